@@ -1,0 +1,3 @@
+using CenturyDrive.App.Startup;
+
+return AppBootstrap.Run(args, Console.Out, Console.Error);
