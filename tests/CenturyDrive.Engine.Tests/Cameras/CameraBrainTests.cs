@@ -1,7 +1,7 @@
 using System.Numerics;
 using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
-using CenturyDrive.Engine.Math;
+using CenturyDrive.Engine.Mathematics;
 using CenturyDrive.Engine.Rendering;
 
 namespace CenturyDrive.Engine.Tests.Cameras;
