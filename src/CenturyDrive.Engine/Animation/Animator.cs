@@ -363,7 +363,7 @@ public sealed class Animator : Component
     internal void Warn(string message)
     {
         _warned ??= new HashSet<string>(StringComparer.Ordinal);
-        if (_warned.Add(message)) Console.Error.WriteLine($"[warning] Animator on '{GameObject.Name}': {message}");
+        if (_warned.Add(message)) World.Log.Warning($"Animator on '{GameObject.Name}': {message}");
     }
 
     protected internal override void OnCloned(Component template)
