@@ -33,7 +33,7 @@ public sealed class FrameRenderer : IDisposable
         Targets = new CameraTargets(log);
         _litShader = new LitShader(log);
         _postShader = new PostEffectShader(log);
-        _scene = new ScenePass(Meshes, Textures, _litShader, new TextMeshPass(Font));
+        _scene = new ScenePass(Meshes, Textures, _litShader, new TextMeshPass(Font), new EffectsPass());
     }
 
     public GameFont Font { get; }
@@ -61,7 +61,7 @@ public sealed class FrameRenderer : IDisposable
     public bool Render(World world, GameViewport viewport, string? capturePath = null)
     {
         var registry = RenderRegistry.Of(world);
-        RenderCameraTargets(registry);
+        RenderCameraTargets(world, registry);
 
         EnsureSceneTarget(viewport.Width, viewport.Height);
         var sky = Sky.Of(world);
@@ -73,7 +73,7 @@ public sealed class FrameRenderer : IDisposable
         {
             long start = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread();
-            _scene.Prepare(registry, main, (float)viewport.Width / viewport.Height, sky);
+            _scene.Prepare(world, registry, main, (float)viewport.Width / viewport.Height, sky);
             LastPrepareAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             LastPrepareMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             _scene.Draw();
@@ -109,7 +109,7 @@ public sealed class FrameRenderer : IDisposable
         Font.Dispose();
     }
 
-    private void RenderCameraTargets(RenderRegistry registry)
+    private void RenderCameraTargets(World world, RenderRegistry registry)
     {
         for (int i = 0; i < registry.CameraCount; i++)
         {
@@ -120,7 +120,7 @@ public sealed class FrameRenderer : IDisposable
             Raylib.BeginTextureMode(target);
             // Previews sit on UI panels: clear to transparent so only the model shows.
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            _scene.Prepare(registry, camera, (float)texture.Width / texture.Height, sky: null);
+            _scene.Prepare(world, registry, camera, (float)texture.Width / texture.Height, sky: null);
             _scene.Draw();
             Raylib.EndTextureMode();
         }

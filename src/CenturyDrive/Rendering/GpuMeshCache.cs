@@ -53,7 +53,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         _entries.Clear();
     }
 
-    /// <summary>Fills a Raylib mesh with the mirrored data and uploads it.</summary>
+    /// <summary>A Raylib mesh in native memory holding the mirrored data (not yet uploaded).</summary>
     public static Mesh BuildRaylibMesh(EngineMesh mesh)
     {
         var m = new Mesh(mesh.VertexCount, mesh.TriangleCount);
@@ -61,16 +61,23 @@ public sealed unsafe class GpuMeshCache : IDisposable
         m.AllocNormals();
         m.AllocTexCoords();
         m.AllocIndices();
-        var vertices = m.VerticesAs<Vector3>();
-        var normals = m.NormalsAs<Vector3>();
-        var uvs = m.TexCoordsAs<Vector2>();
-        var indices = m.IndicesAs<ushort>();
+        Mirror(mesh, m.VerticesAs<Vector3>(), m.NormalsAs<Vector3>(), m.TexCoordsAs<Vector2>(), m.IndicesAs<ushort>());
+        return m;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="mesh"/> in Raylib space: positions and normals with Z negated,
+    /// and two corners of every triangle swapped, because the mirror would otherwise turn each
+    /// front face (clockwise on screen in the game) into a back face for OpenGL.
+    /// </summary>
+    public static void Mirror(EngineMesh mesh, Span<Vector3> positions, Span<Vector3> normals, Span<Vector2> uvs, Span<ushort> indices)
+    {
         var p = mesh.Positions;
         var n = mesh.Normals;
         var t = mesh.Uvs;
         for (int i = 0; i < p.Length; i++)
         {
-            vertices[i] = RaylibSpace.Point(p[i]);
+            positions[i] = RaylibSpace.Point(p[i]);
             normals[i] = RaylibSpace.Direction(n[i]);
             // Texture coordinates stay as the game wrote them (v up); the shader flips v.
             uvs[i] = t[i];
@@ -78,20 +85,17 @@ public sealed unsafe class GpuMeshCache : IDisposable
         var idx = mesh.Indices;
         for (int i = 0; i < idx.Length; i += 3)
         {
-            // The mirror turns clockwise into anticlockwise on screen; swap two corners back.
             indices[i] = (ushort)idx[i];
             indices[i + 1] = (ushort)idx[i + 2];
             indices[i + 2] = (ushort)idx[i + 1];
         }
-        return m;
     }
 
     private Mesh Upload(EngineMesh mesh)
     {
         var m = BuildRaylibMesh(mesh);
         Raylib.UploadMesh(ref m, false);
-        if (m.VaoId == 0 && m.VboId != null && m.VboId[0] == 0)
-            _log?.Warning($"could not upload {mesh} to the GPU; it will not be drawn");
+        if (m.VaoId == 0) _log?.Warning($"could not upload {mesh} to the GPU; it will not be drawn");
         return m;
     }
 

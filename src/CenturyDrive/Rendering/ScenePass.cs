@@ -1,4 +1,5 @@
 using System.Numerics;
+using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Mathematics;
 using CenturyDrive.Engine.Rendering;
 using Raylib_cs;
@@ -12,7 +13,8 @@ namespace CenturyDrive.App.Rendering;
 /// <summary>
 /// The 3D picture of one camera. <see cref="Prepare"/> (CPU only) walks the registry, drops what
 /// the camera cannot see, and lists opaque meshes front to back and see-through ones back to
-/// front; <see cref="Draw"/> sends them to the GPU with the lit shader, then the 3D texts.
+/// front; <see cref="Draw"/> sends them to the GPU with the lit shader, then the 3D texts,
+/// then the particles and trails.
 /// The lists are reused, so a frame allocates nothing once they have grown.
 /// </summary>
 public sealed unsafe class ScenePass : IDisposable
@@ -21,17 +23,20 @@ public sealed unsafe class ScenePass : IDisposable
     private readonly ProceduralTextures _textures;
     private readonly LitShader _shader;
     private readonly TextMeshPass _texts;
+    private readonly EffectsPass _effects;
     private readonly RlMaterial _material;
     private readonly DrawList _opaque = new();
     private readonly DrawList _translucent = new();
 
     private EngineCamera? _camera;
     private RenderRegistry? _registry;
+    private World? _world;
     private Camera3D _camera3D;
     private Vector3 _towardsSun, _sunColor, _ambient, _fogColor, _fogRange;
 
-    public ScenePass(GpuMeshCache meshes, ProceduralTextures textures, LitShader shader, TextMeshPass texts)
+    public ScenePass(GpuMeshCache meshes, ProceduralTextures textures, LitShader shader, TextMeshPass texts, EffectsPass effects)
     {
+        _effects = effects;
         _meshes = meshes;
         _textures = textures;
         _shader = shader;
@@ -45,8 +50,9 @@ public sealed unsafe class ScenePass : IDisposable
     public int CulledCount { get; private set; }
 
     /// <summary>Lists what <paramref name="camera"/> sees; no GPU work.</summary>
-    public void Prepare(RenderRegistry registry, EngineCamera camera, float aspect, Sky? sky)
+    public void Prepare(World world, RenderRegistry registry, EngineCamera camera, float aspect, Sky? sky)
     {
+        _world = world;
         _registry = registry;
         _camera = camera;
         _opaque.Clear();
@@ -101,26 +107,30 @@ public sealed unsafe class ScenePass : IDisposable
     /// <summary>Draws what <see cref="Prepare"/> listed into the current target.</summary>
     public void Draw()
     {
-        if (_camera is null || _registry is null) return;
+        if (_camera is null || _registry is null || _world is null) return;
         Rlgl.SetClipPlanes(Math.Max(_camera.NearClip, 0.001f), Math.Max(_camera.FarClip, _camera.NearClip + 0.01f));
         Raylib.BeginMode3D(_camera3D);
         _shader.SetFrame(_towardsSun, _sunColor, _ambient, _camera3D.Position, _fogColor, _fogRange);
 
         for (int i = 0; i < _opaque.Count; i++) DrawItem(in _opaque.Sorted(i));
-        _texts.Draw(_registry, _camera);
         if (_translucent.Count > 0)
         {
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _translucent.Count; i++) DrawItem(in _translucent.Sorted(i));
             Rlgl.EnableDepthMask();
         }
+        // Texts after glass: a gate's number stays crisp on its tinted panel.
+        _texts.Draw(_registry, _camera);
+        _effects.Draw(_world, _camera);
         Raylib.EndMode3D();
         _camera = null;
         _registry = null;
+        _world = null;
     }
 
     public void Dispose()
     {
+        _effects.Dispose();
         // The maps array belongs to the default material; the shader is the lit shader's to free.
         Raylib.MemFree(_material.Maps);
     }
