@@ -29,6 +29,7 @@ public sealed class UiSystem : IFrameSystem
     private bool _dragging;
     private Vector2 _pressPosition;
     private InputField? _focused;
+    private long _focusFrame = -1;
 
     private UiSystem(World world)
     {
@@ -354,6 +355,7 @@ public sealed class UiSystem : IFrameSystem
         if (ReferenceEquals(_focused, field)) return;
         if (_focused != null) Unfocus(_focused);
         _focused = field;
+        _focusFrame = _world.Time.FrameCount;
         field.SetFocused(true);
         _input.TextInputActive = true;
     }
@@ -371,6 +373,8 @@ public sealed class UiSystem : IFrameSystem
         var field = _focused;
         if (field == null) return;
         if (!field.IsActiveAndEnabled) { Unfocus(field); return; }
+        // Keys of the frame that focused the field were typed before it had the keyboard.
+        if (_focusFrame == _world.Time.FrameCount) return;
         field.Type(_input.TypedCharacters);
         if (_input.GetKeyDown(Key.Enter)) Unfocus(field);
     }

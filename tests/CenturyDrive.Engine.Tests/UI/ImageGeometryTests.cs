@@ -89,6 +89,30 @@ public class ImageGeometryTests
         Assert.Equal(new UiRect(x, y, w, h), Round(fitted));
     }
 
+    [Fact]
+    public void NativeSizeAndAspectComeFromTheSpriteRegistry()
+    {
+        var scene = new UiScene();
+        var warnings = new List<string>();
+        scene.Ui.OnWarning = warnings.Add;
+        scene.Ui.Sprites.Register("Key", new Vector2(120f, 80f));
+        var image = Ui.CreateImage(scene.World, "KeySlot", scene.Canvas("Canvas").Transform, "Key");
+        var rt = image.GameObject.RectTransform();
+        rt.Stretch();
+
+        Assert.True(image.SetNativeSize());
+        Assert.Equal(new Vector2(120f, 80f), rt.Size);
+
+        rt.SizeDelta = new Vector2(300f, 300f);
+        image.PreserveAspect = true;
+        Assert.Equal(new UiRect(-150f, -100f, 300f, 200f), image.GetDrawRect());
+
+        image.Sprite = "Unknown";
+        Assert.False(image.SetNativeSize());
+        Assert.Equal(new Vector2(300f, 300f), rt.Size);
+        Assert.Contains("Unknown", Assert.Single(warnings));
+    }
+
     private static Vector2 SampleAt(UiRect rect, float degrees, float reach)
     {
         float r = degrees * Angles.Deg2Rad;
