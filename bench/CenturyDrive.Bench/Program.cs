@@ -1,4 +1,4 @@
 using BenchmarkDotNet.Running;
 
-// Runs the engine benchmarks: dotnet run -c Release --project bench/CenturyDrive.Bench -- --filter '*'
+// Runs the benchmarks picked on the command line, e.g. `dotnet run -c Release -- --filter '*Services*'`.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,2 +1,3 @@
-// Entry point of the desktop app; start-up wiring lands with the services branch.
-return 0;
+using CenturyDrive.App.Startup;
+
+return AppBootstrap.Run(args, Console.Out, Console.Error);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CenturyDrive.Engine.Math;
+namespace CenturyDrive.Engine.Mathematics;
 
 /// <summary>
 /// Euler angles in degrees, applied Z first, then X, then Y — the order the game's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CenturyDrive.Engine.Math;
+namespace CenturyDrive.Engine.Mathematics;
 
 /// <summary>Small numeric helpers the game code reaches for every frame.</summary>
 public static class MathUtil

@@ -1,0 +1,28 @@
+namespace CenturyDrive.Engine.IO;
+
+/// <summary>The real disk.</summary>
+public sealed class PhysicalFileSystem : IFileSystem
+{
+    public static readonly PhysicalFileSystem Instance = new();
+
+    public bool FileExists(string path) => File.Exists(path);
+
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+    public void WriteAllBytesDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        // Flush(true) asks the OS to put the bytes on the disk, not just in its cache,
+        // so a power cut after the rename cannot leave an empty file behind.
+        stream.Flush(flushToDisk: true);
+    }
+
+    public void Copy(string source, string destination, bool overwrite) => File.Copy(source, destination, overwrite);
+
+    public void Move(string source, string destination, bool overwrite) => File.Move(source, destination, overwrite);
+
+    public void Delete(string path) => File.Delete(path);
+
+    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+}

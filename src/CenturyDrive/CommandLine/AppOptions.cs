@@ -1,0 +1,32 @@
+using CenturyDrive.Engine.Diagnostics;
+using CenturyDrive.Engine.Preferences;
+using CenturyDrive.Engine.Tuning;
+
+namespace CenturyDrive.App.CommandLine;
+
+/// <summary>What the command line asked for, with defaults filled in. Filled by <see cref="AppCommandLine"/>.</summary>
+public sealed record AppOptions
+{
+    /// <summary>Absolute path of the directory holding saved data and logs.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>Absolute path of the tuning file when given with --remote-config, else null.</summary>
+    public string? RemoteConfigPath { get; init; }
+
+    /// <summary>The random seed from --seed, or null to seed from the clock.</summary>
+    public long? Seed { get; init; }
+
+    public string PreferencesPath => Path.Combine(DataDir, PreferenceStore.FileName);
+
+    public string LogPath => Path.Combine(DataDir, FileLogSink.DefaultFileName);
+
+    public string TuningPath => RemoteConfigPath ?? Path.Combine(DataDir, TuningLookup.FileName);
+
+    public static string DefaultDataDir()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        // No home directory (some CI containers): keep the data next to the game instead.
+        if (string.IsNullOrEmpty(root)) root = AppContext.BaseDirectory;
+        return Path.Combine(root, "century-drive");
+    }
+}

@@ -1,0 +1,61 @@
+using CenturyDrive.App.CommandLine;
+using CenturyDrive.Engine.Diagnostics;
+using CenturyDrive.Engine.Preferences;
+using CenturyDrive.Engine.Randomness;
+using CenturyDrive.Engine.Tuning;
+
+namespace CenturyDrive.App.Startup;
+
+/// <summary>Start-up and shut-down of the app: command line, data dir, log and engine services.</summary>
+public static class AppBootstrap
+{
+    /// <summary>Runs the app and returns its exit code. Console output goes to the given writers.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var outcome = new AppCommandLine().Parse(args, stdout, stderr);
+        if (outcome.Options is null) return outcome.ExitCode;
+
+        using var services = Start(outcome.Options, stdout, stderr);
+        if (services is null) return ExitCodes.Failure;
+        // The game loop joins here.
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// Creates the data dir and the services. Returns null (after a message on
+    /// <paramref name="stderr"/>) if the data dir cannot be created. Null writers: no console log.
+    /// </summary>
+    public static AppServices? Start(AppOptions options, TextWriter? stdout, TextWriter? stderr)
+    {
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr?.WriteLine($"century-drive: cannot create the data dir {options.DataDir}: {e.Message}");
+            return null;
+        }
+
+        var log = CreateLog(options, stdout, stderr);
+        var seed = options.Seed ?? RandomSource.ClockSeed();
+        var seedOrigin = options.Seed is null ? $"from the clock; replay with --seed {seed}" : "from --seed";
+        log.Info($"Century Drive starting: data dir {options.DataDir}, seed {seed} ({seedOrigin})");
+
+        var random = new RandomSource(seed);
+        var preferences = PreferenceStore.Load(options.PreferencesPath, log);
+        var tuning = TuningLookup.Load(options.TuningPath, log, explicitPath: options.RemoteConfigPath is not null);
+        log.Info($"loaded {preferences.Count} saved entries from {options.PreferencesPath}");
+        return new AppServices(options, log, random, preferences, tuning);
+    }
+
+    private static Log CreateLog(AppOptions options, TextWriter? stdout, TextWriter? stderr)
+    {
+        var file = FileLogSink.Open(options.LogPath);
+        var sinks = new List<ILogSink> { file };
+        if (stdout is not null) sinks.Add(new TextWriterLogSink(stdout, stderr));
+        var log = new Log([.. sinks]);
+        if (file.OpenError is not null) log.Warning($"cannot write {options.LogPath} ({file.OpenError}); logging to the console only");
+        return log;
+    }
+}
