@@ -1,5 +1,5 @@
 using System.Numerics;
-using CenturyDrive.Engine.Math;
+using CenturyDrive.Engine.Mathematics;
 
 namespace CenturyDrive.Engine.UI;
 

@@ -53,9 +53,6 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The named pictures and their sizes.</summary>
     public SpriteRegistry Sprites { get; } = new();
 
-    /// <summary>Where UI warnings go (the app points it at the log); null drops them.</summary>
-    public Action<string>? OnWarning { get; set; }
-
     /// <summary>Pixels a held pointer must move before a scroll view takes the press over.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -70,7 +67,7 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The control holding the current press, if any (null once a drag took it over).</summary>
     public IPointerHandler? PressedControl => _press;
 
-    internal void Warning(string message) => OnWarning?.Invoke(message);
+    internal void Warning(string message) => _world.Log.Warning("UI: " + message);
 
     // ---- canvases ----
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using CenturyDrive.Engine.Math;
+using CenturyDrive.Engine.Diagnostics;
+using CenturyDrive.Engine.Mathematics;
 using CenturyDrive.Engine.UI;
 
 namespace CenturyDrive.Engine.Tests.UI;
@@ -93,8 +94,8 @@ public class ImageGeometryTests
     public void NativeSizeAndAspectComeFromTheSpriteRegistry()
     {
         var scene = new UiScene();
-        var warnings = new List<string>();
-        scene.Ui.OnWarning = warnings.Add;
+        var log = new MemoryLogSink();
+        scene.World.Log = new Log(log);
         scene.Ui.Sprites.Register("Key", new Vector2(120f, 80f));
         var image = Ui.CreateImage(scene.World, "KeySlot", scene.Canvas("Canvas").Transform, "Key");
         var rt = image.GameObject.RectTransform();
@@ -110,7 +111,7 @@ public class ImageGeometryTests
         image.Sprite = "Unknown";
         Assert.False(image.SetNativeSize());
         Assert.Equal(new Vector2(300f, 300f), rt.Size);
-        Assert.Contains("Unknown", Assert.Single(warnings));
+        Assert.Contains("Unknown", Assert.Single(log.LinesAt(LogLevel.Warning)));
     }
 
     private static Vector2 SampleAt(UiRect rect, float degrees, float reach)
