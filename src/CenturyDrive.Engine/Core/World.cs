@@ -1,4 +1,5 @@
 using System.Numerics;
+using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Physics;
 using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Engine.Sequences;
@@ -36,6 +37,9 @@ public sealed class World
         Scenes = new SceneManager(this);
         AddFixedSystem(Physics);
     }
+
+    /// <summary>The engine log; the app replaces the default (which drops every line) with the game's log.</summary>
+    public Log Log { get; set; } = Log.Discard();
 
     public GameTime Time { get; }
     public SequenceRunner Sequences { get; }
