@@ -11,7 +11,7 @@ namespace CenturyDrive.Engine.Core;
 /// <summary>
 /// The running game: the scene graph, its clock and the systems stepped each frame.
 /// Frame order (<see cref="Step"/>):
-/// starts → fixed steps (FixedUpdate, physics, sequences waiting on a physics step) →
+/// FrameStart systems (input, UI events) → starts → fixed steps (FixedUpdate, physics, sequences waiting on a physics step) →
 /// starts → Update → timed sequences → AfterUpdate systems → tweens → AfterTweens systems →
 /// LateUpdate → AfterLateUpdate systems → deferred destruction → pending scene load.
 /// </summary>
@@ -322,6 +322,7 @@ public sealed class World
     public void Step(float realDeltaSeconds)
     {
         Time.BeginFrame(realDeltaSeconds);
+        RunFrameSystems(FramePhase.FrameStart);
         Lifecycle.RunStarts();
 
         int steps = 0;
