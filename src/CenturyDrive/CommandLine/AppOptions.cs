@@ -1,3 +1,4 @@
+using CenturyDrive.App.Hosting;
 using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Engine.Tuning;
@@ -15,6 +16,9 @@ public sealed record AppOptions
 
     /// <summary>The random seed from --seed, or null to seed from the clock.</summary>
     public long? Seed { get; init; }
+
+    /// <summary>Window or headless, run length and screenshots (--headless, --frames, --seconds, --window, --screenshot …).</summary>
+    public HostOptions Host { get; init; } = new();
 
     public string PreferencesPath => Path.Combine(DataDir, PreferenceStore.FileName);
 

@@ -1,4 +1,5 @@
 using CenturyDrive.App.CommandLine;
+using CenturyDrive.App.Hosting;
 using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Engine.Randomness;
@@ -17,8 +18,16 @@ public static class AppBootstrap
 
         using var services = Start(outcome.Options, stdout, stderr);
         if (services is null) return ExitCodes.Failure;
-        // The game loop joins here.
-        return ExitCodes.Ok;
+        return RunHost(services, registerGameScenes: null);
+    }
+
+    /// <summary>Runs the frames in a window or headless, as the options say; the services are disposed by the caller.</summary>
+    public static int RunHost(AppServices services, GameSceneRegistration? registerGameScenes)
+    {
+        var session = GameSession.Create(services, registerGameScenes);
+        return services.Options.Host.Headless
+            ? new HeadlessHost().Run(session)
+            : new DesktopHost(DesktopSystems.Create).Run(session);
     }
 
     /// <summary>
