@@ -1,6 +1,6 @@
 using System.Numerics;
 using CenturyDrive.Engine.Core;
-using CenturyDrive.Engine.Math;
+using CenturyDrive.Engine.Mathematics;
 using CenturyDrive.Engine.Tweening;
 using static CenturyDrive.Engine.Tests.Tweening.TweenScene;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CenturyDrive.Engine.Math;
+using CenturyDrive.Engine.Mathematics;
 using CenturyDrive.Engine.Tweening;
 using static CenturyDrive.Engine.Tests.Tweening.TweenScene;
 
