@@ -1,4 +1,5 @@
 using System.Numerics;
+using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Physics;
 using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Engine.Sequences;
@@ -10,7 +11,7 @@ namespace CenturyDrive.Engine.Core;
 /// <summary>
 /// The running game: the scene graph, its clock and the systems stepped each frame.
 /// Frame order (<see cref="Step"/>):
-/// starts → fixed steps (FixedUpdate, physics, sequences waiting on a physics step) →
+/// FrameStart systems (input, UI events) → starts → fixed steps (FixedUpdate, physics, sequences waiting on a physics step) →
 /// starts → Update → timed sequences → AfterUpdate systems → tweens → AfterTweens systems →
 /// LateUpdate → AfterLateUpdate systems → deferred destruction → pending scene load.
 /// </summary>
@@ -36,6 +37,9 @@ public sealed class World
         Scenes = new SceneManager(this);
         AddFixedSystem(Physics);
     }
+
+    /// <summary>The engine log; the app replaces the default (which drops every line) with the game's log.</summary>
+    public Log Log { get; set; } = Log.Discard();
 
     public GameTime Time { get; }
     public SequenceRunner Sequences { get; }
@@ -318,6 +322,7 @@ public sealed class World
     public void Step(float realDeltaSeconds)
     {
         Time.BeginFrame(realDeltaSeconds);
+        RunFrameSystems(FramePhase.FrameStart);
         Lifecycle.RunStarts();
 
         int steps = 0;

@@ -9,6 +9,11 @@ public enum FramePhase
     AfterTweens,
     /// <summary>After LateUpdate ("after all updates"): cameras, arm solvers, effects.</summary>
     AfterLateUpdate,
+    /// <summary>
+    /// First thing in the frame, before starts, physics and Update: input is latched and UI
+    /// pointer events are dispatched here, so every later phase sees the same input.
+    /// </summary>
+    FrameStart,
 }
 
 /// <summary>A system stepped once per physics step, after every FixedUpdate.</summary>
