@@ -30,6 +30,9 @@ public class GameManager : Component
     /// <summary>Car model the player drives now.</summary>
     public int currentCarIndex;
 
+    /// <summary>The year the player's car belongs to now (shown on the year displays).</summary>
+    public int currentYear = 1914;
+
     /// <summary>Parent of the car models, one child per model from index 5 on.</summary>
     public Transform? carParent;
 
@@ -60,4 +63,7 @@ public class GameManager : Component
 
     /// <summary>Replays the year display with a change of <paramref name="amount"/> in <paramref name="unit"/> ("DAYS", …).</summary>
     public void HandleCurrentYear(string amount, string unit) { }
+
+    /// <summary>Changes the year by a gate's amount, or (<paramref name="fromUpgradeButton"/>) to the upgraded starting year.</summary>
+    public void HandleCurrentYear(string? amount, string? unit, bool fromUpgradeButton) { }
 }
