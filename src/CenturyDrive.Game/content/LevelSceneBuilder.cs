@@ -1,5 +1,7 @@
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.UI;
+using CenturyDrive.Game.Content.Panels;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Services;
@@ -26,7 +28,7 @@ public sealed class LevelSceneBuilder
 
     public void Build(World world, int sceneNumber)
     {
-        var canvas = world.CreateObject("Game Canvas");
+        var canvas = Ui.CreateCanvas(world, "Game Canvas").GameObject;
         canvas.Tag = GameTags.GameCanvas;
         var handler = canvas.AddComponent<ButtonHandler>();
         handler.dontDestroyOnLoad = false;
@@ -46,27 +48,7 @@ public sealed class LevelSceneBuilder
 
     private static void BuildPanels(World world, GameObject canvas, ButtonHandler handler)
     {
-        handler.startPanel = Panel(world, canvas, "StartPanel");
-
-        var gamePlay = Panel(world, canvas, "GamePlayPanel");
-        var hud = gamePlay.AddComponent<GamePlayPanelController>();
-        // The HUD's money icon is the panel's first child's first child; its text is the icon's first child.
-        var topBar = world.CreateObject("Top Bar", gamePlay.Transform);
-        var moneyIcon = world.CreateObject("Money Icon", topBar.Transform);
-        world.CreateObject("Money Text", moneyIcon.Transform);
-        var done = world.CreateObject("Done Button", gamePlay.Transform);
-        done.SetActive(false);
-        world.CreateObject("Label", done.Transform);
-        world.CreateObject("Tutorial Hint", done.Transform).SetActive(false);
-        hud.doneButton = done;
-        handler.gamePlayPanel = gamePlay;
-
-        var pause = Panel(world, canvas, "PausePanel");
-        pause.AddComponent<PausePanelController>();
-        handler.pausePanel = pause;
-
-        handler.gameOverPanel = Panel(world, canvas, "GameOverPanel");
-        handler.levelCompletedPanel = Panel(world, canvas, "LevelCompletedPanel");
+        LevelPanelsBuilder.Build(world, canvas, handler);
 
         var notice = Panel(world, canvas, "NoAdsNotice");
         notice.AddComponent<NoAdsNotice>();
