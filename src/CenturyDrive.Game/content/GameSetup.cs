@@ -1,4 +1,6 @@
+using CenturyDrive.Engine.Audio;
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Platform;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Services;
 
@@ -14,13 +16,14 @@ public static class GameSetup
         var log = env.Log;
         if (env.CatchCallbackErrors) world.CallbackErrorHandler = message => log.Error(message);
 
+        world.Log = log;
         world.SetService(log);
         world.SetService(env.Preferences);
         world.SetService(env.Tuning);
         world.SetService(env.Random);
         world.SetService(new AnalyticsServices(env.Analytics));
-        world.SetService(new AppEvents());
-        world.SetService(new GlobalAudio());
+        world.SetService(new AppLifecycle());
+        AudioSystem.Of(world);
         world.SetService(new DisplaySettings());
         world.SetService(env.AdNetwork ?? SimulatedAdNetwork.Create(world, env.Ads, env.Random));
 

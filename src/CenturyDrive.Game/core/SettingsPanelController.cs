@@ -1,3 +1,4 @@
+using CenturyDrive.Engine.Audio;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Engine.UI;
@@ -37,8 +38,7 @@ public sealed class SettingsPanelController : Component
         bool turnOn = prefs.GetString(SavedKeys.Sound) == SavedKeys.Disabled;
         prefs.SetString(SavedKeys.Sound, turnOn ? SavedKeys.Enabled : SavedKeys.Disabled);
         ShowSound(turnOn);
-        if (World.TryGetService<GlobalAudio>() is { } audio)
-            audio.Volume = turnOn ? 1f : 0f;
+        AudioSystem.Of(World).Volume = turnOn ? 1f : 0f;
         prefs.Flush();
     }
 

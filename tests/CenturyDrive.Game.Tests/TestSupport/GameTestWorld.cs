@@ -107,3 +107,15 @@ internal sealed class GameTestWorld
 
     public List<AnalyticsRecord> Social(string name) => Events(AnalyticsServiceNames.Social, name);
 }
+
+/// <summary>Saved states to start a test from.</summary>
+internal static class SavedStates
+{
+    /// <summary>A migrated install at <paramref name="level"/>.</summary>
+    public static Action<PreferenceStore> AtLevel(int level, Action<PreferenceStore>? more = null) => prefs =>
+    {
+        SavedStateMigration.Run(prefs, BuildSettings.CollectableNameInPlayerPrefs, Log.Discard());
+        prefs.SetInt(SavedKeys.Level, level);
+        more?.Invoke(prefs);
+    };
+}
