@@ -54,9 +54,9 @@ public static class LevelCompletedPanelBuilder
         handler.claim3xButton = claim.GameObject;
 
         var noThanks = kit.Button("No Thanks Button", panel.Transform, "No, thanks", 52, new Vector4(1f, 1f, 1f, 0.18f), UiKit.Centre,
-            new Vector2(0f, -470f), new Vector2(520f, 120f));
-        UiKit.Place(noThanks.Transform.GetChild(0).GameObject, UiKit.Centre, new Vector2(-70f, 0f), new Vector2(300f, 100f));
-        kit.Text("Plain Reward", noThanks.Transform, "+0", 52, UiKit.Centre, new Vector2(150f, 0f), new Vector2(200f, 100f), TextAnchor.MiddleLeft, UiKit.Gold, outline: 3f);
+            new Vector2(0f, -470f), new Vector2(600f, 120f));
+        UiKit.Place(noThanks.Transform.GetChild(0).GameObject, UiKit.Centre, new Vector2(-90f, 0f), new Vector2(350f, 100f));
+        kit.Text("Plain Reward", noThanks.Transform, "+0", 52, UiKit.Centre, new Vector2(190f, 0f), new Vector2(200f, 100f), TextAnchor.MiddleLeft, UiKit.Gold, outline: 3f);
         noThanks.OnClick.Add(() => handler.CloseCurrentPanel(PanelCloseTable.LevelCompletedPanel));
         bar.noThanksButton = noThanks;
 
