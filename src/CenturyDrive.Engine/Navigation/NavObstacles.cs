@@ -70,27 +70,50 @@ public sealed class NavObstacles
 
 /// <summary>
 /// Registers its object's box as an obstacle while active. The box is taken where the object
-/// stands when it becomes active (obstacles are static).
+/// stands when it becomes active or its size is set (obstacles are static: moving the object
+/// later does not move the box).
 /// </summary>
 public sealed class NavObstacle : Component
 {
     private int _handle;
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
 
     /// <summary>Offset of the box's centre from the object, in its local axes (scaled).</summary>
-    public Vector3 Center { get; set; }
-
-    public Vector3 Size { get; set; } = Vector3.One;
-
-    protected internal override void OnEnable()
+    public Vector3 Center
     {
-        var scale = Transform.LossyScale;
-        var center = Transform.TransformPoint(Center);
-        _handle = NavObstacles.Of(World).Add(center, Size * scale);
+        get => _center;
+        set { _center = value; Reregister(); }
     }
 
-    protected internal override void OnDisable()
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; Reregister(); }
+    }
+
+    protected internal override void OnEnable() => Register();
+
+    protected internal override void OnDisable() => Unregister();
+
+    private void Reregister()
+    {
+        if (_handle == 0) return;
+        Unregister();
+        Register();
+    }
+
+    private void Register()
+    {
+        var center = Transform.TransformPoint(_center);
+        _handle = NavObstacles.Of(World).Add(center, _size * Transform.LossyScale);
+    }
+
+    private void Unregister()
     {
         if (_handle != 0) World.TryGetService<NavObstacles>()?.Remove(_handle);
         _handle = 0;
     }
+
+    protected internal override void OnCloned(Component template) => _handle = 0;
 }

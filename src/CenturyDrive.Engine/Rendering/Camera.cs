@@ -21,6 +21,8 @@ public sealed class Camera : Component
     /// <summary>When set, the camera draws into this render texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    internal int RegistryIndex = -1;
+
     public ScreenSize Screen => TargetTexture != null
         ? new ScreenSize(TargetTexture.Width, TargetTexture.Height)
         : World.TryGetService<ScreenInfo>()?.Size ?? ScreenInfo.Default;
@@ -49,6 +51,13 @@ public sealed class Camera : Component
         float sy = (1f - (ndcY * 0.5f + 0.5f)) * size.Height;
         return new Vector3(sx, sy, local.Z);
     }
+
+    // The renderer finds the cameras that draw into render textures through the registry.
+    protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+
+    protected internal override void OnCloned(Component template) => RegistryIndex = -1;
 
     /// <summary>A ray direction in world space through a screen pixel.</summary>
     public Vector3 ScreenPointToDirection(Vector2 screen)
@@ -83,4 +92,10 @@ public sealed class RenderTexture
     public int Width { get; }
     public int Height { get; }
     public string Name { get; init; } = "";
+
+    /// <summary>True once released; the renderer then frees its GPU picture.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>Gives the picture back (a resized preview makes a new texture and releases the old one).</summary>
+    public void Release() => IsReleased = true;
 }

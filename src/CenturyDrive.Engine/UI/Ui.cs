@@ -10,7 +10,7 @@ public static class Ui
     public static GameObject CreateElement(World world, string name, Transform? parent = null) =>
         world.CreateObject(name, parent, new RectTransform());
 
-    /// <summary>A root canvas (or a nested one when given a parent).</summary>
+    /// <summary>A root canvas, or with a parent a nested one that fills it and draws at its own order.</summary>
     public static Canvas CreateCanvas(World world, string name, int sortingOrder = 0, Transform? parent = null)
     {
         var go = CreateElement(world, name, parent);

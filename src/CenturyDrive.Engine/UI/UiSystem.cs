@@ -29,6 +29,7 @@ public sealed class UiSystem : IFrameSystem
     private bool _dragging;
     private Vector2 _pressPosition;
     private InputField? _focused;
+    private long _focusFrame = -1;
 
     private UiSystem(World world)
     {
@@ -52,9 +53,6 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The named pictures and their sizes.</summary>
     public SpriteRegistry Sprites { get; } = new();
 
-    /// <summary>Where UI warnings go (the app points it at the log); null drops them.</summary>
-    public Action<string>? OnWarning { get; set; }
-
     /// <summary>Pixels a held pointer must move before a scroll view takes the press over.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -69,7 +67,7 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The control holding the current press, if any (null once a drag took it over).</summary>
     public IPointerHandler? PressedControl => _press;
 
-    internal void Warning(string message) => OnWarning?.Invoke(message);
+    internal void Warning(string message) => _world.Log.Warning("UI: " + message);
 
     // ---- canvases ----
 
@@ -354,6 +352,7 @@ public sealed class UiSystem : IFrameSystem
         if (ReferenceEquals(_focused, field)) return;
         if (_focused != null) Unfocus(_focused);
         _focused = field;
+        _focusFrame = _world.Time.FrameCount;
         field.SetFocused(true);
         _input.TextInputActive = true;
     }
@@ -371,6 +370,8 @@ public sealed class UiSystem : IFrameSystem
         var field = _focused;
         if (field == null) return;
         if (!field.IsActiveAndEnabled) { Unfocus(field); return; }
+        // Keys of the frame that focused the field were typed before it had the keyboard.
+        if (_focusFrame == _world.Time.FrameCount) return;
         field.Type(_input.TypedCharacters);
         if (_input.GetKeyDown(Key.Enter)) Unfocus(field);
     }

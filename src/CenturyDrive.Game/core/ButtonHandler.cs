@@ -64,7 +64,6 @@ public sealed partial class ButtonHandler : Component
         _prefs = World.Prefs();
         _log = World.GameLog();
         _lifecycle = World.TryGetService<AppLifecycle>();
-        if (World.TryGetService<DisplaySettings>() is { } display) display.TargetFrameRate = BuildSettings.TargetFrameRate;
         // Desktop haptics need no set-up beyond being there; a phone build installs its own first.
         HapticFeedback.Of(World);
         ApplySettings();

@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using CenturyDrive.App.Hosting;
+using CenturyDrive.Game.Services;
 
 namespace CenturyDrive.App.CommandLine;
 
@@ -30,6 +32,62 @@ public sealed class AppCommandLine
         CustomParser = ParseSeed,
     };
 
+    private readonly Option<bool> _headless = new("--headless")
+    {
+        Description = "Run without a window, GPU or audio: frames of 1/60 s as fast as they go",
+    };
+
+    private readonly Option<int?> _frames = new("--frames")
+    {
+        Description = "Stop after N frames (headless default: 600)",
+        HelpName = "N",
+        CustomParser = argument => ParsePositiveInt(argument, "--frames"),
+    };
+
+    private readonly Option<double?> _seconds = new("--seconds")
+    {
+        Description = "Stop after S seconds of game clock",
+        HelpName = "S",
+        CustomParser = ParseSeconds,
+    };
+
+    private readonly Option<(int Width, int Height)?> _window = new("--window")
+    {
+        Description = $"Window size in pixels (default {HostOptions.DefaultWindowWidth}x{HostOptions.DefaultWindowHeight})",
+        HelpName = "WxH",
+        CustomParser = ParseWindowSize,
+    };
+
+    private readonly Option<string?> _screenshot = new("--screenshot")
+    {
+        Description = "Write the last frame (or the one of --screenshot-frame) of the window as a PNG",
+        HelpName = "PATH",
+    };
+
+    private readonly Option<int?> _screenshotFrame = new("--screenshot-frame")
+    {
+        Description = "Take the --screenshot after frame N instead of the last frame",
+        HelpName = "N",
+        CustomParser = argument => ParsePositiveInt(argument, "--screenshot-frame"),
+    };
+
+    private readonly Option<bool> _demo = new("--demo")
+    {
+        Description = "Show the demo scene (a road, a car and a gate) instead of the game",
+    };
+
+    private readonly Option<bool> _benchRender = new("--bench-render")
+    {
+        Description = "Measure the renderer on 2,000 primitives and print frame and preparation times",
+    };
+
+    private readonly Option<AdFill?> _ads = new("--ads")
+    {
+        Description = "How often the simulated ad network has an ad: always (default), never, or a rate from 0 to 1",
+        HelpName = "always|never|RATE",
+        CustomParser = ParseAdFill,
+    };
+
     private readonly RootCommand _root = new("Century Drive: drive through the years, from 1914 on.");
 
     public AppCommandLine()
@@ -39,6 +97,14 @@ public sealed class AppCommandLine
         _root.Options.Add(_dataDir);
         _root.Options.Add(_remoteConfig);
         _root.Options.Add(_seed);
+        _screenshot.Validators.Add(RequireUsablePath);
+        _screenshotFrame.Validators.Add(option =>
+        {
+            if (option.Tokens.Count > 0 && option.Parent?.GetResult(_screenshot) is null)
+                option.AddError("--screenshot-frame needs --screenshot PATH");
+        });
+        foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _ads })
+            _root.Options.Add(option);
     }
 
     /// <summary>
@@ -65,7 +131,67 @@ public sealed class AppCommandLine
         DataDir = Path.GetFullPath(result.GetValue(_dataDir)!),
         RemoteConfigPath = result.GetValue(_remoteConfig) is { } path ? Path.GetFullPath(path) : null,
         Seed = result.GetValue(_seed),
+        Host = BindHost(result),
+        Ads = result.GetValue(_ads) ?? AdFill.Always,
     };
+
+    private HostOptions BindHost(ParseResult result)
+    {
+        var window = result.GetValue(_window);
+        return new HostOptions
+        {
+            Headless = result.GetValue(_headless),
+            Frames = result.GetValue(_frames),
+            Seconds = result.GetValue(_seconds),
+            WindowWidth = window?.Width ?? HostOptions.DefaultWindowWidth,
+            WindowHeight = window?.Height ?? HostOptions.DefaultWindowHeight,
+            ScreenshotPath = result.GetValue(_screenshot) is { } shot ? Path.GetFullPath(shot) : null,
+            ScreenshotFrame = result.GetValue(_screenshotFrame),
+            Demo = result.GetValue(_demo),
+            BenchRender = result.GetValue(_benchRender),
+        };
+    }
+
+    private static int? ParsePositiveInt(ArgumentResult argument, string name)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[^1].Value : "";
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0)
+            return n;
+        argument.AddError($"{name} needs a whole number of at least 1, not '{text}'");
+        return null;
+    }
+
+    private static double? ParseSeconds(ArgumentResult argument)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[^1].Value : "";
+        if (double.TryParse(text, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out var s)
+            && s > 0 && s <= 86_400)
+            return s;
+        argument.AddError($"--seconds needs a number of seconds above 0 (at most a day), not '{text}'");
+        return null;
+    }
+
+    private static (int Width, int Height)? ParseWindowSize(ArgumentResult argument)
+    {
+        const int min = 64, max = 8192;
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[^1].Value : "";
+        var parts = text.Split('x', 'X', '×');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h)
+            && w >= min && h >= min && w <= max && h <= max)
+            return (w, h);
+        argument.AddError($"--window needs WIDTHxHEIGHT in pixels from {min} to {max}, such as 540x960, not '{text}'");
+        return null;
+    }
+
+    private static AdFill? ParseAdFill(ArgumentResult argument)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[^1].Value : "";
+        if (AdFill.TryParse(text, out var fill)) return fill;
+        argument.AddError($"--ads needs always, never or a rate from 0 to 1 (such as 0.5), not '{text}'");
+        return null;
+    }
 
     // The built-in message names the CLR type ("Nullable`1[Int64]"); say it in the player's words.
     private static long? ParseSeed(ArgumentResult argument)

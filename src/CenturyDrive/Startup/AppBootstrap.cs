@@ -1,8 +1,11 @@
 using CenturyDrive.App.CommandLine;
+using CenturyDrive.App.Hosting;
 using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Engine.Randomness;
 using CenturyDrive.Engine.Tuning;
+using CenturyDrive.Game.Content;
+using CenturyDrive.Game.Services;
 
 namespace CenturyDrive.App.Startup;
 
@@ -17,8 +20,29 @@ public static class AppBootstrap
 
         using var services = Start(outcome.Options, stdout, stderr);
         if (services is null) return ExitCodes.Failure;
-        // The game loop joins here.
-        return ExitCodes.Ok;
+        using var analytics = JsonLinesAnalyticsSink.Open(services.Options.AnalyticsPath, services.Log);
+        return RunHost(services, (world, app) => InstallGame(world, app, analytics));
+    }
+
+    /// <summary>The game in the host's world: nobody watches the ads of a headless run, so they close by themselves.</summary>
+    public static void InstallGame(Engine.Core.World world, AppServices services, IAnalyticsSink analytics)
+    {
+        var options = services.Options;
+        services.Log.Info($"ads: fill {options.Ads}");
+        GameSetup.Install(world, new GameOptions
+        {
+            Analytics = analytics,
+            Ads = new SimulatedAdSettings { Fill = options.Ads, Unattended = options.Host.Headless },
+        });
+    }
+
+    /// <summary>Runs the frames in a window or headless, as the options say; the services are disposed by the caller.</summary>
+    public static int RunHost(AppServices services, GameSceneRegistration? registerGameScenes)
+    {
+        var session = GameSession.Create(services, registerGameScenes);
+        return services.Options.Host.Headless
+            ? new HeadlessHost().Run(session)
+            : new DesktopHost(DesktopSystems.Create).Run(session);
     }
 
     /// <summary>

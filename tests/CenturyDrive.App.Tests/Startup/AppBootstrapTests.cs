@@ -5,7 +5,8 @@ namespace CenturyDrive.App.Tests.Startup;
 
 public class AppBootstrapTests
 {
-    private static int Run(params string[] args) => AppBootstrap.Run(args, TextWriter.Null, TextWriter.Null);
+    // Headless and short: these tests are about start-up and shut-down, not the window.
+    private static int Run(params string[] args) => AppBootstrap.Run(["--headless", "--frames", "1", .. args], TextWriter.Null, TextWriter.Null);
 
     [Fact]
     public void A_first_run_creates_the_data_dir_and_a_clean_log()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Mathematics;
 using CenturyDrive.Engine.UI;
 
@@ -87,6 +88,30 @@ public class ImageGeometryTests
     {
         var fitted = ImageGeometry.FitAspect(new UiRect(0f, 0f, 100f, 100f), new Vector2(pivot), new Vector2(400f, 200f));
         Assert.Equal(new UiRect(x, y, w, h), Round(fitted));
+    }
+
+    [Fact]
+    public void NativeSizeAndAspectComeFromTheSpriteRegistry()
+    {
+        var scene = new UiScene();
+        var log = new MemoryLogSink();
+        scene.World.Log = new Log(log);
+        scene.Ui.Sprites.Register("Key", new Vector2(120f, 80f));
+        var image = Ui.CreateImage(scene.World, "KeySlot", scene.Canvas("Canvas").Transform, "Key");
+        var rt = image.GameObject.RectTransform();
+        rt.Stretch();
+
+        Assert.True(image.SetNativeSize());
+        Assert.Equal(new Vector2(120f, 80f), rt.Size);
+
+        rt.SizeDelta = new Vector2(300f, 300f);
+        image.PreserveAspect = true;
+        Assert.Equal(new UiRect(-150f, -100f, 300f, 200f), image.GetDrawRect());
+
+        image.Sprite = "Unknown";
+        Assert.False(image.SetNativeSize());
+        Assert.Equal(new Vector2(300f, 300f), rt.Size);
+        Assert.Contains("Unknown", Assert.Single(log.LinesAt(LogLevel.Warning)));
     }
 
     private static Vector2 SampleAt(UiRect rect, float degrees, float reach)

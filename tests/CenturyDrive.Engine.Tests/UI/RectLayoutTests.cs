@@ -151,8 +151,3 @@ internal sealed class Vec2Comparer : IEqualityComparer<Vector2>
     public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.01f;
     public int GetHashCode(Vector2 v) => 0;
 }
-
-internal static class VectorTestExtensions
-{
-    public static Vector2 AsVector2(this Vector3 v) => new(v.X, v.Y);
-}

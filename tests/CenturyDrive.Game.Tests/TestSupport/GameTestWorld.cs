@@ -29,17 +29,15 @@ internal sealed class GameTestWorld
         Prefs = PreferenceStore.Load(PrefsPath, Log, files);
         Analytics = new MemoryAnalyticsSink();
         Ads = new FakeAdNetwork();
-        World = GameSetup.CreateWorld(new GameEnvironment
-        {
-            Log = Log,
-            Preferences = Prefs,
-            Tuning = TuningLookup.Parse(tuningJson, "remote-config.json", Log),
-            Random = new RandomSource(1914),
-            Analytics = Analytics,
-            AdNetwork = Ads,
-            LevelSceneCount = levelSceneCount,
-            CatchCallbackErrors = false,
-        }, levels);
+        World = GameSetup.CreateWorld(Log, Prefs, TuningLookup.Parse(tuningJson, "remote-config.json", Log), new RandomSource(1914),
+            new GameOptions
+            {
+                Analytics = Analytics,
+                AdNetwork = Ads,
+                LevelSceneCount = levelSceneCount,
+                Levels = levels ?? new LevelSceneBuilder(),
+            },
+            catchCallbackErrors: false);
     }
 
     public MemoryFileSystem Files { get; }

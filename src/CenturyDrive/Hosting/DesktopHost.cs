@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Globalization;
+using CenturyDrive.App.CommandLine;
+using CenturyDrive.App.Rendering;
+using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Timing;
+using Raylib_cs;
+
+namespace CenturyDrive.App.Hosting;
+
+/// <summary>
+/// The game in a desktop window: a resizable portrait window ("Century Drive", 540 × 960 by
+/// default, 60 frames a second with vsync asked for), F11 for fullscreen, focus changes told to
+/// the game, and closing the window an orderly quit. Runs until the window closes, the game
+/// asks to quit, or the --frames/--seconds limit; writes the --screenshot on the way.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Century Drive";
+    private const int BenchWarmUpFrames = 60;
+    private const int BenchMeasuredFrames = 600;
+
+    private readonly List<IDesktopSystem> _systems = new();
+    private readonly Func<GameSession, FrameRenderer, IEnumerable<IDesktopSystem>>? _makeSystems;
+
+    /// <param name="makeSystems">Builds the per-frame parts (input, audio, UI) once the window is open.</param>
+    public DesktopHost(Func<GameSession, FrameRenderer, IEnumerable<IDesktopSystem>>? makeSystems = null) => _makeSystems = makeSystems;
+
+    public int Run(GameSession session)
+    {
+        var options = session.Options;
+        var log = session.Services.Log;
+        var limit = new RunLimit(options.Frames, options.Seconds);
+        if (options.BenchRender && limit.IsUnlimited) limit = new RunLimit(BenchWarmUpFrames + BenchMeasuredFrames, null);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.BenchRender) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("could not open a window (no display?); run with --headless to play without one");
+            session.ReportQuitting();
+            return ExitCodes.Failure;
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (back / pause)
+        Raylib.SetTargetFPS(options.BenchRender ? 0 : 60);
+
+        int exitCode = ExitCodes.Ok;
+        FrameRenderer? renderer = null;
+        try
+        {
+            renderer = new FrameRenderer(log);
+            if (_makeSystems is not null) _systems.AddRange(_makeSystems(session, renderer));
+            exitCode = Loop(session, renderer, limit);
+        }
+        catch (Exception e)
+        {
+            log.Error($"the game stopped on an error: {e}");
+            exitCode = ExitCodes.Failure;
+        }
+        finally
+        {
+            session.ReportQuitting();
+            for (int i = _systems.Count - 1; i >= 0; i--) _systems[i].Dispose();
+            renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private int Loop(GameSession session, FrameRenderer renderer, RunLimit limit)
+    {
+        var options = session.Options;
+        var log = session.Services.Log;
+        var world = session.World;
+        var screen = session.Screen;
+        var clock = new RealClock();
+        clock.NextFrameSeconds();
+        bool everFocused = false;
+        bool screenshotDone = options.ScreenshotPath is null;
+        bool screenshotFailed = false;
+        long frames = 0;
+
+        var bench = options.BenchRender ? new RenderBenchRecorder(BenchMeasuredFrames) : null;
+
+        while (!Raylib.WindowShouldClose() && !session.Lifecycle.QuitRequested && !limit.Reached(world, frames))
+        {
+            long frameStart = Stopwatch.GetTimestamp();
+            long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+            // Without a window manager (Xvfb) a window may never get focus; only a window that
+            // had focus can lose it.
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            everFocused |= focused;
+            if (everFocused) session.ReportFocus(focused);
+
+            var viewport = GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            screen.Size = new ScreenSize(viewport.Width, viewport.Height);
+            for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeFrame(world, viewport);
+
+            world.Step(clock.NextFrameSeconds());
+            frames++;
+
+            string? capture = null;
+            if (!screenshotDone && (options.ScreenshotFrame is { } at ? frames >= at : limit.Reached(world, frames)))
+            {
+                capture = options.ScreenshotPath;
+                screenshotDone = true;
+            }
+            if (!renderer.Render(world, viewport, capture)) screenshotFailed = true;
+
+            if (bench is not null && frames > BenchWarmUpFrames)
+                bench.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, renderer.LastPrepareMilliseconds,
+                    renderer.LastPrepareAllocatedBytes, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
+        }
+
+        if (bench is not null) bench.Report(log, renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!screenshotDone) log.Warning($"the run ended before the screenshot frame; no {options.ScreenshotPath} written");
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"window closed after {frames} frames"));
+        return screenshotFailed ? ExitCodes.Failure : ExitCodes.Ok;
+    }
+}

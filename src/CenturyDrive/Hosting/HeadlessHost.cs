@@ -1,0 +1,42 @@
+using CenturyDrive.App.CommandLine;
+using CenturyDrive.Engine.Timing;
+
+namespace CenturyDrive.App.Hosting;
+
+/// <summary>
+/// Runs the game with no window, GPU or audio: frames of exactly 1/60 s, back to back, until
+/// the frame or seconds limit (600 frames when none is given) or until the game asks to quit.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public int Run(GameSession session)
+    {
+        var options = session.Options;
+        var log = session.Services.Log;
+        var limit = new RunLimit(options.Frames, options.Seconds);
+        if (limit.IsUnlimited) limit = new RunLimit(HostOptions.DefaultHeadlessFrames, null);
+        if (options.ScreenshotPath is not null) log.Warning("--screenshot needs a window; a headless run draws nothing");
+
+        var driver = new FrameDriver(session.World, new FixedStepClock(FrameSeconds));
+        long frames = 0;
+        try
+        {
+            while (!limit.Reached(session.World, frames) && !session.Lifecycle.QuitRequested)
+            {
+                driver.RunFrame();
+                frames++;
+            }
+        }
+        catch (Exception e)
+        {
+            log.Error($"the game stopped on an error after {frames} frames: {e}");
+            session.ReportQuitting();
+            return ExitCodes.Failure;
+        }
+        session.ReportQuitting();
+        log.Info($"headless run finished: {frames} frames, {session.World.Time.UnscaledTime:0.###} s of game clock");
+        return ExitCodes.Ok;
+    }
+}

@@ -1,0 +1,35 @@
+namespace CenturyDrive.App.Hosting;
+
+/// <summary>How the app runs its frames: in a window or headless, for how long, and what it records.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+
+    /// <summary>Frames a headless run lasts when neither --frames nor --seconds is given.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    /// <summary>No window, no GPU, no audio: frames of exactly 1/60 s as fast as they go.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Stop once this many seconds of game clock (unscaled) have run.</summary>
+    public double? Seconds { get; init; }
+
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    /// <summary>Write a PNG of the window here: after the last frame, or at <see cref="ScreenshotFrame"/>.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Take the screenshot after this frame instead of the last one.</summary>
+    public int? ScreenshotFrame { get; init; }
+
+    /// <summary>Show the demo scene even when the game has scenes.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>Measure the renderer on a scene of many primitives and print the figures.</summary>
+    public bool BenchRender { get; init; }
+}

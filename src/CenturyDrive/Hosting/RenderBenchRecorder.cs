@@ -1,0 +1,33 @@
+using System.Globalization;
+using CenturyDrive.App.Rendering;
+using CenturyDrive.Engine.Diagnostics;
+
+namespace CenturyDrive.App.Hosting;
+
+/// <summary>The figures of a --bench-render run: frame time, preparation time and allocations per frame.</summary>
+public sealed class RenderBenchRecorder(int capacity)
+{
+    private readonly FrameStatistics _frame = new(capacity);
+    private readonly FrameStatistics _prepare = new(capacity);
+    private long _prepareBytes;
+    private long _frameBytes;
+
+    public void Add(double frameMs, double prepareMs, long prepareBytes, long frameBytes)
+    {
+        _frame.Add(frameMs);
+        _prepare.Add(prepareMs);
+        _prepareBytes += prepareBytes;
+        _frameBytes += frameBytes;
+    }
+
+    public void Report(Log log, FrameRenderer renderer, int width, int height)
+    {
+        int n = Math.Max(_frame.Count, 1);
+        var text = string.Create(CultureInfo.InvariantCulture,
+            $"render bench, {width}x{height}, {_frame.Count} frames after warm-up, {renderer.LastDrawnMeshes} meshes drawn, {renderer.LastCulledMeshes} culled: " +
+            $"frame median {_frame.Median:0.00} ms, p95 {_frame.Percentile(0.95):0.00} ms, max {_frame.Max:0.00} ms; " +
+            $"prepare median {_prepare.Median:0.000} ms, p95 {_prepare.Percentile(0.95):0.000} ms; " +
+            $"allocated per frame: prepare {(double)_prepareBytes / n:0.#} B, whole frame {(double)_frameBytes / n:0.#} B");
+        log.Info(text);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using CenturyDrive.App.CommandLine;
+using CenturyDrive.App.Tests.TestSupport;
+using Raylib_cs;
+
+namespace CenturyDrive.App.Tests.Hosting;
+
+/// <summary>
+/// Starts the real app in a window as a child process (the demo scene), lets it run and checks
+/// it quits in order with a screenshot that shows a picture, not a blank. Needs a display.
+/// </summary>
+public class WindowSmokeTests
+{
+    [WindowTheory]
+    [InlineData("540x960", "--frames 120", false)]
+    [InlineData("960x540", "--frames 40 --screenshot-frame 10", true)]   // landscape: bars left and right
+    public void The_app_runs_in_a_window_and_writes_a_screenshot(string window, string runArgs, bool letterboxed)
+    {
+        using var temp = new TempDirectory();
+        var shot = temp.Sub("shot.png");
+        var (exitCode, output) = RunApp($"--window {window} {runArgs} --screenshot {shot} --data-dir {temp.Sub("data")}");
+
+        Assert.True(exitCode == ExitCodes.Ok, $"exit code {exitCode}; output:\n{output}");
+        Assert.True(File.Exists(shot), $"no screenshot; output:\n{output}");
+        Assert.DoesNotContain("[error]", output);
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            var size = window.Split('x');
+            Assert.Equal(int.Parse(size[0]), image.Width);
+            Assert.Equal(int.Parse(size[1]), image.Height);
+
+            var colours = new HashSet<int>();
+            for (int y = 0; y < image.Height; y += 3)
+            for (int x = 0; x < image.Width; x += 3)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                colours.Add(c.R << 16 | c.G << 8 | c.B);
+            }
+            Assert.True(colours.Count > 300, $"only {colours.Count} colours: the picture is nearly blank");
+
+            // Sky at the top of the game picture, bluer than it is red.
+            var sky = Raylib.GetImageColor(image, image.Width / 2, 20);
+            Assert.True(sky.B > sky.R + 40, $"top centre is {sky}, not sky");
+
+            var leftEdge = Raylib.GetImageColor(image, 5, image.Height / 2);
+            bool black = leftEdge.R < 8 && leftEdge.G < 8 && leftEdge.B < 8;
+            Assert.Equal(letterboxed, black);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static (int ExitCode, string Output) RunApp(string args)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "CenturyDrive.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(app);
+        foreach (var a in args.Split(' ', StringSplitOptions.RemoveEmptyEntries)) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
