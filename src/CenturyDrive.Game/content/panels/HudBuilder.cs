@@ -21,9 +21,11 @@ public static class HudBuilder
 
         // 0: money pill, top left — icon, then the number to its right.
         var pill = kit.Image("Top Bar", panel.Transform, UiSprites.Rounded, UiKit.Pill, UiKit.TopLeft, new Vector2(30f, -40f), new Vector2(330f, 110f));
-        var icon = kit.Image("Money Icon", pill.Transform, UiSprites.Money, UiKit.White, UiKit.Centre, new Vector2(-110f, 0f), new Vector2(86f, 86f));
-        kit.Text("Money Text", icon.Transform, "0", 64, UiKit.Centre, new Vector2(150f, 0f), new Vector2(210f, 90f),
-            TextAnchor.MiddleLeft, UiKit.Gold, outline: 4f);
+        // The icon rests at 1.4 × its size: a gold pick-up pops it to 1.6 and back to 1.4.
+        var icon = kit.Image("Money Icon", pill.Transform, UiSprites.Money, UiKit.White, UiKit.Centre, new Vector2(-110f, 0f), new Vector2(62f, 62f));
+        icon.Transform.LocalScale = new Vector3(ButtonHandler.GoldRestScale);
+        kit.Text("Money Text", icon.Transform, "0", 52, UiKit.Centre, new Vector2(110f, 0f), new Vector2(150f, 64f),
+            TextAnchor.MiddleLeft, UiKit.Gold, outline: 3f);
 
         var pause = kit.IconButton("Pause Button", panel.Transform, UiSprites.Pause, UiKit.Blue, UiKit.TopRight, new Vector2(-40f, -40f), 120f);
         pause.OnClick.Add(handler.PauseGame);
@@ -66,7 +68,7 @@ public static class HudBuilder
             color: UiKit.Gold, outline: 8f);
         hud.countDownText = countdown;
 
-        var nos = kit.Button("NOS Button", panel.Transform, "NOS", 64, UiKit.Orange, UiKit.Bottom, new Vector2(330f, 200f), new Vector2(240f, 240f), UiSprites.Circle);
+        var nos = kit.Button("NOS Button", panel.Transform, "NOS", 64, UiKit.Orange, UiKit.Bottom, new Vector2(370f, 190f), new Vector2(220f, 220f), UiSprites.Circle);
         kit.Image("Video Badge", nos.Transform, UiSprites.Video, UiKit.White, UiKit.TopRight, new Vector2(10f, 10f), new Vector2(80f, 80f));
         nos.OnClick.Add(handler.ClaimNOS);
         nos.GameObject.SetActive(false);
@@ -75,7 +77,8 @@ public static class HudBuilder
         var done = kit.Button("Done Button", panel.Transform, "DONE", 72, UiKit.Green, UiKit.Bottom, new Vector2(0f, 170f), new Vector2(440f, 150f));
         var hint = kit.Element("Tutorial Hint", done.Transform, UiKit.Top, new Vector2(0f, 200f), new Vector2(620f, 180f));
         kit.Text("Hint Text", hint.Transform, "TAP WHEN YOU ARE DONE", 48, UiKit.Centre, new Vector2(0f, 40f), new Vector2(620f, 70f), outline: 4f);
-        kit.Image("Arrow", hint.Transform, UiSprites.Arrow, UiKit.Gold, UiKit.Centre, new Vector2(0f, -45f), new Vector2(90f, 90f));
+        var arrow = kit.Image("Arrow", hint.Transform, UiSprites.Arrow, UiKit.Gold, UiKit.Centre, new Vector2(0f, -45f), new Vector2(90f, 90f));
+        arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         hint.SetActive(false);
         done.OnClick.Add(handler.LevelCompleted);
         done.GameObject.SetActive(false);

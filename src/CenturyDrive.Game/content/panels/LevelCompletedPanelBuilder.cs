@@ -13,7 +13,7 @@ namespace CenturyDrive.Game.Content.Panels;
 public static class LevelCompletedPanelBuilder
 {
     /// <summary>Height of the needle's pivot below the bar; the fields are drawn where the needle crosses the bar.</summary>
-    public const float NeedleDrop = 300f;
+    public const float NeedleDrop = 380f;
 
     // Field edges on the bar (left to right) for the angle table: x = −drop × tan(angle).
     private static readonly float[] EdgeAngles = [45f, 35f, 22f, 7f, -7f, -22f, -35f, -45f];
@@ -35,17 +35,18 @@ public static class LevelCompletedPanelBuilder
 
         kit.Text("Title", panel.Transform, "LEVEL COMPLETED!", 104, UiKit.Centre, new Vector2(0f, 640f), new Vector2(1040f, 150f), color: UiKit.Gold, outline: 7f);
 
-        var barObject = kit.Element("Multiplier Bar", panel.Transform, UiKit.Centre, new Vector2(0f, 260f), new Vector2(720f, 480f));
+        var barObject = kit.Element("Multiplier Bar", panel.Transform, UiKit.Centre, new Vector2(0f, 330f), new Vector2(800f, 560f));
         var bar = barObject.AddComponent<DynamicRewardedBarController>();
+        bar.dynamicRewardedPanelMoneyBar = moneyBar.GameObject;
         bar.barMultiplierTexts = BuildFields(kit, barObject.Transform);
-        var needle = kit.Image("Pointer", barObject.Transform, UiSprites.Pointer, UiKit.White, UiKit.Centre, new Vector2(0f, -NeedleDrop), new Vector2(36f, NeedleDrop + 110f));
+        var needle = kit.Image("Pointer", barObject.Transform, UiSprites.Pointer, UiKit.White, UiKit.Centre, new Vector2(0f, -NeedleDrop), new Vector2(24f, NeedleDrop - 80f));
         needle.GameObject.RectTransform().Pivot = new Vector2(0.5f, 0f);
         kit.Image("Pivot", barObject.Transform, UiSprites.Circle, UiKit.Ink, UiKit.Centre, new Vector2(0f, -NeedleDrop), new Vector2(64f, 64f));
         needle.GameObject.AddComponent<PointerSwing>();
         bar.pointerParent = needle.GameObject;
         handler.multiplierBar = barObject;
 
-        var claim = kit.Button("Claim Button", panel.Transform, "x2", 64, UiKit.Green, UiKit.Centre, new Vector2(0f, -220f), new Vector2(660f, 210f));
+        var claim = kit.Button("Claim Button", panel.Transform, "x2", 64, UiKit.Green, UiKit.Centre, new Vector2(0f, -260f), new Vector2(660f, 210f));
         UiKit.Place(claim.Transform.GetChild(0).GameObject, UiKit.Centre, new Vector2(-40f, 48f), new Vector2(300f, 80f));
         bar.rewardMultiplierText = claim.Transform.GetChild(0).GameObject.GetComponent<Text>();
         bar.rewardText = kit.Text("Reward Text", claim.Transform, "+0", 84, UiKit.Centre, new Vector2(-40f, -38f), new Vector2(420f, 100f), color: UiKit.White, outline: 4f);
@@ -72,9 +73,9 @@ public static class LevelCompletedPanelBuilder
             float left = -NeedleDrop * MathF.Tan(EdgeAngles[place] * MathF.PI / 180f);
             float right = -NeedleDrop * MathF.Tan(EdgeAngles[place + 1] * MathF.PI / 180f);
             var field = kit.Image("Field " + place, bar, UiSprites.Rounded, FieldColors[place], UiKit.Centre,
-                new Vector2((left + right) / 2f, 0f), new Vector2(right - left - 6f, 120f));
+                new Vector2((left + right) / 2f, 0f), new Vector2(right - left - 6f, 130f));
             string label = MultiplierBarTable.MultiplierLabel(MultiplierBarTable.MultiplierOf(place));
-            labels[place] = kit.Text("Label", field.Transform, label, 44, UiKit.Centre, Vector2.Zero, new Vector2(right - left, 110f), outline: 3f);
+            labels[place] = kit.Text("Label", field.Transform, label, 48, UiKit.Centre, Vector2.Zero, new Vector2(right - left, 110f), outline: 3f);
         }
         return labels;
     }

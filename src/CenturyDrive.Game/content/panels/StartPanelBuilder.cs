@@ -33,17 +33,17 @@ public static class StartPanelBuilder
         start.yearUINewPaper = paper;
         kit.Text("Year Caption", panel.Transform, "YOUR CAR'S YEAR", 44, UiKit.Top, new Vector2(0f, -400f), new Vector2(800f, 60f), outline: 3f);
 
-        var play = kit.Button("Play Button", panel.Transform, "PLAY", 110, UiKit.Green, UiKit.Centre, new Vector2(0f, -230f), new Vector2(620f, 200f));
+        var play = kit.Button("Play Button", panel.Transform, "PLAY", 110, UiKit.Green, UiKit.Centre, new Vector2(0f, -60f), new Vector2(620f, 200f));
         play.OnClick.Add(handler.StartGame);
 
         handler.incrementalPanel = BuildUpgrades(kit, panel.Transform, handler, start);
 
-        var shop = kit.IconButton("Shop Button", panel.Transform, UiSprites.Shop, UiKit.Purple, UiKit.Bottom, new Vector2(-300f, 110f), 150f);
+        var shop = kit.IconButton("Shop Button", panel.Transform, UiSprites.Shop, UiKit.Purple, UiKit.Bottom, new Vector2(-300f, 260f), 150f);
         kit.Text("Caption", shop.Transform, "SHOP", 36, UiKit.Bottom, new Vector2(0f, -50f), new Vector2(200f, 50f), outline: 3f);
-        var garage = kit.IconButton("Garage Button", panel.Transform, UiSprites.Garage, UiKit.Blue, UiKit.Bottom, new Vector2(0f, 110f), 150f);
+        var garage = kit.IconButton("Garage Button", panel.Transform, UiSprites.Garage, UiKit.Blue, UiKit.Bottom, new Vector2(0f, 260f), 150f);
         kit.Text("Caption", garage.Transform, "GARAGE", 36, UiKit.Bottom, new Vector2(0f, -50f), new Vector2(200f, 50f), outline: 3f);
         garage.OnClick.Add(handler.OpenGarage_UI);
-        var naming = kit.IconButton("Naming Button", panel.Transform, UiSprites.Pencil, UiKit.Orange, UiKit.Bottom, new Vector2(300f, 110f), 150f);
+        var naming = kit.IconButton("Naming Button", panel.Transform, UiSprites.Pencil, UiKit.Orange, UiKit.Bottom, new Vector2(300f, 260f), 150f);
         kit.Text("Caption", naming.Transform, "NAME", 36, UiKit.Bottom, new Vector2(0f, -50f), new Vector2(200f, 50f), outline: 3f);
         naming.OnClick.Add(handler.OpenNamingPanel);
 
@@ -54,7 +54,7 @@ public static class StartPanelBuilder
     /// <summary>The two upgrade buttons side by side; each button's first child is its label.</summary>
     private static GameObject BuildUpgrades(UiKit kit, Transform panel, ButtonHandler handler, StartPanelController start)
     {
-        var row = kit.Element("Incremental Panel", panel, UiKit.Bottom, new Vector2(0f, 300f), new Vector2(1000f, 330f));
+        var row = kit.Element("Incremental Panel", panel, UiKit.Bottom, new Vector2(0f, 440f), new Vector2(1000f, 330f));
         var upgrades = row.AddComponent<IncrementalController>();
         upgrades.startPanel = start;
 

@@ -1,6 +1,9 @@
 namespace CenturyDrive.Game.Content.Panels;
 
-/// <summary>Names of the pictures the level canvas draws; the renderer paints each by name.</summary>
+/// <summary>
+/// Names of the pictures the level canvas draws; the renderer paints each by name (procedural
+/// icons and shapes), so a role without an icon of its own borrows the closest one.
+/// </summary>
 public static class UiSprites
 {
     public const string Rounded = "rounded";
@@ -17,13 +20,12 @@ public static class UiSprites
     public const string SoundOff = "sound_off";
     public const string VibrationOn = "vibration_on";
     public const string VibrationOff = "vibration_off";
-    public const string Pointer = "pointer";
-    public const string Joystick = "joystick";
-    public const string Hand = "hand";
+    public const string Pointer = "rounded";
+    public const string Joystick = "ring";
+    public const string Hand = "circle";
     public const string Star = "star";
-    public const string Shop = "shop";
-    public const string Garage = "garage";
-    public const string Pencil = "pencil";
-    public const string Close = "close";
+    public const string Shop = "money";
+    public const string Garage = "car";
+    public const string Pencil = "star";
     public const string Arrow = "arrow";
 }

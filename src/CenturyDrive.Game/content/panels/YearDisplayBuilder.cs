@@ -7,24 +7,32 @@ namespace CenturyDrive.Game.Content.Panels;
 /// <summary>
 /// The year display: a calendar page with the year on it, and a second page with a canvas of its
 /// own that flips over it when the year changes (its sorting order puts it behind or in front).
-/// Each page's first child is its year text.
+/// Each page's first child is its year text; the red binding strip along the top comes after it.
 /// </summary>
 public static class YearDisplayBuilder
 {
-    public static readonly Vector2 PageSize = new(300f, 150f);
+    public static readonly Vector2 PageSize = new(300f, 160f);
+
+    private static readonly Vector4 Binding = new(0.9f, 0.22f, 0.2f, 1f);
 
     public static (GameObject Year, GameObject NewPaper) Build(UiKit kit, Transform parent, Vector2 anchor, Vector2 position)
     {
-        var year = kit.Image("Year UI", parent, UiSprites.YearPaper, UiKit.White, anchor, position, PageSize).GameObject;
-        kit.Text("Year Text", year.Transform, "1914", 96, UiKit.Centre, new Vector2(0f, -10f), PageSize, color: UiKit.Ink);
+        var year = Page(kit, parent, "Year UI", anchor, position);
 
-        var paper = kit.Image("Year UI New Paper", parent, UiSprites.YearPaper, UiKit.White, anchor, position, PageSize).GameObject;
+        var paper = Page(kit, parent, "Year UI New Paper", anchor, position);
         var canvas = paper.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = -1;
-        kit.Text("Year Text", paper.Transform, "1914", 96, UiKit.Centre, new Vector2(0f, -10f), PageSize, color: UiKit.Ink);
-        // The flipping page turns about its top edge, like a calendar leaf.
-        paper.RectTransform().Pivot = UiKit.Top;
         return (year, paper);
+    }
+
+    private static GameObject Page(UiKit kit, Transform parent, string name, Vector2 anchor, Vector2 position)
+    {
+        var page = kit.Image(name, parent, UiSprites.Rounded, UiKit.White, anchor, position, PageSize).GameObject;
+        kit.Text("Year Text", page.Transform, "1914", 92, UiKit.Centre, new Vector2(0f, -16f), new Vector2(300f, 110f), color: UiKit.Ink);
+        kit.Image("Binding", page.Transform, UiSprites.Rounded, Binding, UiKit.Top, Vector2.Zero, new Vector2(300f, 34f));
+        kit.Image("Ring L", page.Transform, UiSprites.Circle, UiKit.Grey, UiKit.Top, new Vector2(-80f, 14f), new Vector2(22f, 22f));
+        kit.Image("Ring R", page.Transform, UiSprites.Circle, UiKit.Grey, UiKit.Top, new Vector2(80f, 14f), new Vector2(22f, 22f));
+        return page;
     }
 }
