@@ -76,6 +76,13 @@ public static class DialogPanelsBuilder
             box.Sprite = UiSprites.Rounded;
             box.Color = UiKit.White;
         }
+        // Keep the typed name and the placeholder off the box's rounded ends.
+        foreach (var line in new[] { field.TextComponent, field.Placeholder })
+        {
+            if (line is null) continue;
+            line.GameObject.RectTransform().SizeDelta = new Vector2(-80f, 0f);
+            line.Alignment = TextAnchor.MiddleCenter;
+        }
         if (field.TextComponent is { } typed) typed.Color = UiKit.Ink;
         field.CharacterLimit = 12;
         naming.nameInputField = field;
