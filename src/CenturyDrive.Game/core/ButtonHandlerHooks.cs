@@ -17,7 +17,6 @@ public sealed class ButtonHandlerHooks
     public Action? getCompletedCarRaceRewarded;
     public Action? getZoneRaceRewarded;
     public Action? activateIdleHelper;
-    public Action? stopIdlePlayer;
 
     // Chest and spin wheel.
     public Action? resetKeys;
