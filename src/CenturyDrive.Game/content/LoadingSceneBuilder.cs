@@ -1,5 +1,6 @@
 using System.Numerics;
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.UI;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Services;
@@ -21,6 +22,10 @@ public static class LoadingSceneBuilder
         world.CreateObject("FacebookController").AddComponent<FacebookController>();
         world.CreateObject("ControllerFirebase").AddComponent<ControllerFirebase>();
         BuildBannerBackground(world);
+
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
 
         var canvas = Ui.CreateCanvas(world, "Loading Canvas").GameObject;
         var background = Ui.CreateImage(world, "Background", canvas.Transform, color: FrameUi.Dark);
