@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using CenturyDrive.App.Rendering.Ui;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Rendering;
@@ -34,6 +35,7 @@ public sealed class FrameRenderer : IDisposable
         _litShader = new LitShader(log);
         _postShader = new PostEffectShader(log);
         _scene = new ScenePass(Meshes, Textures, _litShader, new TextMeshPass(Font), new EffectsPass());
+        Overlay = new UiRenderer(Font, Targets, log);
     }
 
     public GameFont Font { get; }
@@ -41,7 +43,7 @@ public sealed class FrameRenderer : IDisposable
     public GpuMeshCache Meshes { get; }
     public CameraTargets Targets { get; }
 
-    /// <summary>Drawn over the 3D picture (the UI canvas), if set.</summary>
+    /// <summary>Drawn over the 3D picture: the UI canvas unless replaced.</summary>
     public IScreenOverlay? Overlay { get; set; }
 
     /// <summary>CPU time of the last frame's preparation of the main camera (culling, sorting), in milliseconds.</summary>
