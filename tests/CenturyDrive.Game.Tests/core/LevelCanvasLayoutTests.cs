@@ -42,7 +42,10 @@ public class LevelCanvasLayoutTests
         Assert.Equal("Tutorial Hint", hud.doneButton!.Transform.GetChild(1).GameObject.Name);
         Assert.Equal(3, hud.keyImages!.Transform.ChildCount);
         Assert.NotNull(hud.yearUI!.Transform.GetChild(0).GameObject.GetComponent<Text>());
-        Assert.NotNull(hud.yearUINewPaper!.GetComponent<Canvas>());
+        // The flip moves the page from order −1 (behind the label) to 2 (in front of it).
+        int label = hud.yearUI.GetComponent<Canvas>()!.EffectiveSortingOrder;
+        Assert.InRange(label, 0, 1);
+        Assert.Equal(-1, hud.yearUINewPaper!.GetComponent<Canvas>()!.EffectiveSortingOrder);
         Assert.NotNull(handler.multiplierMoneyBar!.Transform.GetChild(0).GameObject.GetComponent<Text>());
 
         var bar = handler.multiplierBar!.GetComponent<DynamicRewardedBarController>()!;
@@ -55,6 +58,26 @@ public class LevelCanvasLayoutTests
         Assert.NotNull(upgrades.incomeButton!.Transform.GetChild(0).GameObject.GetComponent<Text>());
         Assert.Same(upgrades.incomePriceText, upgrades.incomePriceIcon!.Transform.GetChild(0).GameObject.GetComponent<Text>());
         Assert.Same(upgrades.yearPriceText, upgrades.yearPriceIcon!.Transform.GetChild(0).GameObject.GetComponent<Text>());
+    }
+
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(2, true)]
+    public void The_flipping_year_page_draws_behind_or_in_front_of_the_year_label_by_its_order(int order, bool inFront)
+    {
+        var game = GameTestWorld.Create().StartAtLevelScene();
+        game.Handler.StartGame();
+        game.Frames(1);
+        var hud = game.Handler.gamePlayPanel!.GetComponent<GamePlayPanelController>()!;
+        hud.yearUINewPaper!.GetComponent<Canvas>()!.SortingOrder = order;
+
+        var items = new List<UiDrawItem>();
+        UiSystem.Of(game.World).CollectDrawList(items);
+        int label = items.FindIndex(i => ReferenceEquals(i.Graphic, hud.yearUI!.GetComponent<Image>()));
+        int page = items.FindIndex(i => ReferenceEquals(i.Graphic, hud.yearUINewPaper.GetComponent<Image>()));
+
+        Assert.True(label >= 0 && page >= 0);
+        Assert.Equal(inFront, page > label);
     }
 
     /// <summary>

@@ -10,7 +10,6 @@ public static class UiSprites
     public const string Circle = "circle";
     public const string Money = "money";
     public const string Key = "key";
-    public const string YearPaper = "year_paper";
     public const string Video = "video";
     public const string Lock = "lock";
     public const string Settings = "settings";

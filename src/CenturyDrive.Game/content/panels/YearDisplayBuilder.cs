@@ -13,11 +13,18 @@ public static class YearDisplayBuilder
 {
     public static readonly Vector2 PageSize = new(300f, 160f);
 
+    /// <summary>Sorting order of the year label; the flipping page uses −1 and 2 around it.</summary>
+    public const int LabelSortingOrder = 0;
+
     private static readonly Vector4 Binding = new(0.9f, 0.22f, 0.2f, 1f);
 
     public static (GameObject Year, GameObject NewPaper) Build(UiKit kit, Transform parent, Vector2 anchor, Vector2 position)
     {
+        // The label sorts at 0 so the page's −1 (behind) and 2 (in front, mid-flip) land either side of it.
         var year = Page(kit, parent, "Year UI", anchor, position);
+        var label = year.AddComponent<Canvas>();
+        label.OverrideSorting = true;
+        label.SortingOrder = LabelSortingOrder;
 
         var paper = Page(kit, parent, "Year UI New Paper", anchor, position);
         var canvas = paper.AddComponent<Canvas>();
