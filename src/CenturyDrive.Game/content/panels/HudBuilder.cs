@@ -1,5 +1,6 @@
 using System.Numerics;
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Input;
 using CenturyDrive.Engine.UI;
 using CenturyDrive.Game.Core;
 
@@ -48,13 +49,14 @@ public static class HudBuilder
         name.GameObject.SetActive(false);
         hud.playerNameBackground = name.GameObject;
 
-        // The joystick takes presses on the lower two thirds of the screen.
-        var joystick = Ui.CreateElement(kit.World, "Idle Joystick", panel.Transform);
+        // The floating joystick takes presses on the lower two thirds of the screen.
+        var stick = Joystick.Create(kit.World, "Idle Joystick", panel.Transform, 280f);
+        var joystick = stick.GameObject;
         var area = joystick.RectTransform();
         area.SetAnchors(Vector2.Zero, new Vector2(1f, 0.66f));
         area.SizeDelta = Vector2.Zero;
-        joystick.AddComponent<Image>().Color = UiKit.Clear;
-        kit.Image("Joystick Ring", joystick.Transform, UiSprites.Joystick, new Vector4(1f, 1f, 1f, 0.5f), UiKit.Bottom, new Vector2(0f, 300f), new Vector2(260f, 260f));
+        if (stick.Background?.GameObject.GetComponent<Image>() is { } ring) { ring.Sprite = UiSprites.Joystick; ring.Color = new Vector4(1f, 1f, 1f, 0.55f); }
+        if (stick.Handle?.GameObject.GetComponent<Image>() is { } knob) { knob.Sprite = UiSprites.Circle; knob.Color = new Vector4(1f, 1f, 1f, 0.85f); }
         joystick.SetActive(false);
         hud.idleJoystick = joystick;
 
