@@ -26,7 +26,7 @@ public static class ClipSynth
         ["level_end"] = new(1.1f, false, (t, _) => Chime(t, [523.25f, 659.25f, 783.99f, 1046.5f], 0.12f)),
         ["coin"] = new(0.3f, false, (t, _) => Env(t, 0.002f, 0.27f) * Bell(t < 0.07f ? 987.8f : 1318.5f, t)),
         ["burnout_loop"] = new(1f, true, (t, n) => 0.6f * n.Low(0.08f) + 0.25f * n.Next() + 0.15f * Sine(55f, t)),
-        ["model_newer"] = new(0.5f, false, (t, _) => Chime(t, [440f, 659.25f, 880f], 0.1f)),
+        ["model_newer"] = new(0.85f, false, (t, _) => Chime(t, [440f, 659.25f, 880f], 0.1f)),
         ["slow_hit"] = new(0.45f, false, (t, n) => Env(t, 0.003f, 0.4f) * (0.8f * Sine(140f * (1f - 0.6f * t), t) + 0.25f * n.Low(0.2f))),
         ["boost"] = new(0.65f, false, (t, n) => Env(t, 0.05f, 0.55f) * (0.5f * n.Low(0.3f + t) + 0.5f * Sine(Glide(220f, 880f, t / 0.65f), t))),
         ["block"] = new(0.22f, false, (t, n) => Env(t, 0.001f, 0.18f) * (0.8f * Sine(180f, t) + 0.3f * n.Low(0.4f))),

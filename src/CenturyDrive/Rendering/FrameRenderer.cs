@@ -52,6 +52,12 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Bytes allocated by the last frame's preparation of the main camera.</summary>
     public long LastPrepareAllocatedBytes { get; private set; }
 
+    /// <summary>CPU time of sending the main camera's draw calls (the GPU driver's share included), in milliseconds.</summary>
+    public double LastSceneSubmitMilliseconds { get; private set; }
+
+    /// <summary>Time spent in the buffer swap (waiting for the GPU, or the software rasteriser), in milliseconds.</summary>
+    public double LastPresentMilliseconds { get; private set; }
+
     public int LastDrawnMeshes => _scene.OpaqueCount + _scene.TranslucentCount;
     public int LastCulledMeshes => _scene.CulledCount;
 
@@ -78,7 +84,9 @@ public sealed class FrameRenderer : IDisposable
             _scene.Prepare(world, registry, main, (float)viewport.Width / viewport.Height, sky);
             LastPrepareAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             LastPrepareMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long drawStart = Stopwatch.GetTimestamp();
             _scene.Draw();
+            LastSceneSubmitMilliseconds = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
         }
         else if (!_warnedNoCamera)
         {
@@ -92,7 +100,9 @@ public sealed class FrameRenderer : IDisposable
         CopySceneToWindow(PostEffects.Of(world), viewport);
         Overlay?.Draw(world, viewport);
         bool captured = capturePath is null || Capture(capturePath);
+        long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastPresentMilliseconds = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
 
         Meshes.EndFrame();
         Targets.EndFrame();
