@@ -99,8 +99,10 @@ public sealed class GamePlayPanelController : Component
         FindMoneyCounter();
         buttonHandler = ButtonHandler.Live ?? World.FindWithTag(GameTags.GameCanvas)?.GetComponent<ButtonHandler>();
         World.Time.TimeScale = 1f;
+        // The counter shows the saved balance plus what this run picked up so far, so coming back
+        // from the pause panel does not drop the run's pick-ups from the display.
         if (collectableText is not null && _prefs is not null && buttonHandler is not null)
-            collectableText.Content = MoneyText(_prefs.GetInt(buttonHandler.collectableNameInPlayerPrefs));
+            collectableText.Content = MoneyText(_prefs.GetInt(buttonHandler.collectableNameInPlayerPrefs) + collectedCollectableInLevel);
         SetKeyImages();
         if (buttonHandler is { passLevel: false })
             retryButton?.SetActive(true);

@@ -41,6 +41,22 @@ public class MoneyPayoutTests
     }
 
     [Fact]
+    public void Pausing_and_resuming_keeps_the_runs_pick_ups_on_the_counter()
+    {
+        var game = Level(income: 2, balance: 10);
+        game.Handler.StartGame();
+        game.Frames(1);
+        game.Handler.CollectGold();
+
+        game.Handler.PauseGame();
+        game.Frames(1);
+        game.Handler.ResumeGame();
+        game.Frames(1);
+
+        Assert.Equal("12", HudMoney(game.Handler).Content);
+    }
+
+    [Fact]
     public void A_gem_flies_into_the_money_icon_and_counts_when_it_lands()
     {
         var game = Level();
