@@ -255,4 +255,54 @@ public class PanelButtonsTests
         Assert.Equal((2048, 1024, 2), (scaler.currentTexture!.Width, scaler.currentTexture.Height, scaler.RebuildCount));
         Assert.Same(scaler.currentTexture, camera.GetComponent<Camera>()!.TargetTexture);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_garage_returns_to_where_it_was_opened_from(bool fromMenu)
+    {
+        var game = Level();
+        var handler = game.Handler;
+        var priorities = new List<int>();
+        handler.hooks.setGarageCameraPriority = priorities.Add;
+        handler.hooks.openGarageCar = () => { };
+        if (fromMenu)
+        {
+            handler.OpenGarage_UI();
+            Assert.False(handler.startPanel!.ActiveSelf);
+        }
+        else
+        {
+            handler.StartGame();
+            handler.LevelCompleted();
+            AdController.rewardType = RewardTypes.AddGarage;
+            handler.addToGaragePanel!.SetActive(true);
+            handler.levelCompletedPanel!.SetActive(false);
+            handler.GiveReward(true);
+            Assert.False(handler.addToGaragePanel.ActiveSelf);
+        }
+        Assert.True(handler.garagePanel!.ActiveSelf);
+
+        handler.CloseGarage_UI();
+
+        Assert.False(handler.garagePanel.ActiveSelf);
+        Assert.Equal(fromMenu, handler.startPanel!.ActiveSelf);
+        Assert.Equal(!fromMenu, handler.levelCompletedPanel!.ActiveSelf);
+        Assert.Equal(fromMenu ? [90, 0] : new[] { 70, 0 }, priorities);
+    }
+
+    [Fact]
+    public void Only_the_first_canvases_keeper_survives()
+    {
+        var game = Level();
+        var first = game.World.CreateObject("Canvases").AddComponent<CanvasesController>();
+        var second = game.World.CreateObject("Canvases").AddComponent<CanvasesController>();
+        game.Frames(1);
+
+        Assert.Same(first, CanvasesController.instance);
+        Assert.True(second.GameObject.IsDestroyed);
+        first.World.Destroy(first.GameObject);
+        game.Frames(1);
+        Assert.Null(CanvasesController.instance);
+    }
 }
