@@ -236,9 +236,12 @@ public sealed class IncrementalController : Component
     private UpgradeLedger CreateLedger()
     {
         var tuning = new UpgradeTuning(
-            incomeStartPrice, initialYearStartPrice, incomeMultiplier, initialYearMultiplier, (int)RemoteVariables.incrementalMode);
+            incomeStartPrice, initialYearStartPrice, incomeMultiplier, initialYearMultiplier, ModeOf(RemoteVariables.incrementalMode));
         return new UpgradeLedger(World.GetService<PreferenceStore>(), collectableNameInPlayerPrefs, tuning);
     }
+
+    /// <summary>The tuned mode as a whole number; a fractional value is an unknown mode, not the mode below it.</summary>
+    public static int ModeOf(float tuned) => tuned == MathF.Floor(tuned) && MathF.Abs(tuned) < 1000f ? (int)tuned : -1;
 
     private AnalyticsServices? Analytics => World.TryGetService<AnalyticsServices>();
 

@@ -44,4 +44,12 @@ public class UpgradeRulesTests
     [InlineData(0, 11, 1500, 0, "YearButton", UpgradeButtonLook.Maximum)]
     public void Year_button_look(int money, int level, int price, int mode, string last, UpgradeButtonLook look) =>
         Assert.Equal(look, UpgradeButtonRules.Year(money, level, price, mode, last));
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 1)]
+    [InlineData(1.5f, -1)]
+    [InlineData(float.NaN, -1)]
+    public void A_fractional_tuned_mode_is_an_unknown_mode(float tuned, int mode) =>
+        Assert.Equal(mode, IncrementalController.ModeOf(tuned));
 }
