@@ -44,6 +44,7 @@ public static class DemoScene
         BuildBoostPad(world, 60f);
         BuildCrates(world);
         BuildCoins(world);
+        DemoHud.Build(world);
     }
 
     private static void BuildGround(World world)

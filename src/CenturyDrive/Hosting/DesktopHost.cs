@@ -114,8 +114,7 @@ public sealed class DesktopHost
             if (!renderer.Render(world, viewport, capture)) screenshotFailed = true;
 
             if (bench is not null && frames > BenchWarmUpFrames)
-                bench.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, renderer.LastPrepareMilliseconds,
-                    renderer.LastPrepareAllocatedBytes, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
+                bench.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, renderer, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
         }
 
         if (bench is not null) bench.Report(log, renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
