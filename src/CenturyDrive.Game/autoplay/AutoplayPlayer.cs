@@ -170,6 +170,7 @@ public sealed class AutoplayPlayer : IInputSource
         // On a side road, in the air or on a ramp the road's lane does not apply: hold still.
         bool onRoad = !GameManager.onNearPath && gm.playerParent != null && ReferenceEquals(holder.Parent, gm.playerParent.Transform);
         var screen = _world.TryGetService<ScreenInfo>()?.Size ?? ScreenInfo.Default;
+        if (_hand.IsHolding && !_input.PointerHeld) _hand.Forget();
         if (!_hand.IsHolding)
         {
             if (TrySteerPoint(screen, out var at)) _hand.Press(_input, at);

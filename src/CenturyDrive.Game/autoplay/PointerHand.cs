@@ -52,6 +52,9 @@ public sealed class PointerHand
         _state = State.Up;
     }
 
+    /// <summary>Something else let go of the pointer (the window lost focus): the finger is up without a word.</summary>
+    public void Forget() => _state = State.Up;
+
     /// <summary>Called once at the start of every frame: finishes a tap begun on the last frame.</summary>
     public void BeginFrame(InputState input)
     {

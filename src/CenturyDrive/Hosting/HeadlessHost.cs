@@ -18,6 +18,7 @@ public sealed class HeadlessHost
         var limit = new RunLimit(options.Frames, options.Seconds);
         if (limit.IsUnlimited) limit = new RunLimit(HostOptions.DefaultHeadlessFrames, null);
         if (options.ScreenshotPath is not null) log.Warning("--screenshot needs a window; a headless run draws nothing");
+        if (options.ScreenshotsDir is not null) log.Warning("--screenshots needs a window; a headless run draws nothing");
 
         var driver = new FrameDriver(session.World, new FixedStepClock(FrameSeconds));
         long frames = 0;
