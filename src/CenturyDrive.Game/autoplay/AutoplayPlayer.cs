@@ -237,6 +237,7 @@ public sealed class AutoplayPlayer : IInputSource
 
     private bool StartLevel(GameManager? gm, Button play, Vector2 at)
     {
+        gm ??= _world.FindWithTag(RoadTags.GameManager)?.GetComponent<GameManager>();
         var panel = play.Transform.Parent?.GameObject;
         int money = ReadNumber(ScreenButtons.TextAt(panel, "Top Bar/Money Counter/Money Text"));
         if (!ReferenceEquals(_upgradeVisit, gm))

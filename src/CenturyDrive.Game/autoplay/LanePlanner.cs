@@ -34,6 +34,11 @@ public sealed class LanePlanner
     /// <summary>A wanted thing counts when the car's centre is this far inside its edges.</summary>
     public const float TakeInset = 0.2f;
     public const float Horizon = 45f;
+    /// <summary>
+    /// A thing still counts until it is this far behind the car holder's middle: the car's body
+    /// reaches about this far back, so it must stay clear until its tail has passed.
+    /// </summary>
+    public const float Behind = 3f;
     public const float Step = 0.1f;
     public const float MoveCost = 0.05f;
     /// <summary>A new place must beat the current target by this much to be taken (no dithering).</summary>
@@ -77,7 +82,7 @@ public sealed class LanePlanner
         for (int i = 0; i < things.Length; i++)
         {
             ref readonly var t = ref things[i];
-            if (t.Ahead < -0.5f || t.Ahead > Horizon || t.Weight == 0f) continue;
+            if (t.Ahead < -Behind || t.Ahead > Horizon || t.Weight == 0f) continue;
             float reach = t.Weight > 0f ? t.HalfWidth - TakeInset : t.HalfWidth + CarHalfWidth + ClearMargin;
             if (MathF.Abs(x - t.X) > MathF.Max(0f, reach)) continue;
             score += t.Weight / (1f + MathF.Max(0f, t.Ahead) / 8f);

@@ -154,7 +154,7 @@ public sealed class RoadSight
             if (!go.IsAlive || !go.ActiveInHierarchy || Used(in p)) continue;
             if (p.Kind == Kind.Traffic && _road != null) Place(ref p);
             float ahead = p.Distance - distance;
-            if (ahead < -1f || ahead > LanePlanner.Horizon) continue;
+            if (ahead < -LanePlanner.Behind || ahead > LanePlanner.Horizon) continue;
             _things[n++] = new RoadThing(ahead, p.X, p.HalfWidth, WeightOf(in p, currentYear));
         }
         return _things.AsSpan(0, n);
