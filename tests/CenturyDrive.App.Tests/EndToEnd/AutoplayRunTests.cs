@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using CenturyDrive.App.CommandLine;
+using CenturyDrive.Engine.Diagnostics;
+using CenturyDrive.Engine.Preferences;
+
+namespace CenturyDrive.App.Tests.EndToEnd;
+
+/// <summary>Levels 1 to 3 played once by the built-in player from an empty data dir; the tests below read what it left.</summary>
+public sealed class ThreeLevelRun : IDisposable
+{
+    private readonly TempDirectory _temp = new();
+
+    public ThreeLevelRun()
+    {
+        DataDir = _temp.Sub("three-levels");
+        Record = AutoplayRecord.Run(DataDir, "--autoplay", "--levels", "3", "--autoplay-videos", "alternate");
+    }
+
+    public string DataDir { get; }
+    public AutoplayRecord Record { get; }
+    public TempDirectory Temp => _temp;
+
+    public void Dispose() => _temp.Dispose();
+}
+
+public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
+{
+    private readonly ThreeLevelRun _run;
+
+    public AutoplayRunTests(ThreeLevelRun run) => _run = run;
+
+    [Fact]
+    public void Three_levels_from_an_empty_data_dir_end_at_level_4_with_their_calls_in_order_and_no_errors()
+    {
+        var run = _run.Record;
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        Assert.Equal(4, run.Prefs.GetInt("Level"));
+        Assert.Equal(
+            ["level_started 1", "level_completed 1", "level_started 2", "level_completed 2", "level_started 3", "level_completed 3"],
+            run.LevelCalls());
+        Assert.Empty(run.ErrorLines());
+        Assert.Contains(run.Log, line => line.EndsWith("autoplay: 3 levels completed; quitting"));
+        Assert.Contains(run.Log, line => line.StartsWith("[info] Century Drive stopped"));
+    }
+
+    [Fact]
+    public void The_player_takes_the_better_gates_and_misses_the_obstacles()
+    {
+        // Best roads: level 1 +5 +4 +2 +1 +0; level 2 from its gates; level 3 +8, three calendars,
+        // +18 MONTHS over +400 DAYS (one year either way), +6, and none of its five obstacles.
+        var ends = _run.Record.AutoplayLines().Where(l => l.Contains("end of the road in year")).Select(l => l[^4..]).ToList();
+        Assert.Equal(["1926", "1936", "1932"], ends);
+    }
+
+    [Fact]
+    public void Alternating_videos_watch_the_first_level_end_offer_and_refuse_the_next()
+    {
+        var run = _run.Record;
+        var answers = run.AutoplayLines().Where(l => l.Contains("autoplay: level end:")).Select(l => l.Contains(", watch x") ? "watch" : "refuse").ToList();
+
+        Assert.Equal("watch", answers[0]);
+        Assert.Equal("refuse", answers[1]);
+        // Only the watched level-end offers pay the 3x video's event (for the completed level).
+        var claimed = run.Analytics.Where(a => a.Event == "RW_Claim3x").Select(a => a.Level).ToList();
+        Assert.Contains(1, claimed);
+        Assert.DoesNotContain(2, claimed);
+    }
+
+    [Fact]
+    public void The_money_balance_is_what_the_payouts_and_the_analytics_account_for()
+    {
+        var audit = MoneyAudit.Expected(_run.Record, startMoney: 0);
+
+        Assert.Equal(3, audit.LevelEnds);
+        Assert.Equal(audit.Expected, _run.Record.Money);
+    }
+
+    [Fact]
+    public void A_second_run_on_the_same_data_dir_continues_at_level_4()
+    {
+        var dataDir = _run.Temp.Sub("second-run");
+        CopyDirectory(_run.DataDir, dataDir);
+
+        var second = AutoplayRecord.Run(dataDir, "--autoplay", "--levels", "1");
+
+        Assert.Equal(ExitCodes.Ok, second.ExitCode);
+        Assert.Contains("[info] Scene loaded: Level 4", second.Log);
+        Assert.DoesNotContain("[info] Scene loaded: Level 1", second.Log);
+        // analytics.jsonl is appended to: the first run's calls, then level 4's.
+        Assert.Equal(["level_started 4", "level_completed 4"], second.LevelCalls().Skip(6));
+        Assert.Equal(5, second.Prefs.GetInt("Level"));
+    }
+
+    [Fact]
+    public void With_money_saved_the_player_buys_upgrades_and_the_balance_still_adds_up()
+    {
+        const int startMoney = 3000;
+        var dataDir = _run.Temp.Sub("rich");
+        // Long enough for the level scene to migrate the fresh save, which would reset the money.
+        AutoplayRecord.Run(dataDir, "--seconds", "6");
+        var prefs = PreferenceStore.Load(Path.Combine(dataDir, "prefs.json"), Log.Discard());
+        prefs.SetInt(AutoplayRecord.MoneyKey, startMoney);
+        prefs.Flush();
+
+        var run = AutoplayRecord.Run(dataDir, "--autoplay", "--levels", "1", "--autoplay-videos", "refuse");
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        var audit = MoneyAudit.Expected(run, startMoney);
+        Assert.True(audit.Purchases >= 2, $"bought {audit.Purchases} upgrades");
+        Assert.Equal(audit.Expected, run.Money);
+        Assert.True(run.Prefs.GetInt("IncomeLevel") + run.Prefs.GetInt("InitialYearLevelForIdle") - 2 == audit.Purchases);
+        Assert.Empty(run.ErrorLines());
+    }
+
+    [Fact]
+    public void A_run_killed_in_the_middle_leaves_a_prefs_file_that_loads()
+    {
+        var dataDir = _run.Temp.Sub("killed");
+        var app = typeof(CenturyDrive.App.Startup.AppBootstrap).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var arg in new[] { app, "--headless", "--autoplay", "--levels", "20", "--data-dir", dataDir, "--seed", "3" })
+            start.ArgumentList.Add(arg);
+
+        using var process = Process.Start(start)!;
+        // Kill it once it has saved a finished level and is driving the next one.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var logPath = Path.Combine(dataDir, "game.log");
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) != null && DateTime.UtcNow < deadline)
+            if (line.Contains("autoplay: level completed (1 so far)")) break;
+        Thread.Sleep(150);
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+
+        Assert.NotEqual(0, process.ExitCode);
+        Assert.NotNull(line);
+        var memory = new MemoryLogSink();
+        var prefs = PreferenceStore.Load(Path.Combine(dataDir, "prefs.json"), new Log(memory));
+        Assert.True(prefs.GetInt("Level") >= 2, "the completed level was saved");
+        Assert.Empty(memory.LinesAt(LogLevel.Warning));
+        Assert.Empty(memory.LinesAt(LogLevel.Error));
+        Assert.True(File.Exists(logPath));
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+    }
+}
