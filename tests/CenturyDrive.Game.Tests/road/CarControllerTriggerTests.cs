@@ -185,4 +185,16 @@ public class CarControllerTriggerTests
         Assert.Equal(before + 1, GamePlayPanelController.collectedCollectableInLevel);
         Assert.True(hit.GetComponentInParent<EnemyController>()!.carHitted);
     }
+
+    [Fact]
+    public void A_money_bundle_pays_an_income_step_once_and_goes()
+    {
+        var level = RoadTestLevel.Load(4, prefs => prefs.SetInt(SavedKeys.IncomeLevel, 3)).Start();
+        var bundle = level.First(RoadTags.MoneyBundle);
+        int before = GamePlayPanelController.collectedCollectableInLevel;
+        level.Enter(bundle);
+        level.Enter(bundle);
+        Assert.Equal(before + 3, GamePlayPanelController.collectedCollectableInLevel);
+        Assert.False(bundle.ActiveSelf);
+    }
 }
