@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using CenturyDrive.App.Hosting;
+using CenturyDrive.Game.Services;
 
 namespace CenturyDrive.App.CommandLine;
 
@@ -82,6 +83,13 @@ public sealed class AppCommandLine
         Description = "Measure the renderer on 2,000 primitives (or on the --demo scene) and log frame and preparation times",
     };
 
+    private readonly Option<AdFill?> _ads = new("--ads")
+    {
+        Description = "How often the simulated ad network has an ad: always (default), never, or a rate from 0 to 1",
+        HelpName = "always|never|RATE",
+        CustomParser = ParseAdFill,
+    };
+
     private readonly RootCommand _root = new("Century Drive: drive through the years, from 1914 on.");
 
     public AppCommandLine()
@@ -102,7 +110,7 @@ public sealed class AppCommandLine
             if (option.Tokens.Count > 0 && option.Parent?.GetResult(_screenshot) is null)
                 option.AddError("--screenshot-frame needs --screenshot PATH");
         });
-        foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender })
+        foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _ads })
             _root.Options.Add(option);
     }
 
@@ -131,6 +139,7 @@ public sealed class AppCommandLine
         RemoteConfigPath = result.GetValue(_remoteConfig) is { } path ? Path.GetFullPath(path) : null,
         Seed = result.GetValue(_seed),
         Host = BindHost(result),
+        Ads = result.GetValue(_ads) ?? AdFill.Always,
     };
 
     private HostOptions BindHost(ParseResult result)
@@ -181,6 +190,14 @@ public sealed class AppCommandLine
             && w >= min && h >= min && w <= max && h <= max)
             return (w, h);
         argument.AddError($"--window needs WIDTHxHEIGHT in pixels from {min} to {max}, such as 540x960, not '{text}'");
+        return null;
+    }
+
+    private static AdFill? ParseAdFill(ArgumentResult argument)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[^1].Value : "";
+        if (AdFill.TryParse(text, out var fill)) return fill;
+        argument.AddError($"--ads needs always, never or a rate from 0 to 1 (such as 0.5), not '{text}'");
         return null;
     }
 
