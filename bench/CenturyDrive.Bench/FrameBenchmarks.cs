@@ -1,69 +1,117 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using CenturyDrive.Engine.Core;
-using CenturyDrive.Engine.Diagnostics;
-using CenturyDrive.Engine.IO;
-using CenturyDrive.Engine.Preferences;
-using CenturyDrive.Engine.Randomness;
-using CenturyDrive.Engine.Tuning;
-using CenturyDrive.Game.Content;
-using CenturyDrive.Game.Core;
-using CenturyDrive.Game.Services;
+using CenturyDrive.Engine.Sequences;
+using CenturyDrive.Engine.Tweening;
 
 namespace CenturyDrive.Bench;
 
-/// <summary>
-/// Frames of the game frame in steady state: a level scene running with the interstitial
-/// countdown, the play-time clock and the ad network ticking, and the same with an interstitial
-/// or a rewarded video on screen. The memory column must stay at zero.
-/// </summary>
+/// <summary>1,000 objects whose component has an empty Update: the per-frame cost of the lifecycle.</summary>
 [MemoryDiagnoser]
 [ShortRunJob]
-public class FrameBenchmarks
+public class EmptyUpdateFrameBenchmarks
 {
-    private const float Frame = 1f / 60f;
-
-    private World _level = null!;
-    private World _interstitial = null!;
-    private World _rewarded = null!;
+    private World _world = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _level = LevelWorld();
-        _interstitial = LevelWorld();
-        AdController.ShowInterstitial(2, false);
-        _rewarded = LevelWorld();
-        AdController.rewardType = "Spin_Reward";
-        AdController.ShowRewarded(2);
+        _world = new World();
+        for (int i = 0; i < 1000; i++) _world.CreateObject("o" + i).AddComponent<EmptyUpdate>();
+        BenchScenes.WarmUp(_world);
     }
 
-    /// <summary>Level 2, 40 s in: the countdown has run out, ads are loaded, nothing is on screen.</summary>
-    private static World LevelWorld()
+    [Benchmark]
+    public void Frame1000EmptyUpdates() => _world.Step(BenchScenes.Frame);
+}
+
+/// <summary>
+/// A busy world frame: components updating and moving in physics steps, tweens of several
+/// kinds with callbacks, and timed sequences waiting on frames, seconds, physics steps and
+/// conditions. Must allocate nothing once warm.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class FullFrameBenchmarks
+{
+    private sealed class Looper : Component
     {
-        var log = Log.Discard();
-        var prefs = PreferenceStore.Load("prefs.json", log, new MemoryFileSystem());
-        SavedStateMigration.Run(prefs, BuildSettings.CollectableNameInPlayerPrefs, log);
-        prefs.SetInt(SavedKeys.Level, 2);
-        var world = GameSetup.CreateWorld(log, prefs, TuningLookup.Empty(log), new RandomSource(1),
-            new GameOptions
+        public float Ticks;
+        private readonly Func<bool> _evenTick;
+
+        public Looper() => _evenTick = () => ((int)Ticks & 1) == 0;
+
+        public IEnumerator<Wait> Loop()
+        {
+            while (true)
             {
-                Analytics = new MemoryAnalyticsSink(),
-                // Long enough that no video ends during the measurement.
-                Ads = new SimulatedAdSettings { RewardedVideoSeconds = 1e9f, InterstitialCloseDelaySeconds = 1e9f },
-            });
-        GameSetup.Start(world);
-        for (int i = 0; i < 40 * 60; i++) world.Step(Frame);
-        ButtonHandler.Live!.StartGame();
-        for (int i = 0; i < 120; i++) world.Step(Frame);
-        return world;
+                yield return Wait.NextFrame;
+                yield return Wait.ForSeconds(0.05f);
+                yield return Wait.NextFixedStep;
+                yield return Wait.Until(_evenTick);
+                Ticks++;
+            }
+        }
     }
 
-    [Benchmark(Baseline = true)]
-    public void LevelFrame() => _level.Step(Frame);
+    private World _world = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World();
+        var root = _world.CreateObject("root").Transform;
+        float sink = 0f;
+        Action<float> onValue = v => sink = v;
+        for (int i = 0; i < 500; i++)
+        {
+            var go = _world.CreateObject("mover" + i, i % 2 == 0 ? null : root);
+            go.AddComponent<Mover>();
+            _world.CreateObject("idle" + i).AddComponent<EmptyUpdate>();
+            var t = go.Transform;
+            switch (i % 4)
+            {
+                case 0: _world.Tweens.LocalMove(t, new Vector3(0f, 1f, 0f), 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Flash); break;
+                case 1: _world.Tweens.PunchScale(t, new Vector3(0.1f), 1.25f, 6f).SetLoops(-1); break;
+                case 2: _world.Tweens.ShakeRotation(t, 1f, new Vector3(0f, 5f, 0f), 20f).SetLoops(-1); break;
+                default: _world.Tweens.Value(0f, 10f, 2f, onValue).SetLoops(-1, LoopType.Incremental); break;
+            }
+            if (i % 5 == 0)
+            {
+                var looper = go.AddComponent<Looper>();
+                looper.StartSequence(looper.Loop());
+            }
+        }
+        BenchScenes.WarmUp(_world, 600);
+    }
 
     [Benchmark]
-    public void InterstitialFrame() => _interstitial.Step(Frame);
+    public void FullWorldFrame() => _world.Step(BenchScenes.Frame);
+}
+
+/// <summary>Starting a sequence (a reused iterator) and letting it end: the runner allocates nothing.</summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class SequenceStartBenchmarks
+{
+    private World _world = null!;
+    private EmptyUpdate _owner = null!;
+    private readonly OneFrameRoutine _routine = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World();
+        _owner = _world.CreateObject("owner").AddComponent<EmptyUpdate>();
+        for (int i = 0; i < 100; i++) StartAndFinishSequence();
+    }
 
     [Benchmark]
-    public void RewardedVideoFrame() => _rewarded.Step(Frame);
+    public bool StartAndFinishSequence()
+    {
+        _routine.Reset();
+        var handle = _owner.StartSequence(_routine);
+        _world.Step(BenchScenes.Frame);
+        return handle.IsRunning;
+    }
 }

@@ -4,6 +4,7 @@ using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Platform;
 using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Engine.Randomness;
+using CenturyDrive.Engine.Tweening;
 using CenturyDrive.Engine.Tuning;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Services;
@@ -24,6 +25,8 @@ public static class GameSetup
         var random = world.TryGetService<RandomSource>() ?? throw new InvalidOperationException("the world needs its random source before the game is installed");
 
         GameStatics.ResetAll();
+        // Every draw of the game comes from the one seeded source, shakes included, so a seed replays a run.
+        world.Tweens.Random = new FuncTweenRandom(() => random.Value * 0.99999994f);
         world.SetService(new AnalyticsServices(options.Analytics));
         if (world.TryGetService<AppLifecycle>() is null) world.SetService(new AppLifecycle());
         AudioSystem.Of(world);

@@ -71,14 +71,16 @@ public sealed class AppCommandLine
         CustomParser = argument => ParsePositiveInt(argument, "--screenshot-frame"),
     };
 
-    private readonly Option<bool> _demo = new("--demo")
+    private readonly Option<string?> _demo = new("--demo")
     {
-        Description = "Show the demo scene (a road, a car and a gate) instead of the game",
+        Description = "Show a demo scene instead of the game: 'road' (default: a road, a car, gates and a HUD) or 'icons' (every UI picture)",
+        HelpName = "road|icons",
+        Arity = ArgumentArity.ZeroOrOne,
     };
 
     private readonly Option<bool> _benchRender = new("--bench-render")
     {
-        Description = "Measure the renderer on 2,000 primitives and print frame and preparation times",
+        Description = "Measure the renderer on 2,000 primitives (or on the --demo scene) and log frame and preparation times",
     };
 
     private readonly Option<AdFill?> _ads = new("--ads")
@@ -98,6 +100,11 @@ public sealed class AppCommandLine
         _root.Options.Add(_remoteConfig);
         _root.Options.Add(_seed);
         _screenshot.Validators.Add(RequireUsablePath);
+        _demo.Validators.Add(option =>
+        {
+            if (option.Tokens.Count > 0 && !HostOptions.DemoScenes.Contains(option.Tokens[^1].Value))
+                option.AddError($"--demo takes {string.Join(" or ", HostOptions.DemoScenes)}, not '{option.Tokens[^1].Value}'");
+        });
         _screenshotFrame.Validators.Add(option =>
         {
             if (option.Tokens.Count > 0 && option.Parent?.GetResult(_screenshot) is null)
@@ -147,7 +154,8 @@ public sealed class AppCommandLine
             WindowHeight = window?.Height ?? HostOptions.DefaultWindowHeight,
             ScreenshotPath = result.GetValue(_screenshot) is { } shot ? Path.GetFullPath(shot) : null,
             ScreenshotFrame = result.GetValue(_screenshotFrame),
-            Demo = result.GetValue(_demo),
+            Demo = result.GetResult(_demo) is not null,
+            DemoName = result.GetValue(_demo) ?? HostOptions.RoadDemo,
             BenchRender = result.GetValue(_benchRender),
         };
     }
