@@ -1,6 +1,7 @@
 using System.Numerics;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.UI;
+using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Road;
 
 namespace CenturyDrive.Game.Content;
@@ -16,10 +17,19 @@ public static class YearLabels
         var handler = scene.ButtonHandler;
         if (handler.gamePlayPanel != null)
         {
-            (gm.yearUI, gm.yearUINewPaper) = Label(scene.World, handler.gamePlayPanel);
+            // The canvas's own year display when the panel has one; a plain card otherwise.
+            var hud = handler.gamePlayPanel.GetComponent<GamePlayPanelController>();
+            if (hud is { yearUI: not null, yearUINewPaper: not null }) (gm.yearUI, gm.yearUINewPaper) = (hud.yearUI, hud.yearUINewPaper);
+            else (gm.yearUI, gm.yearUINewPaper) = Label(scene.World, handler.gamePlayPanel);
             gm.collectableUI = handler.gamePlayPanel.Transform.ChildCount > 0 ? handler.gamePlayPanel.Transform.GetChild(0).GameObject : null;
+            if (hud is not null) hud.gameManager = gm;
         }
-        if (handler.startPanel != null) (gm.startPanelYearUI, gm.startPanelYearUINewPaper) = Label(scene.World, handler.startPanel);
+        if (handler.startPanel != null)
+        {
+            var start = handler.startPanel.GetComponent<StartPanelController>();
+            if (start is { yearUI: not null, yearUINewPaper: not null }) (gm.startPanelYearUI, gm.startPanelYearUINewPaper) = (start.yearUI, start.yearUINewPaper);
+            else (gm.startPanelYearUI, gm.startPanelYearUINewPaper) = Label(scene.World, handler.startPanel);
+        }
     }
 
     public static readonly Vector4 CardColor = new(1f, 1f, 1f, 0.92f);

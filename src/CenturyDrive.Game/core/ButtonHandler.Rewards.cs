@@ -186,10 +186,10 @@ public sealed partial class ButtonHandler
     /// <summary>Index of the money and upgrade sound in the level's sound list.</summary>
     public const int MoneySound = 5;
 
-    private void PlayGameSound(int index) => hooks.playGameSound?.Invoke(index);
+    private void PlayGameSound(int index) => gameManager?.PlayOneShot(index);
 
     /// <summary>The start screen's car turns into the car of the new starting year.</summary>
-    private void ShowUpgradedYear() => gameManager?.HandleCurrentYear(null, null, true);
+    private void ShowUpgradedYear() => gameManager?.HandleCurrentYear(string.Empty, string.Empty, true);
 
     private int GrantLevel(string key)
     {

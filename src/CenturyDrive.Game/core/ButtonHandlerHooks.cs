@@ -28,9 +28,6 @@ public sealed class ButtonHandlerHooks
     public Action? slideGarageLeft;
     public Action? slideGarageRight;
 
-    // Level sounds: plays an entry of the level's sound list on its general sound source.
-    public Action<int>? playGameSound;
-
     // Platform: opens an outside link (the studio's page).
     public Action<string>? openLink;
 

@@ -75,11 +75,20 @@ public sealed class GamePlayPanelController : Component
     protected override void Awake()
     {
         gameManager = FindGameManager();
-        if (RemoteVariables.yearUIPositionMode == 1 && yearUI?.Transform is RectTransform year)
+        if (RemoteVariables.yearUIPositionMode == 1)
         {
-            year.SetAnchors(new Vector2(0.5f, 0f));
-            year.AnchoredPosition = new Vector2(-150f, 1050f);
+            // The flipping page moves with its label, or the flip would play where the label was.
+            MoveToBottomCentre(yearUI);
+            MoveToBottomCentre(yearUINewPaper);
         }
+    }
+
+    private static void MoveToBottomCentre(GameObject? element)
+    {
+        if (element?.Transform is not RectTransform rect)
+            return;
+        rect.SetAnchors(new Vector2(0.5f, 0f));
+        rect.AnchoredPosition = new Vector2(-150f, 1050f);
     }
 
     protected override void Start()

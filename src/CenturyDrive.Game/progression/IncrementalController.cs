@@ -96,7 +96,7 @@ public sealed class IncrementalController : Component
         {
             startPanel?.UpdateCollectableText();
             Analytics?.Publisher.Event(AnalyticsEvents.IncomeIncremented, CurrentLevel, AnalyticsParameter.Int("new_level", next));
-            ButtonHandler.Live?.hooks.playGameSound?.Invoke(ButtonHandler.MoneySound);
+            gameManager?.PlayOneShot(ButtonHandler.MoneySound);
         }
         else
         {
@@ -116,8 +116,8 @@ public sealed class IncrementalController : Component
         {
             startPanel?.UpdateCollectableText();
             Analytics?.Publisher.Event(AnalyticsEvents.InitialYearIncremented, CurrentLevel, AnalyticsParameter.Int("new_level", next));
-            gameManager?.HandleCurrentYear(null, null, true);
-            ButtonHandler.Live?.hooks.playGameSound?.Invoke(ButtonHandler.MoneySound);
+            gameManager?.HandleCurrentYear(string.Empty, string.Empty, true);
+            gameManager?.PlayOneShot(ButtonHandler.MoneySound);
         }
         else
         {

@@ -40,7 +40,12 @@ public sealed partial class CarController
                 var bundle = other.GetComponent<MoneyBundleController>();
                 if (bundle != null && !bundle.isUsed)
                 {
+                    // A bundle pays one income step and goes, like a knocked-over figure; a pick-up
+                    // that paid nothing and stayed on the road would read as broken.
                     bundle.isUsed = true;
+                    Feedback?.CollectGold();
+                    other.SetActive(false);
+                    OneShot(RoadSounds.MoneyPiece);
                     VibrateHard();
                 }
                 return;

@@ -81,7 +81,7 @@ public sealed class AppCommandLine
 
     private readonly Option<bool> _benchRender = new("--bench-render")
     {
-        Description = "Measure the renderer on 2,000 primitives and print frame and preparation times",
+        Description = "Measure the renderer on 2,000 primitives (or on the --demo scene) and log frame and preparation times",
     };
 
     private readonly Option<AdFill?> _ads = new("--ads")

@@ -82,6 +82,14 @@ internal static class DemoHud
         var video = Element(world, "Video", offer.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(96f, 96f)).AddComponent<Image>();
         video.Sprite = "video";
 
+        // The car in a render texture, as the shop and offer panels show models.
+        var previewPanel = Element(world, "Preview", canvas, new Vector2(0f, 0.5f), new Vector2(130f, 120f), new Vector2(200f, 200f));
+        var previewBack = previewPanel.AddComponent<Image>();
+        previewBack.Sprite = "rounded";
+        previewBack.Color = new Vector4(1f, 1f, 1f, 0.55f);
+        var raw = Element(world, "Picture", previewPanel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(190f, 190f)).AddComponent<RawImage>();
+        raw.Texture = DemoScene.PreviewTexture;
+
         // Steering hint, bottom.
         var hint = Ui.CreateText(world, "Hint", canvas, "HOLD & DRAG TO STEER", 60, TextAnchor.MiddleCenter);
         Place(hint.GameObject, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(1000f, 90f));

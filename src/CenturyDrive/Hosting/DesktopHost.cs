@@ -104,6 +104,8 @@ public sealed class DesktopHost
         var bench = options.BenchRender ? new RenderBenchRecorder(BenchMeasuredFrames) : null;
         var series = StartSeries(options, log);
         var frameTimes = new FrameStatistics(FrameTimeSamples);
+        // The figures come from the last frames of the run; everything before them warms up.
+        long warmUp = Math.Max(BenchWarmUpFrames, (limit.Frames ?? 0) - BenchMeasuredFrames);
 
         while (!Raylib.WindowShouldClose() && !session.Lifecycle.QuitRequested && !limit.Reached(world, frames))
         {
@@ -134,7 +136,7 @@ public sealed class DesktopHost
             if (!renderer.Render(world, viewport, capture)) screenshotFailed = true;
             frameTimes.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
 
-            if (bench is not null && frames > BenchWarmUpFrames)
+            if (bench is not null && frames > warmUp)
                 bench.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, renderer, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
         }
 

@@ -58,7 +58,7 @@ public sealed class GameSession
         registerGameScenes?.Invoke(world, services);
 
         string first;
-        if (host.BenchRender)
+        if (host.BenchRender && !host.Demo)
         {
             world.Scenes.Add(RenderBenchScene.Name, RenderBenchScene.Build);
             first = RenderBenchScene.Name;

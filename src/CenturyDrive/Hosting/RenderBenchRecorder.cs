@@ -16,6 +16,7 @@ public sealed class RenderBenchRecorder(int capacity)
 
     public void Add(double frameMs, FrameRenderer renderer, long frameBytes)
     {
+        if (_frame.Count == capacity) return;
         _frame.Add(frameMs);
         _prepare.Add(renderer.LastPrepareMilliseconds);
         _submit.Add(renderer.LastSceneSubmitMilliseconds);

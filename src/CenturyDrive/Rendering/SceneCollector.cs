@@ -131,6 +131,7 @@ public sealed class Batch
     public bool Lit;
     public Matrix4x4[] Transforms = new Matrix4x4[8];
     public int Count;
+    internal long Frame = -1;
 
     public void Add(in Matrix4x4 model)
     {
@@ -139,37 +140,58 @@ public sealed class Batch
     }
 }
 
-/// <summary>Groups sorted opaque items by mesh, material and lighting; batches keep the order of their nearest item.</summary>
+/// <summary>
+/// Groups sorted opaque items by mesh, material and lighting; batches keep the order of their
+/// nearest item. A batch lives on from frame to frame with its key, so its matrix array only
+/// grows once; batches unused for a while (their objects are gone) are dropped.
+/// </summary>
 public sealed class BatchList
 {
-    private readonly Dictionary<(int Mesh, EngineMaterial Material, bool Lit), int> _index = new(128);
-    private Batch[] _batches = new Batch[64];
+    // About a minute: long enough that scenery coming back into view finds its batch again.
+    private const int DropAfterFrames = 3600;
+
+    private readonly Dictionary<(int Mesh, EngineMaterial Material, bool Lit), Batch> _byKey = new(128);
+    private readonly List<(int Mesh, EngineMaterial Material, bool Lit)> _stale = new(16);
+    private Batch[] _order = new Batch[64];
+    private long _frame;
 
     public int Count { get; private set; }
 
-    public Batch this[int i] => _batches[i];
+    /// <summary>Batches kept for reuse, this frame's and recent ones.</summary>
+    public int Kept => _byKey.Count;
+
+    public Batch this[int i] => _order[i];
 
     public void Build(DrawList sorted)
     {
-        _index.Clear();
-        for (int i = 0; i < Count; i++) _batches[i].Count = 0;
+        _frame++;
         Count = 0;
         for (int i = 0; i < sorted.Count; i++)
         {
             ref readonly var item = ref sorted.Sorted(i);
             var key = (item.Mesh.Id, item.Material, item.Lit);
-            if (!_index.TryGetValue(key, out int b))
+            if (!_byKey.TryGetValue(key, out var batch))
             {
-                b = Count++;
-                if (b == _batches.Length) Array.Resize(ref _batches, b * 2);
-                var batch = _batches[b] ??= new Batch();
-                batch.Mesh = item.Mesh;
-                batch.Material = item.Material;
-                batch.Lit = item.Lit;
-                batch.Count = 0;
-                _index[key] = b;
+                batch = new Batch { Mesh = item.Mesh, Material = item.Material, Lit = item.Lit };
+                _byKey[key] = batch;
             }
-            _batches[b].Add(item.Model);
+            if (batch.Frame != _frame)
+            {
+                batch.Frame = _frame;
+                batch.Count = 0;
+                if (Count == _order.Length) Array.Resize(ref _order, Count * 2);
+                _order[Count++] = batch;
+            }
+            batch.Add(item.Model);
         }
+        if (_frame % DropAfterFrames == 0) DropStale();
+    }
+
+    private void DropStale()
+    {
+        _stale.Clear();
+        foreach (var pair in _byKey)
+            if (_frame - pair.Value.Frame > DropAfterFrames) _stale.Add(pair.Key);
+        for (int i = 0; i < _stale.Count; i++) _byKey.Remove(_stale[i]);
     }
 }

@@ -119,4 +119,34 @@ public class SceneCollectorTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(collector.Opaque.Count > 500);
     }
+
+    [Fact]
+    public void Driving_the_demo_road_a_second_lap_allocates_nothing()
+    {
+        // The camera follows the car, so what is in view and how big each batch is keep changing;
+        // after one lap every batch has grown to its largest.
+        var world = new World();
+        world.Scenes.Add("demo", Demo.DemoScene.Build);
+        world.Scenes.LoadSceneNow("demo");
+        var collector = new SceneCollector();
+        var registry = RenderRegistry.Of(world);
+        var camera = EngineCamera.Main(world)!;
+        const int lap = 1500;
+        for (int i = 0; i < lap; i++)
+        {
+            world.Step(1f / 60f);
+            collector.Collect(registry, camera, 9f / 16f);
+        }
+
+        long allocated = 0;
+        for (int i = 0; i < lap; i++)
+        {
+            world.Step(1f / 60f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            collector.Collect(registry, camera, 9f / 16f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+        Assert.True(collector.Batches.Count > 5);
+    }
 }

@@ -60,6 +60,21 @@ public class LevelCanvasLayoutTests
         Assert.Same(upgrades.yearPriceText, upgrades.yearPriceIcon!.Transform.GetChild(0).GameObject.GetComponent<Text>());
     }
 
+    [Fact]
+    public void Year_position_mode_1_moves_the_hud_year_to_the_bottom_centre()
+    {
+        var game = GameTestWorld.Create(tuningJson: """{ "year_ui_position_mode": 1 }""").StartAtLevelScene();
+        game.Handler.StartGame();
+        game.Frames(1);
+        var hud = game.Handler.gamePlayPanel!.GetComponent<GamePlayPanelController>()!;
+
+        foreach (var page in new[] { hud.yearUI!, hud.yearUINewPaper! })
+        {
+            var rect = (RectTransform)page.Transform;
+            Assert.Equal((new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-150f, 1050f)), (rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition));
+        }
+    }
+
     [Theory]
     [InlineData(-1, false)]
     [InlineData(2, true)]

@@ -35,4 +35,22 @@ public class TrafficTests
         level.Seconds(1f);
         Assert.False(car.IsAlive);
     }
+
+    [Fact]
+    public void Driving_into_a_traffic_car_on_the_road_costs_one_year()
+    {
+        var level = RoadTestLevel.Load(11).Start();
+        var traffic = level.First(RoadTags.TrafficStart).GetComponent<TrafficController>()!;
+        var car = level.First(RoadTags.TrafficCar);
+        level.Seconds(8f); // past the first gate pair
+        var holder = level.Objects.CarHolder.Transform;
+        holder.LocalPosition = new Vector3(1f, 0f, 0f); // in the traffic car's lane
+        int year = level.Gm.currentYear;
+        level.Seconds(9f); // the traffic car starts at 120, the player catches it up before 190
+        Assert.True(traffic.trafficStarted);
+        Assert.Equal(year - 1, level.Gm.currentYear);
+        Assert.False(traffic.follower!.Follow);
+        level.Seconds(6.1f);
+        Assert.False(car.IsAlive);
+    }
 }
