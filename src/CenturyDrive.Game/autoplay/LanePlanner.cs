@@ -11,13 +11,16 @@ public struct RoadThing
     public float X;
     public float HalfWidth;
     public float Weight;
+    /// <summary>Half its length along the road: a long thing (a car) is still beside us for a while after its middle passed.</summary>
+    public float HalfLength;
 
-    public RoadThing(float ahead, float x, float halfWidth, float weight)
+    public RoadThing(float ahead, float x, float halfWidth, float weight, float halfLength = 0f)
     {
         Ahead = ahead;
         X = x;
         HalfWidth = halfWidth;
         Weight = weight;
+        HalfLength = halfLength;
     }
 }
 
@@ -82,7 +85,7 @@ public sealed class LanePlanner
         for (int i = 0; i < things.Length; i++)
         {
             ref readonly var t = ref things[i];
-            if (t.Ahead < -Behind || t.Ahead > Horizon || t.Weight == 0f) continue;
+            if (t.Ahead + t.HalfLength < -Behind || t.Ahead > Horizon || t.Weight == 0f) continue;
             float reach = t.Weight > 0f ? t.HalfWidth - TakeInset : t.HalfWidth + CarHalfWidth + ClearMargin;
             if (MathF.Abs(x - t.X) > MathF.Max(0f, reach)) continue;
             score += t.Weight / (1f + MathF.Max(0f, t.Ahead) / 8f);

@@ -41,6 +41,7 @@ public sealed class RoadSight
         public float X;
         public float HalfWidth;
         public float Weight;
+        public float HalfLength;
         public int MinYear;
     }
 
@@ -116,7 +117,7 @@ public sealed class RoadSight
                 p.HalfWidth = 0.4f;
                 p.Weight = Money;
                 return true;
-            default: p.HalfWidth = 0.85f; p.Weight = Traffic; return true;
+            default: p.HalfWidth = 0.85f; p.HalfLength = 1.9f; p.Weight = Traffic; return true;
         }
     }
 
@@ -154,8 +155,8 @@ public sealed class RoadSight
             if (!go.IsAlive || !go.ActiveInHierarchy || Used(in p)) continue;
             if (p.Kind == Kind.Traffic && _road != null) Place(ref p);
             float ahead = p.Distance - distance;
-            if (ahead < -LanePlanner.Behind || ahead > LanePlanner.Horizon) continue;
-            _things[n++] = new RoadThing(ahead, p.X, p.HalfWidth, WeightOf(in p, currentYear));
+            if (ahead + p.HalfLength < -LanePlanner.Behind || ahead > LanePlanner.Horizon) continue;
+            _things[n++] = new RoadThing(ahead, p.X, p.HalfWidth, WeightOf(in p, currentYear), p.HalfLength);
         }
         return _things.AsSpan(0, n);
     }
