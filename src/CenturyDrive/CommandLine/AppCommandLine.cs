@@ -187,7 +187,7 @@ public sealed class AppCommandLine
     {
         option.Validators.Add(result =>
         {
-            if (result.Tokens.Count > 0 && result.Parent?.GetResult(needed) is null)
+            if (result.Tokens.Count > 0 && result.Parent?.GetResult(needed) is null or { Implicit: true })
                 result.AddError($"{option.Name} needs {neededText}");
         });
     }
