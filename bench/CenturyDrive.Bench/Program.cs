@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
 
 // Runs the benchmarks picked on the command line, e.g. `dotnet run -c Release -- --filter '*Services*'`.
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Length == 1 && args[0] == CenturyDrive.Bench.AutoplayProbe.Flag) CenturyDrive.Bench.AutoplayProbe.Run(Console.Out);
+else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
