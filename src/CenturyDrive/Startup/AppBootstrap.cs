@@ -33,6 +33,7 @@ public static class AppBootstrap
         {
             Analytics = analytics,
             Ads = new SimulatedAdSettings { Fill = options.Ads, Unattended = options.Host.Headless },
+            Levels = new LevelSceneBuilder().AddPart(new RoadScenePart()),
         });
     }
 
