@@ -112,6 +112,16 @@ public class Transform : Component
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// Puts back a rotation read from <see cref="LocalRotation"/> bit for bit: normalising an
+    /// already unit quaternion again can move its last bits (tweens that return to the start).
+    /// </summary>
+    internal void RestoreLocalRotation(Quaternion rotation)
+    {
+        _localRotation = rotation;
+        MarkDirty();
+    }
+
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         _localPosition = position;

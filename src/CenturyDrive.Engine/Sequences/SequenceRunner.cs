@@ -63,18 +63,30 @@ public sealed class SequenceRunner
         if (handle.IsRunning) End(handle.Slot!);
     }
 
-    public void StopAllOwnedBy(Component owner)
-    {
-        for (int i = 0; i < _running.Count; i++)
-        {
-            var s = _running[i];
-            if (s.Active && s.Owner == owner) End(s);
-        }
-    }
+    public void StopAllOwnedBy(Component owner) => StopWhere(owner);
 
-    public void StopAll()
+    public void StopAll() => StopWhere(null);
+
+    /// <summary>Ends every running sequence (of one owner, when given).</summary>
+    private void StopWhere(Component? owner)
     {
-        for (int i = 0; i < _running.Count; i++) if (_running[i].Active) End(_running[i]);
+        // Hold compaction until the loop is done: compacting inside End would shift the
+        // list under the index and skip the sequence after each one stopped.
+        bool wasStepping = _stepping;
+        _stepping = true;
+        try
+        {
+            for (int i = 0; i < _running.Count; i++)
+            {
+                var s = _running[i];
+                if (s.Active && (owner == null || s.Owner == owner)) End(s);
+            }
+        }
+        finally
+        {
+            _stepping = wasStepping;
+        }
+        if (!_stepping) Compact();
     }
 
     internal void OnFixedStep()
@@ -103,7 +115,7 @@ public sealed class SequenceRunner
             var s = _running[i];
             if (!s.Active) continue;
             if (!OwnerAlive(s)) { End(s); continue; }
-            if (s.SetInFrame >= frame || !IsOver(s)) continue;
+            if (s.SetInFrame >= frame || !IsOverGuarded(s)) continue;
             Advance(s);
         }
         _stepping = false;
@@ -111,6 +123,21 @@ public sealed class SequenceRunner
     }
 
     private static bool OwnerAlive(Slot s) => s.Owner is { IsDestroyed: false } o && o.GameObject.ActiveInHierarchy;
+
+    /// <summary>A wait condition that throws ends its sequence (logged) like a throwing step does.</summary>
+    private bool IsOverGuarded(Slot s)
+    {
+        try
+        {
+            return IsOver(s);
+        }
+        catch (Exception e) when (_world.CallbackErrorHandler != null)
+        {
+            _world.CallbackErrorHandler($"Wait condition of a sequence of {s.Owner} failed: {e}");
+            End(s);
+            return false;
+        }
+    }
 
     private bool IsOver(Slot s)
     {

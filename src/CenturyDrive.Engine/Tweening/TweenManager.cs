@@ -1,15 +1,560 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using CenturyDrive.Engine.Core;
 
 namespace CenturyDrive.Engine.Tweening;
 
-/// <summary>Runs the world's tweens once per frame.</summary>
+/// <summary>
+/// Starts and runs the world's tweens; <see cref="World.Step"/> steps them once a frame,
+/// after the timed sequences. Tweens run in the order they were started. A tween reads its
+/// start value when it starts (after its delay), on its first step; one started while the
+/// tweens are stepping (in a callback) starts on the next frame. A tween ends with its
+/// target: a destroyed transform (or component target) kills it, a hidden one does not.
+/// Tween objects are pooled, so starting, running and ending tweens allocates nothing here
+/// once warm (closures passed in are the caller's).
+/// </summary>
 public sealed class TweenManager
 {
+    /// <summary>Float time sums drift by a few ulps; a pass this close to its end is over.</summary>
+    private const double EndTolerance = 1e-6;
+
+    /// <summary>Most loop passes one tween can finish in one frame (tiny durations, long frames).</summary>
+    private const int MaxPassesPerFrame = 1000;
+
     private readonly World _world;
+    private readonly List<Tween> _running = new(256);
+    private readonly List<Tween> _pending = new(64);
+    private readonly Stack<Tween> _pool = new(256);
+    private ITweenRandom _random = new XorShiftTweenRandom();
+    private bool _stepping;
+    private int _deadCount;
 
     internal TweenManager(World world) => _world = world;
 
+    /// <summary>The ease of tweens that set none: <see cref="Ease.OutQuad"/> unless changed.</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>Where shakes draw their randomness; setting null goes back to the built-in seeded source.</summary>
+    public ITweenRandom Random
+    {
+        get => _random;
+        set => _random = value ?? new XorShiftTweenRandom();
+    }
+
+    /// <summary>Tweens started and not yet ended.</summary>
+    public int ActiveCount => CountLive(_running) + CountLive(_pending);
+
+    // ---- transform tweens ----
+
+    /// <summary>Moves the world position to <paramref name="to"/>.</summary>
+    public TweenHandle Move(Transform target, Vector3 to, float duration) =>
+        VectorTween(target, TweenChannel.Position, new Vector4(to, 0f), TweenAxes.XYZ, duration, nameof(Move));
+
+    public TweenHandle MoveX(Transform target, float x, float duration) =>
+        VectorTween(target, TweenChannel.Position, new Vector4(x, 0f, 0f, 0f), TweenAxes.X, duration, nameof(MoveX));
+
+    public TweenHandle MoveY(Transform target, float y, float duration) =>
+        VectorTween(target, TweenChannel.Position, new Vector4(0f, y, 0f, 0f), TweenAxes.Y, duration, nameof(MoveY));
+
+    public TweenHandle MoveZ(Transform target, float z, float duration) =>
+        VectorTween(target, TweenChannel.Position, new Vector4(0f, 0f, z, 0f), TweenAxes.Z, duration, nameof(MoveZ));
+
+    public TweenHandle LocalMove(Transform target, Vector3 to, float duration) =>
+        VectorTween(target, TweenChannel.LocalPosition, new Vector4(to, 0f), TweenAxes.XYZ, duration, nameof(LocalMove));
+
+    public TweenHandle LocalMoveX(Transform target, float x, float duration) =>
+        VectorTween(target, TweenChannel.LocalPosition, new Vector4(x, 0f, 0f, 0f), TweenAxes.X, duration, nameof(LocalMoveX));
+
+    /// <summary>Tweens only the local height; x and z keep whatever else sets them meanwhile.</summary>
+    public TweenHandle LocalMoveY(Transform target, float y, float duration) =>
+        VectorTween(target, TweenChannel.LocalPosition, new Vector4(0f, y, 0f, 0f), TweenAxes.Y, duration, nameof(LocalMoveY));
+
+    public TweenHandle LocalMoveZ(Transform target, float z, float duration) =>
+        VectorTween(target, TweenChannel.LocalPosition, new Vector4(0f, 0f, z, 0f), TweenAxes.Z, duration, nameof(LocalMoveZ));
+
+    public TweenHandle Scale(Transform target, Vector3 to, float duration) =>
+        VectorTween(target, TweenChannel.LocalScale, new Vector4(to, 0f), TweenAxes.XYZ, duration, nameof(Scale));
+
+    public TweenHandle Scale(Transform target, float uniform, float duration) =>
+        Scale(target, new Vector3(uniform), duration);
+
+    /// <summary>
+    /// Jumps to the world point <paramref name="to"/> in <paramref name="jumps"/> arcs, each
+    /// <paramref name="power"/> units high, landing on the end point at the end.
+    /// </summary>
+    public TweenHandle Jump(Transform target, Vector3 to, float power, int jumps, float duration) =>
+        JumpTween(target, TweenChannel.Position, to, power, jumps, duration);
+
+    public TweenHandle LocalJump(Transform target, Vector3 to, float power, int jumps, float duration) =>
+        JumpTween(target, TweenChannel.LocalPosition, to, power, jumps, duration);
+
+    /// <summary>
+    /// Turns the world rotation to the Euler angles <paramref name="euler"/> (the shortest way by
+    /// default), or, in an axis-add mode, by those angles about the object's or world's axes.
+    /// </summary>
+    public TweenHandle Rotate(Transform target, Vector3 euler, float duration, RotateMode mode = RotateMode.Shortest) =>
+        RotateTween(target, TweenChannel.Rotation, euler, duration, mode);
+
+    public TweenHandle LocalRotate(Transform target, Vector3 euler, float duration, RotateMode mode = RotateMode.Shortest) =>
+        RotateTween(target, TweenChannel.LocalRotation, euler, duration, mode);
+
+    /// <summary>Turns by <paramref name="degrees"/> about an axis of the object itself (or of the world).</summary>
+    public TweenHandle TurnAbout(Transform target, Vector3 axis, float degrees, float duration, Space space = Space.Self)
+    {
+        float len = axis.Length();
+        var turn = len > 1e-6f ? axis / len * degrees : Vector3.Zero;
+        return RotateTween(target, TweenChannel.LocalRotation, turn, duration,
+            space == Space.Self ? RotateMode.LocalAxisAdd : RotateMode.WorldAxisAdd);
+    }
+
+    /// <summary>
+    /// Kicks the local position toward +<paramref name="punch"/> and lets it spring back,
+    /// ending exactly at the start. <paramref name="vibrato"/>: swings per second;
+    /// <paramref name="elasticity"/>: 0 never swings past the start, 1 swings as far back.
+    /// </summary>
+    public TweenHandle PunchPosition(Transform target, Vector3 punch, float duration, float vibrato = 10f, float elasticity = 1f) =>
+        PunchTween(target, TweenChannel.LocalPosition, punch, duration, vibrato, elasticity, nameof(PunchPosition));
+
+    public TweenHandle PunchScale(Transform target, Vector3 punch, float duration, float vibrato = 10f, float elasticity = 1f) =>
+        PunchTween(target, TweenChannel.LocalScale, punch, duration, vibrato, elasticity, nameof(PunchScale));
+
+    /// <summary>Punches the local rotation by Euler degrees.</summary>
+    public TweenHandle PunchRotation(Transform target, Vector3 punch, float duration, float vibrato = 10f, float elasticity = 1f) =>
+        PunchTween(target, TweenChannel.LocalRotation, punch, duration, vibrato, elasticity, nameof(PunchRotation));
+
+    /// <summary>
+    /// Shakes the local position by up to <paramref name="strength"/> per axis (0 = that axis
+    /// stays still), <paramref name="vibrato"/> swings per second, each swing turned up to
+    /// <paramref name="randomness"/> degrees off the way back; ends exactly at the start.
+    /// </summary>
+    public TweenHandle ShakePosition(Transform target, float duration, Vector3 strength, float vibrato = 10f, float randomness = 90f, bool fadeOut = true) =>
+        ShakeTween(target, TweenChannel.LocalPosition, duration, strength, vibrato, randomness, fadeOut, nameof(ShakePosition));
+
+    /// <summary>Shakes the local rotation by up to <paramref name="strength"/> Euler degrees per axis.</summary>
+    public TweenHandle ShakeRotation(Transform target, float duration, Vector3 strength, float vibrato = 10f, float randomness = 90f, bool fadeOut = true) =>
+        ShakeTween(target, TweenChannel.LocalRotation, duration, strength, vibrato, randomness, fadeOut, nameof(ShakeRotation));
+
+    public TweenHandle ShakeScale(Transform target, float duration, Vector3 strength, float vibrato = 10f, float randomness = 90f, bool fadeOut = true) =>
+        ShakeTween(target, TweenChannel.LocalScale, duration, strength, vibrato, randomness, fadeOut, nameof(ShakeScale));
+
+    // ---- colours, fills and values ----
+
+    /// <summary>Tweens the whole RGBA colour.</summary>
+    public TweenHandle Color(IColorTarget target, Vector4 to, float duration)
+    {
+        if (Refuse(target, nameof(Color))) return default;
+        var t = Spawn(TweenKind.Vector, TweenChannel.Color, duration, target, target as Component);
+        t.ColorTarget = target;
+        t.Value = to;
+        return new TweenHandle(t);
+    }
+
+    /// <summary>Tweens only the alpha of the colour.</summary>
+    public TweenHandle Fade(IColorTarget target, float alpha, float duration)
+    {
+        if (Refuse(target, nameof(Fade))) return default;
+        var t = Spawn(TweenKind.Vector, TweenChannel.Color, duration, target, target as Component);
+        t.ColorTarget = target;
+        t.Value = new Vector4(0f, 0f, 0f, alpha);
+        SetAxes(t, TweenAxes.W);
+        return new TweenHandle(t);
+    }
+
+    public TweenHandle Fill(IFillTarget target, float to, float duration)
+    {
+        if (Refuse(target, nameof(Fill))) return default;
+        var t = Spawn(TweenKind.Vector, TweenChannel.Fill, duration, target, target as Component);
+        t.FillTarget = target;
+        t.Value = new Vector4(to, 0f, 0f, 0f);
+        return new TweenHandle(t);
+    }
+
+    /// <summary>A number from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/> every step.</summary>
+    public TweenHandle Value(float from, float to, float duration, Action<float> onValue)
+    {
+        if (Refuse(onValue, nameof(Value))) return default;
+        var t = Spawn(TweenKind.Vector, TweenChannel.FloatCallback, duration, null, null);
+        t.FloatSetter = onValue;
+        t.From = new Vector4(from, 0f, 0f, 0f);
+        t.Value = new Vector4(to, 0f, 0f, 0f);
+        return new TweenHandle(t);
+    }
+
+    /// <summary>A number read through <paramref name="getter"/> when the tween starts and written through <paramref name="setter"/>.</summary>
+    public TweenHandle Value(Func<float> getter, Action<float> setter, float to, float duration)
+    {
+        if (Refuse(getter, nameof(Value)) || Refuse(setter, nameof(Value))) return default;
+        var t = Spawn(TweenKind.Vector, TweenChannel.FloatProperty, duration, null, null);
+        t.FloatGetter = getter;
+        t.FloatSetter = setter;
+        t.Value = new Vector4(to, 0f, 0f, 0f);
+        return new TweenHandle(t);
+    }
+
+    public TweenHandle Value(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration)
+    {
+        if (Refuse(getter, nameof(Value)) || Refuse(setter, nameof(Value))) return default;
+        var t = Spawn(TweenKind.Vector, TweenChannel.Vector3Property, duration, null, null);
+        t.Vector3Getter = getter;
+        t.Vector3Setter = setter;
+        t.Value = new Vector4(to, 0f);
+        return new TweenHandle(t);
+    }
+
+    /// <summary>Four numbers through a getter and setter (e.g. a colour that is no <see cref="IColorTarget"/>).</summary>
+    public TweenHandle Value(Func<Vector4> getter, Action<Vector4> setter, Vector4 to, float duration)
+    {
+        if (Refuse(getter, nameof(Value)) || Refuse(setter, nameof(Value))) return default;
+        var t = Spawn(TweenKind.Vector, TweenChannel.Vector4Property, duration, null, null);
+        t.Vector4Getter = getter;
+        t.Vector4Setter = setter;
+        t.Value = to;
+        return new TweenHandle(t);
+    }
+
+    // ---- ending ----
+
+    /// <summary>
+    /// Ends a tween. Without <paramref name="complete"/> it stops where it is and OnComplete is
+    /// never called; with it, it jumps to its end value (after all its loops) and calls
+    /// OnComplete. OnKill follows either way. A stale or ended handle does nothing.
+    /// </summary>
+    public void Kill(TweenHandle handle, bool complete = false)
+    {
+        var t = handle.Live;
+        if (t == null || t.Owner != this) return;
+        if (complete && t.Link is not { IsDestroyed: true })
+        {
+            JumpToEnd(t);
+            Die(t, completed: true, callbacks: true);
+        }
+        else
+        {
+            Die(t, completed: false, callbacks: true);
+        }
+    }
+
+    public void Complete(TweenHandle handle) => Kill(handle, complete: true);
+
+    /// <summary>Kills every tween on a target (a transform, a colour or fill target, or a tween's SetTarget object).</summary>
+    public int KillTweensOf(object target, bool complete = false)
+    {
+        if (target == null) return 0;
+        int killed = KillMatching(_running, target, complete);
+        return killed + KillMatching(_pending, target, complete);
+    }
+
+    public int CompleteTweensOf(object target) => KillTweensOf(target, complete: true);
+
+    /// <summary>Kills every running tween of the game (those started by the callbacks of this call live on).</summary>
+    public int KillAll(bool complete = false)
+    {
+        int killed = KillMatching(_running, null, complete);
+        return killed + KillMatching(_pending, null, complete);
+    }
+
+    public int CompleteAll() => KillAll(complete: true);
+
+    public bool IsTweening(object target)
+    {
+        for (int i = 0; i < _running.Count; i++)
+            if (_running[i].State != TweenState.Dead && ReferenceEquals(_running[i].Target, target)) return true;
+        for (int i = 0; i < _pending.Count; i++)
+            if (_pending[i].State != TweenState.Dead && ReferenceEquals(_pending[i].Target, target)) return true;
+        return false;
+    }
+
+    // ---- the frame ----
+
     internal void Step()
     {
+        var time = _world.Time;
+        float scaled = time.DeltaTime, real = time.UnscaledDeltaTime;
+        _stepping = true;
+        try
+        {
+            StepAll(scaled, real);
+        }
+        finally
+        {
+            _stepping = false;
+            if (_pending.Count > 0)
+            {
+                _running.AddRange(_pending);
+                _pending.Clear();
+            }
+            if (_deadCount > 0) Compact();
+        }
+    }
+
+    private void StepAll(float scaled, float real)
+    {
+        // Nothing adds to or removes from _running while stepping (new tweens wait in _pending,
+        // killed ones are only marked), so a span over it stays valid.
+        var span = CollectionsMarshal.AsSpan(_running);
+        int i = 0;
+        while (i < span.Length)
+        {
+            try
+            {
+                for (; i < span.Length; i++)
+                {
+                    var t = span[i];
+                    if (t.State != TweenState.Dead) Advance(t, t.Unscaled ? real : scaled);
+                }
+            }
+            catch (Exception e) when (_world.CallbackErrorHandler != null)
+            {
+                var t = span[i];
+                _world.CallbackErrorHandler($"Tween {t.Kind} on {t.Target?.ToString() ?? "a value"} failed and was killed: {e}");
+                Die(t, completed: false, callbacks: false);
+                i++;
+            }
+        }
+    }
+
+    private void Advance(Tween t, float dt)
+    {
+        if (t.Link is { IsDestroyed: true })
+        {
+            Die(t, completed: false, callbacks: true);
+            return;
+        }
+        if (t.Paused) return;
+        if (t.State == TweenState.Waiting)
+        {
+            if (t.DelayLeft > 0)
+            {
+                t.DelayLeft -= dt;
+                if (t.DelayLeft > EndTolerance) return;
+                // The part of this frame after the delay already counts for the tween.
+                dt = t.DelayLeft < 0 ? (float)-t.DelayLeft : 0f;
+                t.DelayLeft = 0;
+            }
+            t.Startup(_random);
+        }
+
+        double elapsed = t.Elapsed + dt;
+        if (elapsed < t.RunDuration - EndTolerance)
+        {
+            t.Elapsed = elapsed;
+            t.Apply((float)(elapsed * t.InvDuration));
+        }
+        else if (!EndPasses(t, elapsed))
+        {
+            return;
+        }
+        t.OnUpdate?.Invoke();
+    }
+
+    /// <summary>Handles the end of one or more passes; false when the tween ended (or was killed by a callback).</summary>
+    private bool EndPasses(Tween t, double elapsed)
+    {
+        int gen = t.Generation;
+        if (t.RunDuration <= 0 && t.Loops > 0)
+        {
+            JumpToEnd(t);
+            return FinishLastPass(t, gen);
+        }
+        for (int passes = 1; ; passes++)
+        {
+            int pass = t.CompletedLoops;
+            if (t.Loops > 0 && pass + 1 >= t.Loops)
+            {
+                t.CompletedLoops++;
+                t.Elapsed = t.RunDuration;
+                t.ApplyPassEnd(pass);
+                return FinishLastPass(t, gen);
+            }
+            t.CompletedLoops++;
+            elapsed -= t.RunDuration;
+            if (t.LoopType == LoopType.Incremental) t.ShiftIncrement(1);
+            t.RestartPass();
+            t.OnStepComplete?.Invoke();
+            if (t.Generation != gen) return false;
+            if (t.RunDuration <= 0 || passes >= MaxPassesPerFrame || elapsed < t.RunDuration - EndTolerance) break;
+        }
+        if (!(elapsed > 0) || elapsed >= t.RunDuration) elapsed = 0;
+        t.Elapsed = elapsed;
+        t.Apply(t.RunDuration > 0 ? (float)(elapsed * t.InvDuration) : 1f);
+        return true;
+    }
+
+    private bool FinishLastPass(Tween t, int gen)
+    {
+        t.OnUpdate?.Invoke();
+        if (t.Generation != gen) return false;
+        t.OnStepComplete?.Invoke();
+        if (t.Generation != gen) return false;
+        Die(t, completed: true, callbacks: true);
+        return false;
+    }
+
+    /// <summary>Puts a tween on its final value: the end of its last pass (of the current one when endless).</summary>
+    private void JumpToEnd(Tween t)
+    {
+        if (t.State == TweenState.Waiting)
+        {
+            t.DelayLeft = 0;
+            t.Startup(_random);
+        }
+        int pass = t.CompletedLoops;
+        if (t.Loops > 0)
+        {
+            int last = t.Loops - 1;
+            if (pass < last && t.LoopType == LoopType.Incremental) t.ShiftIncrement(last - pass);
+            // Killed from a callback of its own last pass: that pass is the last one.
+            pass = last;
+        }
+        t.CompletedLoops = pass + 1;
+        t.Elapsed = t.RunDuration;
+        t.ApplyPassEnd(pass);
+    }
+
+    private void Die(Tween t, bool completed, bool callbacks)
+    {
+        if (t.State == TweenState.Dead) return;
+        t.State = TweenState.Dead;
+        t.Generation++;
+        _deadCount++;
+        if (!callbacks) return;
+        if (completed) t.OnComplete?.Invoke();
+        t.OnKill?.Invoke();
+    }
+
+    private int KillMatching(List<Tween> list, object? target, bool complete)
+    {
+        int killed = 0;
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.State == TweenState.Dead) continue;
+            if (target != null && !ReferenceEquals(t.Target, target)) continue;
+            Kill(new TweenHandle(t), complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < _running.Count; read++)
+        {
+            var t = _running[read];
+            if (t.State == TweenState.Dead)
+            {
+                t.Reset();
+                _pool.Push(t);
+            }
+            else
+            {
+                _running[write++] = t;
+            }
+        }
+        if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
+        _deadCount = 0;
+    }
+
+    private static int CountLive(List<Tween> list)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++) if (list[i].State != TweenState.Dead) n++;
+        return n;
+    }
+
+    // ---- building tweens ----
+
+    private Tween Spawn(TweenKind kind, TweenChannel channel, float duration, object? target, Component? link)
+    {
+        Tween t;
+        if (_pool.Count > 0) t = _pool.Pop();
+        else
+        {
+            t = new Tween { Owner = this };
+            t.Reset();
+        }
+        t.Kind = kind;
+        t.Channel = channel;
+        t.State = TweenState.Waiting;
+        t.Target = target;
+        t.Link = link;
+        t.Duration = duration >= 0f ? duration : 0f; // NaN and negatives: instant
+        t.Ease = DefaultEase;
+        t.EaseParameter = Easing.DefaultParameter(DefaultEase);
+        t.Axes = Tween.FullAxes(channel);
+        (_stepping ? _pending : _running).Add(t);
+        return t;
+    }
+
+    private static void SetAxes(Tween t, TweenAxes axes)
+    {
+        t.Axes = axes;
+        t.PartialAxes = axes != Tween.FullAxes(t.Channel);
+    }
+
+    private bool Refuse(object? target, string what)
+    {
+        if (target != null) return false;
+        _world.CallbackErrorHandler?.Invoke($"Tween not started: {what} was given no target.");
+        return true;
+    }
+
+    /// <summary>A destroyed transform gets no tween (quietly: objects often go while tweens are being set up).</summary>
+    private bool RefuseTransform(Transform? target, string what) => Refuse(target, what) || target!.IsDestroyed;
+
+    private TweenHandle VectorTween(Transform target, TweenChannel channel, Vector4 value, TweenAxes axes, float duration, string what)
+    {
+        if (RefuseTransform(target, what)) return default;
+        var t = Spawn(TweenKind.Vector, channel, duration, target, target);
+        t.Transform = target;
+        t.Value = value;
+        SetAxes(t, axes);
+        return new TweenHandle(t);
+    }
+
+    private TweenHandle JumpTween(Transform target, TweenChannel channel, Vector3 to, float power, int jumps, float duration)
+    {
+        if (RefuseTransform(target, nameof(Jump))) return default;
+        var t = Spawn(TweenKind.Jump, channel, duration, target, target);
+        t.Transform = target;
+        t.Value = new Vector4(to, 0f);
+        t.JumpPower = power;
+        t.JumpCount = jumps < 1 ? 1 : jumps;
+        return new TweenHandle(t);
+    }
+
+    private TweenHandle RotateTween(Transform target, TweenChannel channel, Vector3 euler, float duration, RotateMode mode)
+    {
+        if (RefuseTransform(target, nameof(Rotate))) return default;
+        var t = Spawn(TweenKind.Rotate, channel, duration, target, target);
+        t.Transform = target;
+        t.Value = new Vector4(euler, 0f);
+        t.RotateMode = mode;
+        return new TweenHandle(t);
+    }
+
+    private TweenHandle PunchTween(Transform target, TweenChannel channel, Vector3 punch, float duration, float vibrato, float elasticity, string what)
+    {
+        if (RefuseTransform(target, what)) return default;
+        var t = Spawn(TweenKind.Punch, channel, duration, target, target);
+        t.Transform = target;
+        t.Strength = punch;
+        t.Vibrato = vibrato;
+        t.Elasticity = System.Math.Clamp(elasticity, 0f, 1f);
+        return new TweenHandle(t);
+    }
+
+    private TweenHandle ShakeTween(Transform target, TweenChannel channel, float duration, Vector3 strength, float vibrato, float randomness, bool fadeOut, string what)
+    {
+        if (RefuseTransform(target, what)) return default;
+        var t = Spawn(TweenKind.Shake, channel, duration, target, target);
+        t.Transform = target;
+        t.Strength = strength;
+        t.Vibrato = vibrato;
+        t.Randomness = System.Math.Clamp(randomness, 0f, 180f);
+        t.FadeOut = fadeOut;
+        return new TweenHandle(t);
     }
 }
