@@ -11,6 +11,9 @@ namespace CenturyDrive.Game.Road;
 /// </summary>
 public partial class CarController : Component
 {
+    /// <summary>Tag of the model's collider children, which road objects test for.</summary>
+    public const string ColliderTag = "Car";
+
     /// <summary>The steering wheel in the cabin; it turns about its local z.</summary>
     public GameObject? wheel;
 

@@ -59,9 +59,9 @@ internal static class DriverFigureBuilder
         arm.ForeLength = ForeArm;
         arm.Pole = new Vector3(side * 0.8f, -1f, -0.2f);
         arm.UpperArm = b.Empty(root, "Upper Arm" + n, Vector3.Zero);
-        b.Part(arm.UpperArm, "Sleeve", PrimitiveMeshes.Capsule, sleeve, new Vector3(0f, 0f, UpperArm * 0.5f), new Vector3(0.1f, UpperArm * 0.55f, 0.1f), new Vector3(90f, 0f, 0f));
+        b.Part(arm.UpperArm, "Sleeve", PrimitiveMeshes.Capsule, sleeve, new Vector3(0f, 0f, UpperArm * 0.5f), new Vector3(0.09f, UpperArm * 0.55f, 0.09f), new Vector3(90f, 0f, 0f));
         arm.ForeArm = b.Empty(root, "Fore Arm" + n, Vector3.Zero);
-        b.Part(arm.ForeArm, "Cuff", PrimitiveMeshes.Capsule, sleeve, new Vector3(0f, 0f, ForeArm * 0.45f), new Vector3(0.085f, ForeArm * 0.5f, 0.085f), new Vector3(90f, 0f, 0f));
+        b.Part(arm.ForeArm, "Cuff", PrimitiveMeshes.Capsule, sleeve, new Vector3(0f, 0f, ForeArm * 0.45f), new Vector3(0.07f, ForeArm * 0.5f, 0.07f), new Vector3(90f, 0f, 0f));
         arm.Hand = b.Empty(root, "Hand" + n, Vector3.Zero);
         b.Ball(arm.Hand, "Palm", skin, Vector3.Zero, new Vector3(0.075f, 0.1f, 0.09f));
         b.Ball(arm.Hand, "Thumb", skin, new Vector3(-side * 0.03f, 0.03f, -0.02f), new Vector3(0.03f, 0.05f, 0.03f));
