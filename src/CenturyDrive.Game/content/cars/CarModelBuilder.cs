@@ -66,7 +66,7 @@ public static class CarModelBuilder
             car.glassMesh = b.Slots;
             car.glassMaterialIndex = CarMaterial.Glass;
             car.cabinCameraPoint = b.Empty(root.Transform, "Cabin Camera Point",
-                new Vector3(s.DriverX + 0.12f, s.SeatY + 1.0f, s.HipZ - 0.62f), new Vector3(15f, 0f, 0f));
+                new Vector3(s.DriverX + 0.1f, s.SeatY + 0.8f, s.HipZ - 0.45f), new Vector3(12f, 0f, 0f));
             CarExtras.Build(b, s, car);
 
             var interior = root.AddComponent<InteriorController>();
