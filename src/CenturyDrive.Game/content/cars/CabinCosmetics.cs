@@ -22,12 +22,12 @@ internal static class CabinCosmetics
         Keyholders(b, keys.Transform);
 
         var boings = b.World.CreateObject("Boings", cabin);
-        boings.Transform.LocalPosition = new Vector3(0.32f, s.DashTopY, s.DashZ + 0.08f);
+        boings.Transform.LocalPosition = new Vector3(s.DriverX + 0.4f, s.DashTopY, s.DashZ + 0.1f);
         Boings(b, boings.Transform);
 
         var stickers = b.World.CreateObject("Stickers", cabin);
         float y = s.ScreenBaseY + 0.09f;
-        stickers.Transform.LocalPosition = new Vector3(s.ScreenWidth * 0.5f - 0.16f, y, CabinParts.ScreenZAt(s, y) - 0.02f);
+        stickers.Transform.LocalPosition = new Vector3(s.DriverX + 0.62f, y, CabinParts.ScreenZAt(s, y) - 0.02f);
         stickers.Transform.LocalRotation = Engine.Mathematics.Angles.Euler(-s.ScreenLean, 0f, 0f);
         Stickers(b, stickers.Transform);
 

@@ -66,7 +66,7 @@ public static class CarModelBuilder
             car.glassMesh = b.Slots;
             car.glassMaterialIndex = CarMaterial.Glass;
             car.cabinCameraPoint = b.Empty(root.Transform, "Cabin Camera Point",
-                new Vector3(s.DriverX + 0.1f, s.SeatY + 0.8f, s.HipZ - 0.45f), new Vector3(12f, 0f, 0f));
+                new Vector3(s.DriverX + 0.16f, MathF.Min(s.SeatY + 0.8f, s.ScreenTopY - 0.08f), s.HipZ - 0.2f), new Vector3(12f, 6f, 0f));
             CarExtras.Build(b, s, car);
 
             var interior = root.AddComponent<InteriorController>();

@@ -33,7 +33,7 @@ public static class CarPreviewScene
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = view == CarPreviewView.Cabin ? 64f : 40f;
+        camera.FieldOfView = view == CarPreviewView.Cabin ? 70f : 40f;
         camera.NearClip = 0.05f;
         camera.FarClip = 400f;
 
@@ -154,7 +154,8 @@ internal sealed class CarPreviewDrive : Component
     protected override void Update()
     {
         if (_car is null) return;
-        float dt = World.Time.DeltaTime;
+        // The first frames may carry the build time; the preview drives in steps of at most 1/30 s.
+        float dt = MathF.Min(World.Time.DeltaTime, 1f / 30f);
         _time += dt;
         // Steer the wheel like a finger dragging left and right.
         float wanted = 24f * MathF.Sin(_time * 1.3f);
