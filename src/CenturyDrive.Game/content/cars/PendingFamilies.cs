@@ -1,3 +1,0 @@
-namespace CenturyDrive.Game.Content.Cars;
-internal sealed class ElectricCars : ICarFamily { private readonly BrassEraCars _b = new(); public CarShape Shape(CarModelSpec spec) => _b.Shape(spec); public void Exterior(CarBuild b, CarShape s, CenturyDrive.Engine.Core.Transform body, CenturyDrive.Engine.Core.Transform upper) => _b.Exterior(b, s, body, upper); }
-internal sealed class FuturisticCars : ICarFamily { private readonly BrassEraCars _b = new(); public CarShape Shape(CarModelSpec spec) => _b.Shape(spec); public void Exterior(CarBuild b, CarShape s, CenturyDrive.Engine.Core.Transform body, CenturyDrive.Engine.Core.Transform upper) => _b.Exterior(b, s, body, upper); }
