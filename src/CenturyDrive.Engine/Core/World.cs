@@ -308,6 +308,8 @@ public sealed class World
     {
         if (slot != null && !slot.IsDestroyed && slot.World == this && !ReferenceEquals(slot, self))
         {
+            // Hide the late copy at once so it never starts or updates before it is gone.
+            self.GameObject.SetActive(false);
             Destroy(self.GameObject);
             return false;
         }

@@ -1,3 +1,4 @@
+using CenturyDrive.Engine.Randomness;
 using System.Numerics;
 using CenturyDrive.Engine.Core;
 
@@ -78,6 +79,8 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>A source of uniform values in 0..1; when null the emitter's own seeded generator is used.</summary>
     public Func<float>? RandomValue { get; set; }
+
+    private RandomSource? _shared;
     /// <summary>Seed of the emitter's own generator; setting it restarts that sequence.</summary>
     public uint Seed
     {
@@ -224,6 +227,9 @@ public sealed class ParticleEmitter : Component
     private float Next()
     {
         if (RandomValue != null) return RandomValue();
+        // The world's shared seeded source, when the game has one, so a seed replays the effects too.
+        _shared ??= World.TryGetService<RandomSource>();
+        if (_shared != null) return _shared.Value;
         if (!_randomSeeded)
         {
             _random = new EffectRandom(_seed);

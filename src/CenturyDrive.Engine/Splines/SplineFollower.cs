@@ -106,6 +106,7 @@ public sealed class SplineFollower : Component
         _atEnd = false;
         Apply(spline);
         LastMoveWasTeleport = !checkTriggers;
+        if (!checkTriggers) World.Physics.Teleported(Transform);
     }
 
     protected internal override void Update()
@@ -120,6 +121,7 @@ public sealed class SplineFollower : Component
         bool reachedEnd = Advance(spline, step, out bool jumped);
         Apply(spline);
         LastMoveWasTeleport = jumped;
+        if (jumped) World.Physics.Teleported(Transform);
         if (reachedEnd) OnEndReached?.Invoke(this);
     }
 

@@ -1,28 +1,23 @@
 using System.Numerics;
-using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Mathematics;
 
 namespace CenturyDrive.Engine.Tweening;
 
 /// <summary>
-/// One pooled tween: what it drives, its values and its clock. A single class serves every
-/// kind (the kind and channel enums pick the maths), so the pool never allocates after
-/// warm-up. <see cref="TweenManager"/> owns the stepping and the callbacks; this class only
-/// reads start values and writes the value for a given progress.
+/// One pooled tween: what a handle points at (its generation makes stale handles harmless),
+/// its callbacks, and the settings the frame loop rarely reads — targets other than
+/// transforms, rotation, jump, punch and shake settings, loop counts. Its per-frame state
+/// lives in a <see cref="TweenRun"/> at <see cref="Index"/> in the manager's run array.
+/// A single class serves every kind, so the pool never allocates after warm-up.
 /// </summary>
-internal sealed partial class Tween
+internal sealed class Tween
 {
     public TweenManager Owner = null!;
     public int Generation;
-    public TweenState State;
-    public TweenKind Kind;
-    public TweenChannel Channel;
-    public TweenAxes Axes;
-    public bool PartialAxes;
+    /// <summary>Where the run state is: the run array, or the list of tweens started mid-step.</summary>
+    public int Index;
+    public bool Pending;
 
-    // What it drives. Link is the component whose destruction ends the tween.
-    public Transform? Transform;
-    public Component? Link;
     public object? Target;
     public IColorTarget? ColorTarget;
     public IFillTarget? FillTarget;
@@ -32,10 +27,10 @@ internal sealed partial class Tween
     public Action<Vector3>? Vector3Setter;
     public Func<Vector4>? Vector4Getter;
     public Action<Vector4>? Vector4Setter;
+    public Action? OnUpdate, OnStepComplete, OnComplete, OnKill;
 
-    // Values. Value is what the caller asked for (an end value, or a change when relative);
-    // From/To are read when the tween starts. Euler rotations use From/To too.
-    public Vector4 Value, From, To;
+    /// <summary>What the caller asked for: an end value, or a change when relative. Read at start.</summary>
+    public Vector4 Value;
     public RotateMode RotateMode;
     public bool EulerRotation, WorldAxis, ExactTarget;
     public Quaternion FromRotation, ToRotation;
@@ -48,28 +43,20 @@ internal sealed partial class Tween
     public bool FadeOut;
     public Oscillation.ShakeState Shake;
 
-    // Clock.
+    /// <summary>The duration as given (a speed when speed-based).</summary>
     public float Duration;
-    public double RunDuration, InvDuration, Elapsed, DelayLeft;
+    public double DelayLeft;
     public int Loops, CompletedLoops;
-    public LoopType LoopType;
-    public Ease Ease;
-    public float EaseParameter;
-    public bool Relative, SpeedBased, Unscaled, Paused;
-
-    public Action? OnUpdate, OnStepComplete, OnComplete, OnKill;
-
-    public double TotalElapsed => State == TweenState.Waiting ? 0 : CompletedLoops * RunDuration + Elapsed;
+    public bool Relative, SpeedBased;
 
     /// <summary>Back to a blank tween for the pool; drops every reference the caller gave.</summary>
     public void Reset()
     {
-        State = TweenState.Dead;
-        Transform = null; Link = null; Target = null; ColorTarget = null; FillTarget = null;
+        Target = null; ColorTarget = null; FillTarget = null;
         FloatGetter = null; FloatSetter = null; Vector3Getter = null; Vector3Setter = null;
         Vector4Getter = null; Vector4Setter = null;
         OnUpdate = null; OnStepComplete = null; OnComplete = null; OnKill = null;
-        Value = From = To = default;
+        Value = default;
         RotateMode = RotateMode.Shortest;
         EulerRotation = WorldAxis = ExactTarget = false;
         FromRotation = ToRotation = Quaternion.Identity;
@@ -77,58 +64,57 @@ internal sealed partial class Tween
         JumpPower = 0f; JumpCount = 0;
         Strength = default; Vibrato = 0f; Elasticity = 0f; Randomness = 0f; FadeOut = false;
         Shake = default;
-        Duration = 0f; RunDuration = InvDuration = Elapsed = DelayLeft = 0;
-        Loops = 1; CompletedLoops = 0; LoopType = LoopType.Restart;
-        Relative = SpeedBased = Unscaled = Paused = false;
-        Axes = TweenAxes.All; PartialAxes = false;
+        Duration = 0f; DelayLeft = 0;
+        Loops = 1; CompletedLoops = 0;
+        Relative = SpeedBased = false;
+        Pending = false;
     }
 
     // ---- starting ----
 
     /// <summary>Reads the start values once the delay is over and works out the real duration.</summary>
-    public void Startup(ITweenRandom random)
+    public void Startup(ref TweenRun r, ITweenRandom random)
     {
-        State = TweenState.Running;
-        Elapsed = 0;
+        r.State = TweenState.Running;
+        r.Elapsed = 0;
         double distance = 0;
-        switch (Kind)
+        switch (r.Kind)
         {
             case TweenKind.Vector:
             case TweenKind.Jump:
-                if (Channel != TweenChannel.FloatCallback) From = Read();
-                To = Relative ? From + Value : Value;
-                if (PartialAxes) To = Merge(From, To, Axes);
-                distance = (To - From).Length();
+                if (r.Channel != TweenChannel.FloatCallback) r.From = r.Read();
+                r.To = Relative ? r.From + Value : Value;
+                if (r.PartialAxes) r.To = TweenRun.Merge(r.From, r.To, r.Axes);
+                distance = (r.To - r.From).Length();
                 break;
             case TweenKind.Rotate:
-                distance = StartRotation();
+                distance = StartRotation(ref r);
                 break;
             case TweenKind.Punch:
             case TweenKind.Shake:
-                if (Channel == TweenChannel.LocalRotation) FromRotation = Transform!.LocalRotation;
-                else From = Read();
+                if (r.Channel == TweenChannel.LocalRotation) FromRotation = r.Transform!.LocalRotation;
+                else r.From = r.Read();
                 distance = Strength.Length();
-                if (Kind == TweenKind.Shake) Shake.Seed = Oscillation.SeedFrom(random);
+                if (r.Kind == TweenKind.Shake) Shake.Seed = Oscillation.SeedFrom(random);
                 break;
         }
 
-        if (SpeedBased) RunDuration = Duration > 0f && distance > 0 ? distance / Duration : 0;
-        else RunDuration = Duration;
-        InvDuration = RunDuration > 0 ? 1.0 / RunDuration : 0;
-        if (Kind == TweenKind.Shake) Shake.Restart(Oscillation.SegmentCount(Vibrato, (float)RunDuration));
+        double duration = SpeedBased ? (Duration > 0f && distance > 0 ? distance / Duration : 0) : Duration;
+        r.RunDuration = (float)duration;
+        r.InvDuration = r.RunDuration > 0f ? 1f / r.RunDuration : 0f;
+        if (r.Kind == TweenKind.Shake) Shake.Restart(Oscillation.SegmentCount(Vibrato, r.RunDuration));
     }
 
-    private double StartRotation()
+    private double StartRotation(ref TweenRun r)
     {
-        var current = ReadRotation();
+        var current = r.ReadRotation();
         EulerRotation = RotateMode == RotateMode.Beyond360 || (Relative && RotateMode == RotateMode.Shortest);
         if (EulerRotation)
         {
             // The whole Euler difference is turned, not the shortest way to it.
-            var start = Angles.ToEuler(current);
-            From = new Vector4(start, 0f);
-            To = Relative ? From + Value : Value;
-            return (To - From).Length();
+            r.From = new Vector4(Angles.ToEuler(current), 0f);
+            r.To = Relative ? r.From + Value : Value;
+            return (r.To - r.From).Length();
         }
         FromRotation = current;
         WorldAxis = RotateMode == RotateMode.WorldAxisAdd;
@@ -161,104 +147,96 @@ internal sealed partial class Tween
     // ---- writing the value for a progress ----
 
     /// <summary>Yoyo passes with an odd index run backwards (punches and shakes always replay forwards).</summary>
-    public bool IsBackwardsPass(int passIndex) =>
-        LoopType == LoopType.Yoyo && (passIndex & 1) == 1 && Kind != TweenKind.Punch && Kind != TweenKind.Shake;
+    public static bool IsBackwardsPass(in TweenRun r, int passIndex) =>
+        r.LoopType == LoopType.Yoyo && (passIndex & 1) == 1 && r.Kind != TweenKind.Punch && r.Kind != TweenKind.Shake;
 
-    /// <summary>Writes the value at <paramref name="progress"/> (0..1 of the current pass, in play direction).</summary>
-    public void Apply(float progress)
+    /// <summary>Writes the value at an eased progress <paramref name="k"/> of the current pass.</summary>
+    public void ApplyEased(ref TweenRun r, float k)
     {
-        if (IsBackwardsPass(CompletedLoops)) progress = 1f - progress;
-        float k = Easing.Evaluate(Ease, progress, EaseParameter);
-        switch (Kind)
+        switch (r.Kind)
         {
             case TweenKind.Vector:
-                Write(Vector4.Lerp(From, To, k));
+                r.Write(Vector4.Lerp(r.From, r.To, k));
                 break;
             case TweenKind.Rotate:
-                WriteRotation(RotationAt(k));
+                r.WriteRotation(RotationAt(in r, k));
                 break;
             case TweenKind.Jump:
-                var p = Vector4.Lerp(From, To, k);
+                var p = Vector4.Lerp(r.From, r.To, k);
                 p.Y += JumpPower * Oscillation.JumpArc(k, JumpCount);
-                Write(p);
+                r.Write(p);
                 break;
             case TweenKind.Punch:
-                WriteOffset(Oscillation.Punch(Strength, k, Vibrato, (float)RunDuration, Elasticity));
+                WriteOffset(in r, Oscillation.Punch(Strength, k, Vibrato, r.RunDuration, Elasticity));
                 break;
             case TweenKind.Shake:
-                WriteOffset(Shake.OffsetAt(k, Strength, Randomness, FadeOut));
+                WriteOffset(in r, Shake.OffsetAt(k, Strength, Randomness, FadeOut));
                 break;
         }
     }
 
     /// <summary>Writes the exact end of a pass: the end value forwards, the start value backwards.</summary>
-    public void ApplyPassEnd(int passIndex)
+    public void ApplyPassEnd(ref TweenRun r, int passIndex)
     {
-        bool atStart = IsBackwardsPass(passIndex);
-        switch (Kind)
+        bool atStart = IsBackwardsPass(in r, passIndex);
+        switch (r.Kind)
         {
             case TweenKind.Vector:
             case TweenKind.Jump:
-                Write(atStart ? From : To);
+                r.Write(atStart ? r.From : r.To);
                 break;
             case TweenKind.Rotate:
-                if (atStart) WriteRotation(EulerRotation ? Angles.Euler(From.X, From.Y, From.Z) : FromRotation);
-                else if (ExactTarget) WriteRotation(ToRotation);
-                else WriteRotation(RotationAt(1f));
+                if (atStart) r.WriteRotation(EulerRotation ? Angles.Euler(r.From.X, r.From.Y, r.From.Z) : FromRotation);
+                else if (ExactTarget) r.WriteRotation(ToRotation);
+                else r.WriteRotation(RotationAt(in r, 1f));
                 break;
             case TweenKind.Punch:
             case TweenKind.Shake:
                 // Back exactly where it started.
-                if (Channel == TweenChannel.LocalRotation) Transform!.RestoreLocalRotation(FromRotation);
-                else Write(From);
+                if (r.Channel == TweenChannel.LocalRotation) r.Transform!.RestoreLocalRotation(FromRotation);
+                else r.Write(r.From);
                 break;
         }
     }
 
     /// <summary>An incremental loop moves the whole pass on by its change, <paramref name="passes"/> times.</summary>
-    public void ShiftIncrement(int passes)
+    public void ShiftIncrement(ref TweenRun r, int passes)
     {
-        if (Kind == TweenKind.Punch || Kind == TweenKind.Shake || passes <= 0) return;
-        if (Kind == TweenKind.Rotate && !EulerRotation)
+        if (r.Kind == TweenKind.Punch || r.Kind == TweenKind.Shake || passes <= 0) return;
+        if (r.Kind == TweenKind.Rotate && !EulerRotation)
         {
             var turn = Quaternion.CreateFromAxisAngle(RotationAxis, RotationDegrees * passes * Angles.Deg2Rad);
             FromRotation = Quaternion.Normalize(WorldAxis ? turn * FromRotation : FromRotation * turn);
             ExactTarget = false;
             return;
         }
-        var change = (To - From) * passes;
-        From += change;
-        To += change;
+        var change = (r.To - r.From) * passes;
+        r.From += change;
+        r.To += change;
     }
 
     /// <summary>Starts a new pass of a shake from its seed, so every pass replays the same motion.</summary>
-    public void RestartPass()
+    public void RestartPass(in TweenRun r)
     {
-        if (Kind == TweenKind.Shake) Shake.Restart(Shake.Segments);
+        if (r.Kind == TweenKind.Shake) Shake.Restart(Shake.Segments);
     }
 
-    private Quaternion RotationAt(float k)
+    private Quaternion RotationAt(in TweenRun r, float k)
     {
         if (EulerRotation)
         {
-            var e = Vector4.Lerp(From, To, k);
+            var e = Vector4.Lerp(r.From, r.To, k);
             return Angles.Euler(e.X, e.Y, e.Z);
         }
         var turn = Quaternion.CreateFromAxisAngle(RotationAxis, RotationDegrees * k * Angles.Deg2Rad);
         return WorldAxis ? turn * FromRotation : FromRotation * turn;
     }
 
-    private void WriteOffset(Vector3 offset)
+    private void WriteOffset(in TweenRun r, Vector3 offset)
     {
-        if (Channel == TweenChannel.LocalRotation)
-            Transform!.LocalRotation = FromRotation * Angles.Euler(offset);
+        if (r.Channel == TweenChannel.LocalRotation)
+            r.Transform!.LocalRotation = FromRotation * Angles.Euler(offset);
         else
-            Write(From + new Vector4(offset, 0f));
+            r.Write(r.From + new Vector4(offset, 0f));
     }
-
-    private static Vector4 Merge(Vector4 current, Vector4 wanted, TweenAxes axes) => new(
-        (axes & TweenAxes.X) != 0 ? wanted.X : current.X,
-        (axes & TweenAxes.Y) != 0 ? wanted.Y : current.Y,
-        (axes & TweenAxes.Z) != 0 ? wanted.Z : current.Z,
-        (axes & TweenAxes.W) != 0 ? wanted.W : current.W);
 }

@@ -23,22 +23,37 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     /// <summary>The tween behind this handle, or null once it has ended (the generation moved on).</summary>
     internal Tween? Live => Tween != null && Tween.Generation == Generation ? Tween : null;
 
+    /// <summary>The tween, while it has not started yet (start-time settings still count).</summary>
+    private Tween? Waiting => Live is { } t && t.Owner.RunOf(t).State == TweenState.Waiting ? t : null;
+
     /// <summary>True until the tween completes or is killed.</summary>
     public bool IsActive => Live != null;
 
     /// <summary>Active and not paused (a tween waiting out its delay is playing).</summary>
-    public bool IsPlaying => Live is { Paused: false };
+    public bool IsPlaying => Live is { } t && !t.Owner.RunOf(t).Paused;
 
     /// <summary>Seconds played, over all loops, not counting the delay.</summary>
-    public float Elapsed => Live is { } t ? (float)t.TotalElapsed : 0f;
+    public float Elapsed
+    {
+        get
+        {
+            if (Live is not { } t) return 0f;
+            ref var r = ref t.Owner.RunOf(t);
+            return r.State == TweenState.Waiting ? 0f : (float)(t.CompletedLoops * (double)r.RunDuration + r.Elapsed);
+        }
+    }
 
     /// <summary>Seconds of one pass, once known (a speed-based tween knows it when it starts).</summary>
-    public float Duration => Live switch
+    public float Duration
     {
-        null => 0f,
-        { State: TweenState.Waiting } t => t.SpeedBased ? 0f : t.Duration,
-        var t => (float)t.RunDuration,
-    };
+        get
+        {
+            if (Live is not { } t) return 0f;
+            ref var r = ref t.Owner.RunOf(t);
+            if (r.State != TweenState.Waiting) return r.RunDuration;
+            return t.SpeedBased ? 0f : t.Duration;
+        }
+    }
 
     public int CompletedLoops => Live?.CompletedLoops ?? 0;
 
@@ -47,7 +62,12 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     /// <summary>An ease with its parameter: the overshoot of Back eases, the legs of Flash.</summary>
     public TweenHandle SetEase(Ease ease, float parameter)
     {
-        if (Live is { } t) { t.Ease = ease; t.EaseParameter = parameter; }
+        if (Live is { } t)
+        {
+            ref var r = ref t.Owner.RunOf(t);
+            r.Ease = ease;
+            r.EaseParameter = parameter;
+        }
         return this;
     }
 
@@ -57,7 +77,9 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         if (Live is { } t)
         {
             t.Loops = loops < 0 ? -1 : loops == 0 ? 1 : loops;
-            t.LoopType = type;
+            ref var r = ref t.Owner.RunOf(t);
+            r.LoopType = type;
+            r.Backwards = Tween.IsBackwardsPass(in r, t.CompletedLoops);
         }
         return this;
     }
@@ -65,28 +87,28 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     /// <summary>The value given is a change: end = start + value.</summary>
     public TweenHandle SetRelative(bool relative = true)
     {
-        if (Live is { State: TweenState.Waiting } t) t.Relative = relative;
+        if (Waiting is { } t) t.Relative = relative;
         return this;
     }
 
     /// <summary>Waits this many seconds (on the tween's clock) before reading its start and moving.</summary>
     public TweenHandle SetDelay(float seconds)
     {
-        if (Live is { State: TweenState.Waiting } t) t.DelayLeft = seconds > 0f ? seconds : 0;
+        if (Waiting is { } t) t.DelayLeft = seconds > 0f ? seconds : 0;
         return this;
     }
 
     /// <summary>Reads the duration as a speed: units (or degrees) per second along the change.</summary>
     public TweenHandle SetSpeedBased(bool speedBased = true)
     {
-        if (Live is { State: TweenState.Waiting } t) t.SpeedBased = speedBased;
+        if (Waiting is { } t) t.SpeedBased = speedBased;
         return this;
     }
 
     /// <summary>True: runs on real time, so it goes on while the time scale is 0.</summary>
     public TweenHandle SetUpdate(bool unscaled)
     {
-        if (Live is { } t) t.Unscaled = unscaled;
+        if (Live is { } t) t.Owner.RunOf(t).Unscaled = unscaled;
         return this;
     }
 
@@ -99,14 +121,25 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         if (Live is { } t)
         {
             t.Target = target;
-            if (target is Core.Component c) t.Link = c;
+            if (target is Core.Component c)
+            {
+                ref var r = ref t.Owner.RunOf(t);
+                r.Link = c;
+                r.RefreshFast();
+            }
         }
         return this;
     }
 
     public TweenHandle OnUpdate(Action callback)
     {
-        if (Live is { } t) t.OnUpdate = callback;
+        if (Live is { } t)
+        {
+            t.OnUpdate = callback;
+            ref var r = ref t.Owner.RunOf(t);
+            r.HasOnUpdate = callback != null;
+            r.RefreshFast();
+        }
         return this;
     }
 
@@ -133,13 +166,13 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
 
     public TweenHandle Pause()
     {
-        if (Live is { } t) t.Paused = true;
+        if (Live is { } t) t.Owner.RunOf(t).Paused = true;
         return this;
     }
 
     public TweenHandle Play()
     {
-        if (Live is { } t) t.Paused = false;
+        if (Live is { } t) t.Owner.RunOf(t).Paused = false;
         return this;
     }
 

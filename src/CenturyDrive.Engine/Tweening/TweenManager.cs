@@ -22,8 +22,11 @@ public sealed class TweenManager
     private const int MaxPassesPerFrame = 1000;
 
     private readonly World _world;
-    private readonly List<Tween> _running = new(256);
-    private readonly List<Tween> _pending = new(64);
+    /// <summary>Per-frame state of every tween, in run order (see <see cref="TweenRun"/>).</summary>
+    private TweenRun[] _runs = new TweenRun[256];
+    private int _count;
+    /// <summary>Tweens started while stepping: they join the run array after the step.</summary>
+    private readonly List<TweenRun> _pending = new(64);
     private readonly Stack<Tween> _pool = new(256);
     private ITweenRandom _random = new XorShiftTweenRandom();
     private bool _stepping;
@@ -42,7 +45,16 @@ public sealed class TweenManager
     }
 
     /// <summary>Tweens started and not yet ended.</summary>
-    public int ActiveCount => CountLive(_running) + CountLive(_pending);
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _count; i++) if (_runs[i].State != TweenState.Dead) n++;
+            for (int i = 0; i < _pending.Count; i++) if (_pending[i].State != TweenState.Dead) n++;
+            return n;
+        }
+    }
 
     // ---- transform tweens ----
 
@@ -143,7 +155,7 @@ public sealed class TweenManager
     public TweenHandle Color(IColorTarget target, Vector4 to, float duration)
     {
         if (Refuse(target, nameof(Color))) return default;
-        var t = Spawn(TweenKind.Vector, TweenChannel.Color, duration, target, target as Component);
+        var t = Spawn(TweenKind.Vector, TweenChannel.Color, duration, target, target as Component, null, TweenAxes.All);
         t.ColorTarget = target;
         t.Value = to;
         return new TweenHandle(t);
@@ -153,17 +165,16 @@ public sealed class TweenManager
     public TweenHandle Fade(IColorTarget target, float alpha, float duration)
     {
         if (Refuse(target, nameof(Fade))) return default;
-        var t = Spawn(TweenKind.Vector, TweenChannel.Color, duration, target, target as Component);
+        var t = Spawn(TweenKind.Vector, TweenChannel.Color, duration, target, target as Component, null, TweenAxes.W);
         t.ColorTarget = target;
         t.Value = new Vector4(0f, 0f, 0f, alpha);
-        SetAxes(t, TweenAxes.W);
         return new TweenHandle(t);
     }
 
     public TweenHandle Fill(IFillTarget target, float to, float duration)
     {
         if (Refuse(target, nameof(Fill))) return default;
-        var t = Spawn(TweenKind.Vector, TweenChannel.Fill, duration, target, target as Component);
+        var t = Spawn(TweenKind.Vector, TweenChannel.Fill, duration, target, target as Component, null, TweenAxes.X);
         t.FillTarget = target;
         t.Value = new Vector4(to, 0f, 0f, 0f);
         return new TweenHandle(t);
@@ -173,9 +184,9 @@ public sealed class TweenManager
     public TweenHandle Value(float from, float to, float duration, Action<float> onValue)
     {
         if (Refuse(onValue, nameof(Value))) return default;
-        var t = Spawn(TweenKind.Vector, TweenChannel.FloatCallback, duration, null, null);
+        var t = Spawn(TweenKind.Vector, TweenChannel.FloatCallback, duration, null, null, null, TweenAxes.X);
         t.FloatSetter = onValue;
-        t.From = new Vector4(from, 0f, 0f, 0f);
+        RunOf(t).From = new Vector4(from, 0f, 0f, 0f);
         t.Value = new Vector4(to, 0f, 0f, 0f);
         return new TweenHandle(t);
     }
@@ -184,7 +195,7 @@ public sealed class TweenManager
     public TweenHandle Value(Func<float> getter, Action<float> setter, float to, float duration)
     {
         if (Refuse(getter, nameof(Value)) || Refuse(setter, nameof(Value))) return default;
-        var t = Spawn(TweenKind.Vector, TweenChannel.FloatProperty, duration, null, null);
+        var t = Spawn(TweenKind.Vector, TweenChannel.FloatProperty, duration, null, null, null, TweenAxes.X);
         t.FloatGetter = getter;
         t.FloatSetter = setter;
         t.Value = new Vector4(to, 0f, 0f, 0f);
@@ -194,7 +205,7 @@ public sealed class TweenManager
     public TweenHandle Value(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration)
     {
         if (Refuse(getter, nameof(Value)) || Refuse(setter, nameof(Value))) return default;
-        var t = Spawn(TweenKind.Vector, TweenChannel.Vector3Property, duration, null, null);
+        var t = Spawn(TweenKind.Vector, TweenChannel.Vector3Property, duration, null, null, null, TweenAxes.XYZ);
         t.Vector3Getter = getter;
         t.Vector3Setter = setter;
         t.Value = new Vector4(to, 0f);
@@ -205,7 +216,7 @@ public sealed class TweenManager
     public TweenHandle Value(Func<Vector4> getter, Action<Vector4> setter, Vector4 to, float duration)
     {
         if (Refuse(getter, nameof(Value)) || Refuse(setter, nameof(Value))) return default;
-        var t = Spawn(TweenKind.Vector, TweenChannel.Vector4Property, duration, null, null);
+        var t = Spawn(TweenKind.Vector, TweenChannel.Vector4Property, duration, null, null, null, TweenAxes.All);
         t.Vector4Getter = getter;
         t.Vector4Setter = setter;
         t.Value = to;
@@ -223,46 +234,36 @@ public sealed class TweenManager
     {
         var t = handle.Live;
         if (t == null || t.Owner != this) return;
-        if (complete && t.Link is not { IsDestroyed: true })
-        {
-            JumpToEnd(t);
-            Die(t, completed: true, callbacks: true);
-        }
-        else
-        {
-            Die(t, completed: false, callbacks: true);
-        }
+        ref var r = ref RunOf(t);
+        bool completing = complete && r.Link is not { IsDestroyed: true };
+        if (completing) JumpToEnd(ref r);
+        Die(ref r, completed: completing, callbacks: true);
     }
 
     public void Complete(TweenHandle handle) => Kill(handle, complete: true);
 
     /// <summary>Kills every tween on a target (a transform, a colour or fill target, or a tween's SetTarget object).</summary>
-    public int KillTweensOf(object target, bool complete = false)
-    {
-        if (target == null) return 0;
-        int killed = KillMatching(_running, target, complete);
-        return killed + KillMatching(_pending, target, complete);
-    }
+    public int KillTweensOf(object target, bool complete = false) => target == null ? 0 : KillMatching(target, complete);
 
     public int CompleteTweensOf(object target) => KillTweensOf(target, complete: true);
 
     /// <summary>Kills every running tween of the game (those started by the callbacks of this call live on).</summary>
-    public int KillAll(bool complete = false)
-    {
-        int killed = KillMatching(_running, null, complete);
-        return killed + KillMatching(_pending, null, complete);
-    }
+    public int KillAll(bool complete = false) => KillMatching(null, complete);
 
     public int CompleteAll() => KillAll(complete: true);
 
     public bool IsTweening(object target)
     {
-        for (int i = 0; i < _running.Count; i++)
-            if (_running[i].State != TweenState.Dead && ReferenceEquals(_running[i].Target, target)) return true;
+        for (int i = 0; i < _count; i++)
+            if (_runs[i].State != TweenState.Dead && ReferenceEquals(_runs[i].Tween.Target, target)) return true;
         for (int i = 0; i < _pending.Count; i++)
-            if (_pending[i].State != TweenState.Dead && ReferenceEquals(_pending[i].Target, target)) return true;
+            if (_pending[i].State != TweenState.Dead && ReferenceEquals(_pending[i].Tween.Target, target)) return true;
         return false;
     }
+
+    /// <summary>The run state of a live tween (in the run array, or waiting to join it).</summary>
+    internal ref TweenRun RunOf(Tween t) =>
+        ref t.Pending ? ref CollectionsMarshal.AsSpan(_pending)[t.Index] : ref _runs[t.Index];
 
     // ---- the frame ----
 
@@ -278,83 +279,115 @@ public sealed class TweenManager
         finally
         {
             _stepping = false;
-            if (_pending.Count > 0)
-            {
-                _running.AddRange(_pending);
-                _pending.Clear();
-            }
             if (_deadCount > 0) Compact();
+            if (_pending.Count > 0) JoinPending();
+            _deadCount = 0;
         }
     }
 
     private void StepAll(float scaled, float real)
     {
-        // Nothing adds to or removes from _running while stepping (new tweens wait in _pending,
-        // killed ones are only marked), so a span over it stays valid.
-        var span = CollectionsMarshal.AsSpan(_running);
+        // Nothing grows or reorders the run array while stepping (new tweens wait in _pending,
+        // killed ones are only marked), so refs into it stay valid through callbacks.
+        var runs = _runs;
+        int count = _count;
         int i = 0;
-        while (i < span.Length)
+        while (i < count)
         {
             try
             {
-                for (; i < span.Length; i++)
+                for (; i < count; i++)
                 {
-                    var t = span[i];
-                    if (t.State != TweenState.Dead) Advance(t, t.Unscaled ? real : scaled);
+                    ref var r = ref runs[i];
+                    if (r.State == TweenState.Dead) continue;
+                    if (!r.Fast || !StepFast(ref r, r.Unscaled ? real : scaled)) Advance(ref r, r.Unscaled ? real : scaled);
                 }
             }
             catch (Exception e) when (_world.CallbackErrorHandler != null)
             {
-                var t = span[i];
-                _world.CallbackErrorHandler($"Tween {t.Kind} on {t.Target?.ToString() ?? "a value"} failed and was killed: {e}");
-                Die(t, completed: false, callbacks: false);
+                ref var r = ref runs[i];
+                _world.CallbackErrorHandler($"Tween {r.Kind} on {r.Tween.Target?.ToString() ?? "a value"} failed and was killed: {e}");
+                Die(ref r, completed: false, callbacks: false);
                 i++;
             }
         }
     }
 
-    private void Advance(Tween t, float dt)
+    /// <summary>
+    /// The common case in one tight step: a running whole-vector move or scale of a transform
+    /// with no update callback, inside its pass. False (nothing done) when the general path is needed.
+    /// </summary>
+    private static bool StepFast(ref TweenRun r, float dt)
     {
-        if (t.Link is { IsDestroyed: true })
+        var target = r.Transform!;
+        double elapsed = r.Elapsed + dt;
+        if (r.State != TweenState.Running || r.Paused || target.IsDestroyed || !(elapsed < r.RunDuration - EndTolerance)) return false;
+        r.Elapsed = elapsed;
+        float progress = (float)(elapsed * r.InvDuration);
+        if (r.Backwards) progress = 1f - progress;
+        float k = r.Ease == Ease.OutQuad ? progress * (2f - progress) : Easing.Evaluate(r.Ease, progress, r.EaseParameter);
+        var v = Vector3.Lerp(r.From.AsVector3(), r.To.AsVector3(), k);
+        switch (r.Channel)
         {
-            Die(t, completed: false, callbacks: true);
-            return;
+            case TweenChannel.Position: target.Position = v; break;
+            case TweenChannel.LocalPosition: target.LocalPosition = v; break;
+            default: target.LocalScale = v; break;
         }
-        if (t.Paused) return;
-        if (t.State == TweenState.Waiting)
-        {
-            if (t.DelayLeft > 0)
-            {
-                t.DelayLeft -= dt;
-                if (t.DelayLeft > EndTolerance) return;
-                // The part of this frame after the delay already counts for the tween.
-                dt = t.DelayLeft < 0 ? (float)-t.DelayLeft : 0f;
-                t.DelayLeft = 0;
-            }
-            t.Startup(_random);
-        }
+        return true;
+    }
 
-        double elapsed = t.Elapsed + dt;
-        if (elapsed < t.RunDuration - EndTolerance)
+    private void Advance(ref TweenRun r, float dt)
+    {
+        if (r.Link is { IsDestroyed: true })
         {
-            t.Elapsed = elapsed;
-            t.Apply((float)(elapsed * t.InvDuration));
+            Die(ref r, completed: false, callbacks: true);
+            return;
         }
-        else if (!EndPasses(t, elapsed))
+        if (r.Paused) return;
+        if (r.State == TweenState.Waiting && !StartAfterDelay(ref r, ref dt)) return;
+
+        double elapsed = r.Elapsed + dt;
+        if (elapsed < r.RunDuration - EndTolerance)
+        {
+            r.Elapsed = elapsed;
+            float progress = (float)(elapsed * r.InvDuration);
+            if (r.Backwards) progress = 1f - progress;
+            float k = Easing.Evaluate(r.Ease, progress, r.EaseParameter);
+            if (r.Kind == TweenKind.Vector) r.Write(Vector4.Lerp(r.From, r.To, k));
+            else r.Tween.ApplyEased(ref r, k);
+        }
+        else if (!EndPasses(ref r, elapsed))
         {
             return;
         }
-        t.OnUpdate?.Invoke();
+        if (r.HasOnUpdate) r.Tween.OnUpdate?.Invoke();
+    }
+
+    /// <summary>Counts the delay down; once it is over, reads the start values. False while still waiting.</summary>
+    private bool StartAfterDelay(ref TweenRun r, ref float dt)
+    {
+        var t = r.Tween;
+        if (t.DelayLeft > 0)
+        {
+            t.DelayLeft -= dt;
+            if (t.DelayLeft > EndTolerance) return false;
+            // The part of this frame after the delay already counts for the tween.
+            dt = t.DelayLeft < 0 ? (float)-t.DelayLeft : 0f;
+            t.DelayLeft = 0;
+        }
+        t.Startup(ref r, _random);
+        return true;
     }
 
     /// <summary>Handles the end of one or more passes; false when the tween ended (or was killed by a callback).</summary>
-    private bool EndPasses(Tween t, double elapsed)
+    private bool EndPasses(ref TweenRun r, double elapsed)
     {
+        var t = r.Tween;
         int gen = t.Generation;
-        if (t.RunDuration <= 0 && t.Loops > 0)
+        if (r.RunDuration <= 0f && t.Loops > 0)
         {
-            JumpToEnd(t);
-            return FinishLastPass(t, gen);
+            JumpToEnd(ref r);
+            return FinishLastPass(ref r, gen);
         }
         for (int passes = 1; ; passes++)
         {
@@ -362,111 +395,136 @@ public sealed class TweenManager
             if (t.Loops > 0 && pass + 1 >= t.Loops)
             {
                 t.CompletedLoops++;
-                t.Elapsed = t.RunDuration;
-                t.ApplyPassEnd(pass);
-                return FinishLastPass(t, gen);
+                r.Elapsed = r.RunDuration;
+                t.ApplyPassEnd(ref r, pass);
+                return FinishLastPass(ref r, gen);
             }
             t.CompletedLoops++;
-            elapsed -= t.RunDuration;
-            if (t.LoopType == LoopType.Incremental) t.ShiftIncrement(1);
-            t.RestartPass();
+            elapsed -= r.RunDuration;
+            if (r.LoopType == LoopType.Incremental) t.ShiftIncrement(ref r, 1);
+            r.Backwards = Tween.IsBackwardsPass(in r, t.CompletedLoops);
+            t.RestartPass(in r);
             t.OnStepComplete?.Invoke();
             if (t.Generation != gen) return false;
-            if (t.RunDuration <= 0 || passes >= MaxPassesPerFrame || elapsed < t.RunDuration - EndTolerance) break;
+            if (r.RunDuration <= 0f || passes >= MaxPassesPerFrame || elapsed < r.RunDuration - EndTolerance) break;
         }
-        if (!(elapsed > 0) || elapsed >= t.RunDuration) elapsed = 0;
-        t.Elapsed = elapsed;
-        t.Apply(t.RunDuration > 0 ? (float)(elapsed * t.InvDuration) : 1f);
+        if (!(elapsed > 0) || elapsed >= r.RunDuration) elapsed = 0;
+        r.Elapsed = elapsed;
+        float progress = r.RunDuration > 0f ? (float)(elapsed * r.InvDuration) : 1f;
+        if (r.Backwards) progress = 1f - progress;
+        t.ApplyEased(ref r, Easing.Evaluate(r.Ease, progress, r.EaseParameter));
         return true;
     }
 
-    private bool FinishLastPass(Tween t, int gen)
+    private bool FinishLastPass(ref TweenRun r, int gen)
     {
-        t.OnUpdate?.Invoke();
+        var t = r.Tween;
+        if (r.HasOnUpdate) t.OnUpdate?.Invoke();
         if (t.Generation != gen) return false;
         t.OnStepComplete?.Invoke();
         if (t.Generation != gen) return false;
-        Die(t, completed: true, callbacks: true);
+        Die(ref r, completed: true, callbacks: true);
         return false;
     }
 
     /// <summary>Puts a tween on its final value: the end of its last pass (of the current one when endless).</summary>
-    private void JumpToEnd(Tween t)
+    private void JumpToEnd(ref TweenRun r)
     {
-        if (t.State == TweenState.Waiting)
+        var t = r.Tween;
+        if (r.State == TweenState.Waiting)
         {
             t.DelayLeft = 0;
-            t.Startup(_random);
+            t.Startup(ref r, _random);
         }
         int pass = t.CompletedLoops;
         if (t.Loops > 0)
         {
             int last = t.Loops - 1;
-            if (pass < last && t.LoopType == LoopType.Incremental) t.ShiftIncrement(last - pass);
+            if (pass < last && r.LoopType == LoopType.Incremental) t.ShiftIncrement(ref r, last - pass);
             // Killed from a callback of its own last pass: that pass is the last one.
             pass = last;
         }
         t.CompletedLoops = pass + 1;
-        t.Elapsed = t.RunDuration;
-        t.ApplyPassEnd(pass);
+        r.Elapsed = r.RunDuration;
+        t.ApplyPassEnd(ref r, pass);
     }
 
-    private void Die(Tween t, bool completed, bool callbacks)
+    /// <summary>Marks a tween dead (its handles go stale at once); it is recycled after the next step.</summary>
+    private void Die(ref TweenRun r, bool completed, bool callbacks)
     {
-        if (t.State == TweenState.Dead) return;
-        t.State = TweenState.Dead;
+        if (r.State == TweenState.Dead) return;
+        r.State = TweenState.Dead;
+        var t = r.Tween;
         t.Generation++;
         _deadCount++;
+        // From here on r may point into a replaced array (a callback may start tweens): not touched again.
         if (!callbacks) return;
         if (completed) t.OnComplete?.Invoke();
         t.OnKill?.Invoke();
     }
 
-    private int KillMatching(List<Tween> list, object? target, bool complete)
+    private int KillMatching(object? target, bool complete)
     {
         int killed = 0;
-        int count = list.Count;
-        for (int i = 0; i < count && i < list.Count; i++)
-        {
-            var t = list[i];
-            if (t.State == TweenState.Dead) continue;
-            if (target != null && !ReferenceEquals(t.Target, target)) continue;
-            Kill(new TweenHandle(t), complete);
-            killed++;
-        }
+        // Counts taken first: tweens started by the callbacks of these kills live on.
+        int count = _count, pending = _pending.Count;
+        for (int i = 0; i < count && i < _count; i++)
+            if (Matches(_runs[i], target)) { Kill(new TweenHandle(_runs[i].Tween), complete); killed++; }
+        for (int i = 0; i < pending && i < _pending.Count; i++)
+            if (Matches(_pending[i], target)) { Kill(new TweenHandle(_pending[i].Tween), complete); killed++; }
         return killed;
     }
+
+    private static bool Matches(in TweenRun r, object? target) =>
+        r.State != TweenState.Dead && (target == null || ReferenceEquals(r.Tween.Target, target));
 
     private void Compact()
     {
         int write = 0;
-        for (int read = 0; read < _running.Count; read++)
+        for (int read = 0; read < _count; read++)
         {
-            var t = _running[read];
-            if (t.State == TweenState.Dead)
+            ref var r = ref _runs[read];
+            if (r.State == TweenState.Dead)
             {
-                t.Reset();
-                _pool.Push(t);
+                Recycle(r.Tween);
+                continue;
             }
-            else
-            {
-                _running[write++] = t;
-            }
+            if (write != read) _runs[write] = r;
+            _runs[write].Tween.Index = write;
+            write++;
         }
-        if (write < _running.Count) _running.RemoveRange(write, _running.Count - write);
-        _deadCount = 0;
+        Array.Clear(_runs, write, _count - write);
+        _count = write;
     }
 
-    private static int CountLive(List<Tween> list)
+    private void JoinPending()
     {
-        int n = 0;
-        for (int i = 0; i < list.Count; i++) if (list[i].State != TweenState.Dead) n++;
-        return n;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var r = _pending[i];
+            if (r.State == TweenState.Dead) { Recycle(r.Tween); continue; }
+            r.Tween.Pending = false;
+            Append(r);
+        }
+        _pending.Clear();
+    }
+
+    private void Append(in TweenRun r)
+    {
+        if (_count == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+        r.Tween.Index = _count;
+        _runs[_count++] = r;
+    }
+
+    private void Recycle(Tween t)
+    {
+        t.Reset();
+        _pool.Push(t);
     }
 
     // ---- building tweens ----
 
-    private Tween Spawn(TweenKind kind, TweenChannel channel, float duration, object? target, Component? link)
+    private Tween Spawn(TweenKind kind, TweenChannel channel, float duration, object? target, Component? link, Transform? transform, TweenAxes axes)
     {
         Tween t;
         if (_pool.Count > 0) t = _pool.Pop();
@@ -475,23 +533,34 @@ public sealed class TweenManager
             t = new Tween { Owner = this };
             t.Reset();
         }
-        t.Kind = kind;
-        t.Channel = channel;
-        t.State = TweenState.Waiting;
         t.Target = target;
-        t.Link = link;
         t.Duration = duration >= 0f ? duration : 0f; // NaN and negatives: instant
-        t.Ease = DefaultEase;
-        t.EaseParameter = Easing.DefaultParameter(DefaultEase);
-        t.Axes = Tween.FullAxes(channel);
-        (_stepping ? _pending : _running).Add(t);
+        var r = new TweenRun
+        {
+            Tween = t,
+            Link = link,
+            Transform = transform,
+            Kind = kind,
+            Channel = channel,
+            State = TweenState.Waiting,
+            Ease = DefaultEase,
+            EaseParameter = Easing.DefaultParameter(DefaultEase),
+            Axes = axes,
+            PartialAxes = axes != TweenRun.FullAxes(channel),
+            LoopType = LoopType.Restart,
+        };
+        r.RefreshFast();
+        if (_stepping)
+        {
+            t.Pending = true;
+            t.Index = _pending.Count;
+            _pending.Add(r);
+        }
+        else
+        {
+            Append(r);
+        }
         return t;
-    }
-
-    private static void SetAxes(Tween t, TweenAxes axes)
-    {
-        t.Axes = axes;
-        t.PartialAxes = axes != Tween.FullAxes(t.Channel);
     }
 
     private bool Refuse(object? target, string what)
@@ -507,18 +576,15 @@ public sealed class TweenManager
     private TweenHandle VectorTween(Transform target, TweenChannel channel, Vector4 value, TweenAxes axes, float duration, string what)
     {
         if (RefuseTransform(target, what)) return default;
-        var t = Spawn(TweenKind.Vector, channel, duration, target, target);
-        t.Transform = target;
+        var t = Spawn(TweenKind.Vector, channel, duration, target, target, target, axes);
         t.Value = value;
-        SetAxes(t, axes);
         return new TweenHandle(t);
     }
 
     private TweenHandle JumpTween(Transform target, TweenChannel channel, Vector3 to, float power, int jumps, float duration)
     {
         if (RefuseTransform(target, nameof(Jump))) return default;
-        var t = Spawn(TweenKind.Jump, channel, duration, target, target);
-        t.Transform = target;
+        var t = Spawn(TweenKind.Jump, channel, duration, target, target, target, TweenAxes.XYZ);
         t.Value = new Vector4(to, 0f);
         t.JumpPower = power;
         t.JumpCount = jumps < 1 ? 1 : jumps;
@@ -528,8 +594,7 @@ public sealed class TweenManager
     private TweenHandle RotateTween(Transform target, TweenChannel channel, Vector3 euler, float duration, RotateMode mode)
     {
         if (RefuseTransform(target, nameof(Rotate))) return default;
-        var t = Spawn(TweenKind.Rotate, channel, duration, target, target);
-        t.Transform = target;
+        var t = Spawn(TweenKind.Rotate, channel, duration, target, target, target, TweenAxes.XYZ);
         t.Value = new Vector4(euler, 0f);
         t.RotateMode = mode;
         return new TweenHandle(t);
@@ -538,8 +603,7 @@ public sealed class TweenManager
     private TweenHandle PunchTween(Transform target, TweenChannel channel, Vector3 punch, float duration, float vibrato, float elasticity, string what)
     {
         if (RefuseTransform(target, what)) return default;
-        var t = Spawn(TweenKind.Punch, channel, duration, target, target);
-        t.Transform = target;
+        var t = Spawn(TweenKind.Punch, channel, duration, target, target, target, TweenAxes.XYZ);
         t.Strength = punch;
         t.Vibrato = vibrato;
         t.Elasticity = System.Math.Clamp(elasticity, 0f, 1f);
@@ -549,8 +613,7 @@ public sealed class TweenManager
     private TweenHandle ShakeTween(Transform target, TweenChannel channel, float duration, Vector3 strength, float vibrato, float randomness, bool fadeOut, string what)
     {
         if (RefuseTransform(target, what)) return default;
-        var t = Spawn(TweenKind.Shake, channel, duration, target, target);
-        t.Transform = target;
+        var t = Spawn(TweenKind.Shake, channel, duration, target, target, target, TweenAxes.XYZ);
         t.Strength = strength;
         t.Vibrato = vibrato;
         t.Randomness = System.Math.Clamp(randomness, 0f, 180f);

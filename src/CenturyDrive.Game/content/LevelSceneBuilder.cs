@@ -1,8 +1,10 @@
+using System.Numerics;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.UI;
+using CenturyDrive.Game.Content.Panels;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Road;
-using CenturyDrive.Game.Services;
 
 namespace CenturyDrive.Game.Content;
 
@@ -14,6 +16,8 @@ namespace CenturyDrive.Game.Content;
 /// </summary>
 public sealed class LevelSceneBuilder
 {
+    public const int CanvasSortingOrder = 10;
+
     private readonly List<ILevelScenePart> _parts = [];
 
     public IReadOnlyList<ILevelScenePart> Parts => _parts;
@@ -26,11 +30,11 @@ public sealed class LevelSceneBuilder
 
     public void Build(World world, int sceneNumber)
     {
-        var canvas = world.CreateObject("Game Canvas");
+        var canvas = Ui.CreateCanvas(world, "Game Canvas", CanvasSortingOrder).GameObject;
         canvas.Tag = GameTags.GameCanvas;
         var handler = canvas.AddComponent<ButtonHandler>();
         handler.dontDestroyOnLoad = false;
-        BuildPanels(world, canvas, handler);
+        BuildPanels(world, canvas.Transform, handler, sceneNumber);
 
         var camera = world.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
@@ -44,39 +48,15 @@ public sealed class LevelSceneBuilder
         foreach (var part in _parts) part.Build(scene);
     }
 
-    private static void BuildPanels(World world, GameObject canvas, ButtonHandler handler)
+    private static void BuildPanels(World world, Transform canvas, ButtonHandler handler, int sceneNumber)
     {
-        handler.startPanel = Panel(world, canvas, "StartPanel");
+        LevelPanelsBuilder.Build(world, canvas.GameObject, handler);
 
-        var gamePlay = Panel(world, canvas, "GamePlayPanel");
-        var hud = gamePlay.AddComponent<GamePlayPanelController>();
-        // The HUD's money icon is the panel's first child's first child; its text is the icon's first child.
-        var topBar = world.CreateObject("Top Bar", gamePlay.Transform);
-        var moneyIcon = world.CreateObject("Money Icon", topBar.Transform);
-        world.CreateObject("Money Text", moneyIcon.Transform);
-        var done = world.CreateObject("Done Button", gamePlay.Transform);
-        done.SetActive(false);
-        world.CreateObject("Label", done.Transform);
-        world.CreateObject("Tutorial Hint", done.Transform).SetActive(false);
-        hud.doneButton = done;
-        handler.gamePlayPanel = gamePlay;
-
-        var pause = Panel(world, canvas, "PausePanel");
-        pause.AddComponent<PausePanelController>();
-        handler.pausePanel = pause;
-
-        handler.gameOverPanel = Panel(world, canvas, "GameOverPanel");
-        handler.levelCompletedPanel = Panel(world, canvas, "LevelCompletedPanel");
-
-        var notice = Panel(world, canvas, "NoAdsNotice");
-        notice.AddComponent<NoAdsNotice>();
-        handler.noAdsAvailableObject = notice;
-    }
-
-    private static GameObject Panel(World world, GameObject canvas, string name)
-    {
-        var panel = world.CreateObject(name, canvas.Transform);
-        panel.SetActive(false);
-        return panel;
+        var notice = Ui.CreateImage(world, "NoAdsNotice", canvas, color: FrameUi.White);
+        notice.GameObject.RectTransform().SizeDelta = new Vector2(900f, 160f);
+        notice.RaycastTarget = false;
+        FrameUi.Label(world, "Label", notice.Transform, "No video available right now", 0f, 48, FrameUi.Dark);
+        notice.GameObject.SetActive(false);
+        handler.noAdsAvailableObject = notice.GameObject;
     }
 }

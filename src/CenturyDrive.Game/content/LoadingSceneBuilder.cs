@@ -1,4 +1,7 @@
+using System.Numerics;
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.UI;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Services;
 
@@ -10,21 +13,41 @@ namespace CenturyDrive.Game.Content;
 /// </summary>
 public static class LoadingSceneBuilder
 {
+    public const int BannerSortingOrder = 900;
+
     public static void Build(World world)
     {
         world.CreateObject("RemoteVariables").AddComponent<RemoteVariables>();
         world.CreateObject("AdController").AddComponent<AdController>();
         world.CreateObject("FacebookController").AddComponent<FacebookController>();
         world.CreateObject("ControllerFirebase").AddComponent<ControllerFirebase>();
+        BuildBannerBackground(world);
 
-        var banner = world.CreateObject("BannerBackground");
-        banner.Tag = GameTags.BannerBackground;
-        banner.AddComponent<BannerBackgroundController>();
-        world.CreateObject("Backdrop", banner.Transform).SetActive(false);
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
 
-        var canvas = world.CreateObject("Loading Canvas");
-        var bar = world.CreateObject("Loading Bar", canvas.Transform).AddComponent<LoadingBar>();
+        var canvas = Ui.CreateCanvas(world, "Loading Canvas").GameObject;
+        var background = Ui.CreateImage(world, "Background", canvas.Transform, color: FrameUi.Dark);
+        background.GameObject.RectTransform().Stretch();
+        FrameUi.Label(world, "Title", canvas.Transform, "CENTURY DRIVE", 300f, 110, FrameUi.Accent);
+        FrameUi.Label(world, "Tagline", canvas.Transform, "from 1914 on", 170f, 56);
+        FrameUi.Label(world, "Loading", canvas.Transform, "Loading…", -200f, 48);
+        var bar = FrameUi.Bar(world, "Loading Bar", canvas.Transform, new Vector2(0f, -300f), new Vector2(800f, 50f));
+
         var controller = canvas.AddComponent<LevelController>();
         controller.loadObject = bar;
+    }
+
+    /// <summary>The backdrop behind the banner ad; its first child shows from the first level on.</summary>
+    private static void BuildBannerBackground(World world)
+    {
+        var banner = Ui.CreateCanvas(world, "BannerBackground", BannerSortingOrder).GameObject;
+        banner.Tag = GameTags.BannerBackground;
+        banner.AddComponent<BannerBackgroundController>();
+        var backdrop = Ui.CreateImage(world, "Backdrop", banner.Transform, color: FrameUi.Dark);
+        FrameUi.BottomStrip(backdrop.GameObject, BannerAdStrip.Height);
+        backdrop.RaycastTarget = false;
+        backdrop.GameObject.SetActive(false);
     }
 }

@@ -30,7 +30,4 @@ public static class BuildSettings
         [40] = "lv40q9",
         [50] = "lv50x3",
     };
-
-    /// <summary>Frame rate the level asks the display for.</summary>
-    public const int TargetFrameRate = 60;
 }

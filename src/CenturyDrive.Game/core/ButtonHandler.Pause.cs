@@ -3,6 +3,8 @@ namespace CenturyDrive.Game.Core;
 /// <summary>Pausing: the pause panel stands in for the gameplay panel while the game waits.</summary>
 public sealed partial class ButtonHandler
 {
+    private void OnFocusChanged(bool hasFocus) => OnApplicationPause(!hasFocus);
+
     /// <summary>The app went to the background (or came back). Pauses a running game.</summary>
     public void OnApplicationPause(bool paused)
     {

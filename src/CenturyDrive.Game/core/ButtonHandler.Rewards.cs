@@ -1,16 +1,280 @@
+using CenturyDrive.Game.Progression;
+using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Services;
 
 namespace CenturyDrive.Game.Core;
 
 /// <summary>
-/// Payouts of rewarded videos, by <see cref="AdController.rewardType"/>. Each offer adds its
-/// Claim entry point and its row to <see cref="GiveReward"/>; a reward type without a row pays nothing.
+/// Rewarded videos: every offer stores its reward type and asks for a video through a Claim
+/// entry point; when the video ends <see cref="GiveReward"/> pays by that type, sends its event
+/// and closes or switches the offering panel. A reward type without a row pays nothing.
 /// </summary>
 public sealed partial class ButtonHandler
 {
+    /// <summary>Steps owned by later systems (race, idle area, chest, spin, garage, offers).</summary>
+    public readonly ButtonHandlerHooks hooks = new();
+
+    public void ClaimCollectableReward() => Claim(RewardTypes.Collectable);
+    public void ClaimIncomeIncremental() => Claim(RewardTypes.IncomeIncremental);
+    public void ClaimYearIncremental() => Claim(RewardTypes.YearIncremental);
+    public void ClaimCarReward() => Claim(RewardTypes.ClaimCar);
+    public void ClaimNOS() => Claim(RewardTypes.Nos);
+    public void ClaimGarageOffer() => Claim(RewardTypes.AddGarage);
+    public void ClaimItemOffer() => Claim(RewardTypes.ItemOffer);
+    public void ClaimStartWithThisCarOffer() => Claim(RewardTypes.StartWithThisCarOffer);
+    public void ClaimRaceCarChange() => Claim(RewardTypes.RaceCarChange);
+    public void ClaimNameReward() => Claim(RewardTypes.Name);
+    public void ClaimIronReward() => Claim(RewardTypes.ExtraIron);
+    public void ClaimChipReward() => Claim(RewardTypes.ExtraChip);
+    public void ClaimPlasticReward() => Claim(RewardTypes.ExtraPlastic);
+    public void ClaimGlassReward() => Claim(RewardTypes.ExtraGlass);
+    public void ClaimMoreKeys() => Claim(RewardTypes.MoreKeys);
+    public void ClaimCompletedCarRaceReward() => Claim(RewardTypes.CarCompletedRaceReward);
+    public void ClaimZoneRaceReward() => Claim(RewardTypes.ZoneRaceReward);
+    public void ClaimIdleHelper() => Claim(RewardTypes.IdleHelper);
+    public void ClaimSpinReward() => Claim(RewardTypes.SpinReward);
+
+    private void Claim(string rewardType)
+    {
+        if (!RewardTable.TryGet(rewardType, out var row))
+            return;
+        AdController.rewardType = rewardType;
+        AdController.ShowRewarded(CurrentLevel + row.VideoLevelOffset);
+    }
+
     /// <summary>Called by the ad controller when a rewarded video ends; <paramref name="completed"/> is false for a skipped video.</summary>
     public void GiveReward(bool completed)
     {
-        _log.Info($"no payout for reward type '{AdController.rewardType}' ({(completed ? "finished" : "not finished")})");
+        string type = AdController.rewardType;
+        if (!RewardTable.TryGet(type, out var row))
+        {
+            _log.Info($"no payout for reward type '{type}' ({(completed ? "finished" : "not finished")})");
+            return;
+        }
+        if (completed)
+            SendRewardEvent(row);
+        if (completed) PayFinished(type);
+        else PayUnfinished(type);
+    }
+
+    private void SendRewardEvent(RewardRow row)
+    {
+        if (Analytics is not { } analytics)
+            return;
+        int level = CurrentLevel + row.EventLevelOffset;
+        switch (row.RewardType)
+        {
+            case RewardTypes.ClaimCar:
+                analytics.Publisher.Event(row.EventName, level, AnalyticsParameter.Int("Car_Name", lastClaimedCar));
+                break;
+            case RewardTypes.ItemOffer:
+                analytics.Publisher.Event(row.EventName, level, AnalyticsParameter.Text("Item_Category", offeredItemCategory));
+                break;
+            case RewardTypes.StartWithThisCarOffer:
+                analytics.Publisher.Event(row.EventName, level, AnalyticsParameter.Int("Car_Year", hooks.startWithThisCarYear?.Invoke() ?? 0));
+                break;
+            default:
+                analytics.Publisher.Event(row.EventName, level);
+                break;
+        }
+    }
+
+    private void PayFinished(string type)
+    {
+        switch (type)
+        {
+            case RewardTypes.Collectable: GiveCollectableReward(); break;
+            case RewardTypes.IncomeIncremental: IncomeIncrementalReward(); break;
+            case RewardTypes.YearIncremental: YearIncrementalReward(); break;
+            case RewardTypes.ClaimCar: OwnNewCar(); break;
+            case RewardTypes.Nos: RunHook(hooks.giveNos, type); break;
+            case RewardTypes.AddGarage: GiveGarageOfferReward(); break;
+            case RewardTypes.ItemOffer:
+                GiveItemOfferReward();
+                CloseCurrentPanel(PanelCloseTable.OfferPanel);
+                break;
+            case RewardTypes.StartWithThisCarOffer: GiveStartWithThisCarReward(); break;
+            case RewardTypes.RaceCarChange:
+                if (hooks.raceStart is { } raceStart && gameManager is not null)
+                    raceStart(gameManager.currentCarIndex + RemoteVariables.raceWithThisCarOfferAmount);
+                else
+                    LogMissingHook(type);
+                CloseCurrentPanel(PanelCloseTable.ChangeCarPanel);
+                break;
+            case RewardTypes.Name:
+                namingPanel?.GetComponent<NamingPanelController>()?.GiveNameReward();
+                CloseCurrentPanel(PanelCloseTable.NamingPanel);
+                break;
+            case RewardTypes.ExtraIron:
+            case RewardTypes.ExtraChip:
+            case RewardTypes.ExtraPlastic:
+            case RewardTypes.ExtraGlass:
+                RunHook(hooks.getRewardedResources, type);
+                CloseCurrentPanel(PanelCloseTable.ResourcesRewardedPanel);
+                break;
+            case RewardTypes.MoreKeys: RunHook(hooks.resetKeys, type); break;
+            case RewardTypes.CarCompletedRaceReward:
+                RunHook(hooks.getCompletedCarRaceRewarded, type);
+                Hide(completedCarRaceRewardedPanel);
+                break;
+            case RewardTypes.ZoneRaceReward:
+                RunHook(hooks.getZoneRaceRewarded, type);
+                CloseCurrentPanel(PanelCloseTable.ZoneRewardedRacePanel);
+                break;
+            case RewardTypes.IdleHelper:
+                GiveIdleHelper();
+                CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel);
+                break;
+            case RewardTypes.SpinReward: RunHook(hooks.startSpin, type); break;
+        }
+    }
+
+    private void PayUnfinished(string type)
+    {
+        switch (type)
+        {
+            case RewardTypes.Collectable: GiveSmallReward(); break;
+            case RewardTypes.ClaimCar:
+                lastClaimedCar = 0;
+                LoadNextLevel();
+                break;
+            case RewardTypes.AddGarage: CloseCurrentPanel(PanelCloseTable.AddToGaragePanel); break;
+            case RewardTypes.StartWithThisCarOffer: CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel); break;
+            case RewardTypes.RaceCarChange: CloseCurrentPanel(PanelCloseTable.ChangeCarPanel); break;
+            case RewardTypes.Name: CloseCurrentPanel(PanelCloseTable.NamingPanel); break;
+            case RewardTypes.ExtraIron:
+            case RewardTypes.ExtraChip:
+            case RewardTypes.ExtraPlastic:
+            case RewardTypes.ExtraGlass:
+                CloseCurrentPanel(PanelCloseTable.ResourcesRewardedPanel);
+                break;
+            case RewardTypes.CarCompletedRaceReward: CloseCurrentPanel(PanelCloseTable.CarCompletedRewardedRacePanel); break;
+            case RewardTypes.ZoneRaceReward: CloseCurrentPanel(PanelCloseTable.ZoneRewardedRacePanel); break;
+            case RewardTypes.IdleHelper: CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel); break;
+            case RewardTypes.SpinReward: CloseCurrentPanel(PanelCloseTable.SpinPanel); break;
+        }
+    }
+
+    private void RunHook(Action? hook, string rewardType)
+    {
+        if (hook is null) LogMissingHook(rewardType);
+        else hook();
+    }
+
+    private void LogMissingHook(string rewardType) =>
+        _log.Warning($"reward '{rewardType}' has no payout in this level (its system is not in the scene); nothing paid");
+
+    private IncrementalController? Upgrades => incrementalPanel?.GetComponent<IncrementalController>();
+
+    public void IncomeIncrementalReward()
+    {
+        int level = Upgrades?.Ledger.GrantIncomeLevel() ?? GrantLevel(UpgradeLedger.IncomeLevelKey);
+        Analytics?.Publisher.Event(AnalyticsEvents.IncomeIncremented, CurrentLevel, AnalyticsParameter.Int("new_level", level));
+        Upgrades?.SetScreen();
+        PlayGameSound(MoneySound);
+    }
+
+    public void YearIncrementalReward()
+    {
+        int level = Upgrades?.Ledger.GrantYearLevel() ?? GrantLevel(UpgradeLedger.YearLevelKey);
+        Analytics?.Publisher.Event(AnalyticsEvents.InitialYearIncremented, CurrentLevel, AnalyticsParameter.Int("new_level", level));
+        Upgrades?.SetScreen();
+        ShowUpgradedYear();
+        PlayGameSound(MoneySound);
+    }
+
+    /// <summary>Index of the money and upgrade sound in the level's sound list.</summary>
+    public const int MoneySound = 5;
+
+    private void PlayGameSound(int index) => gameManager?.PlayOneShot(index);
+
+    /// <summary>The start screen's car turns into the car of the new starting year.</summary>
+    private void ShowUpgradedYear() => gameManager?.HandleCurrentYear(string.Empty, string.Empty, true);
+
+    private int GrantLevel(string key)
+    {
+        int level = Math.Max(1, _prefs.GetInt(key, 1)) + 1;
+        _prefs.SetInt(key, level);
+        _prefs.SetString(SavedKeys.LastIncrementedButton, string.Empty);
+        _prefs.Flush();
+        return level;
+    }
+
+    /// <summary>The claimed rewarded car becomes owned, activated and selected; then the next level loads.</summary>
+    public void OwnNewCar()
+    {
+        string id = "Car" + lastClaimedCar.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _prefs.SetString(SavedKeys.LastSelectedOwnedCar, id);
+        _prefs.Flush();
+        var activated = GetActivatedCars();
+        AddOwnedItem(id);
+        activated.Add(id);
+        SaveActiveCars(activated);
+        if (Contains(RemoteVariables.car_rewarded_offer_levels, CurrentLevel))
+        {
+            int next = lastClaimedCar + 1;
+            _prefs.SetInt(SavedKeys.LastOfferedCar, next == YearTable.RewardedCarIndex.Length ? 0 : next);
+            _prefs.Flush();
+        }
+        LoadNextLevel();
+    }
+
+    public void GiveGarageOfferReward()
+    {
+        if (hooks.openGarageCar is null)
+        {
+            LogMissingHook(RewardTypes.AddGarage);
+            CloseCurrentPanel(PanelCloseTable.AddToGaragePanel);
+            return;
+        }
+        hooks.openGarageCar();
+        hooks.setGarageCameraPriority?.Invoke(70);
+        enteredGarageFromMenu = false;
+        Show(garagePanel);
+        Hide(addToGaragePanel);
+    }
+
+    public void GiveItemOfferReward()
+    {
+        string? selectedKey = offeredItemCategory switch
+        {
+            "Sticker" => SavedKeys.LastSelectedOwnedSticker,
+            "Keyholder" => SavedKeys.LastSelectedOwnedKeyholder,
+            "Boing" => SavedKeys.LastSelectedOwnedBoing,
+            _ => null,
+        };
+        if (selectedKey is not null)
+        {
+            string id = offeredItemCategory + offeredItemIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            AddShownItem(id);
+            AddOwnedItem(id);
+            _prefs.SetString(selectedKey, id);
+        }
+        _prefs.Flush();
+    }
+
+    public void GiveStartWithThisCarReward()
+    {
+        if (hooks.handleStartWithCarOffer is null)
+        {
+            LogMissingHook(RewardTypes.StartWithThisCarOffer);
+            CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel);
+            return;
+        }
+        hooks.handleStartWithCarOffer();
+        Hide(startWithThisCarPanel);
+        StartGame();
+    }
+
+    public void GiveIdleHelper()
+    {
+        if (hooks.activateIdleHelper is null)
+        {
+            LogMissingHook(RewardTypes.IdleHelper);
+            return;
+        }
+        hooks.activateIdleHelper();
+        _prefs.SetBool(SavedKeys.IsHelperActivated, true);
+        _prefs.Flush();
     }
 }

@@ -1,5 +1,8 @@
+using CenturyDrive.Engine.Audio;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Diagnostics;
+using CenturyDrive.Engine.Haptics;
+using CenturyDrive.Engine.Platform;
 using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Game.Road;
 
@@ -36,7 +39,7 @@ public sealed partial class ButtonHandler : Component
 
     private PreferenceStore _prefs = null!;
     private Log _log = null!;
-    private AppEvents? _appEvents;
+    private AppLifecycle? _lifecycle;
     private bool _isLateCopy;
 
     /// <summary>The live instance, or null when there is none or it has been destroyed.</summary>
@@ -60,21 +63,22 @@ public sealed partial class ButtonHandler : Component
         if (dontDestroyOnLoad) World.DontDestroyOnLoad(GameObject);
         _prefs = World.Prefs();
         _log = World.GameLog();
-        _appEvents = World.TryGetService<AppEvents>();
-        if (World.TryGetService<DisplaySettings>() is { } display) display.TargetFrameRate = BuildSettings.TargetFrameRate;
+        _lifecycle = World.TryGetService<AppLifecycle>();
+        // Desktop haptics need no set-up beyond being there; a phone build installs its own first.
+        HapticFeedback.Of(World);
         ApplySettings();
         InitializePlayerPrefs();
     }
 
     protected override void OnEnable()
     {
-        if (_isLateCopy || _appEvents is null) return;
-        _appEvents.PauseChanged += OnApplicationPause;
+        if (_isLateCopy || _lifecycle is null) return;
+        _lifecycle.FocusChanged += OnFocusChanged;
     }
 
     protected override void OnDisable()
     {
-        if (_appEvents is not null) _appEvents.PauseChanged -= OnApplicationPause;
+        if (_lifecycle is not null) _lifecycle.FocusChanged -= OnFocusChanged;
     }
 
     protected override void Start()
@@ -91,7 +95,6 @@ public sealed partial class ButtonHandler : Component
     /// <summary>The global volume follows the "Sound" setting: silent only when it is exactly "Disabled".</summary>
     private void ApplySettings()
     {
-        if (World.TryGetService<GlobalAudio>() is { } audio)
-            audio.Volume = GlobalAudio.VolumeForSetting(_prefs.GetString(SavedKeys.Sound));
+        AudioSystem.Of(World).Volume = SoundSetting.Volume(_prefs.GetString(SavedKeys.Sound));
     }
 }

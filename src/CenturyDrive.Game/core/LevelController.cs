@@ -1,5 +1,7 @@
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Sequences;
+using CenturyDrive.Engine.Tweening;
+using CenturyDrive.Engine.UI;
 
 namespace CenturyDrive.Game.Core;
 
@@ -11,8 +13,8 @@ public sealed class LevelController : Component
 {
     public const float LoadingBarTarget = 0.95f;
 
-    /// <summary>The loading bar.</summary>
-    public LoadingBar? loadObject;
+    /// <summary>The loading bar, a filled image.</summary>
+    public Image? loadObject;
 
     /// <summary>The level scene has been asked for; guards against a second request.</summary>
     public bool isNextSceneLoaded;
@@ -22,7 +24,8 @@ public sealed class LevelController : Component
     protected override void Start()
     {
         isNextSceneLoaded = false;
-        loadObject?.FillTo(LoadingBarTarget, RemoteVariables.loadingScreenTime);
+        if (loadObject is { } bar)
+            World.Tweens.Value(() => bar.FillAmount, v => bar.FillAmount = v, LoadingBarTarget, RemoteVariables.loadingScreenTime).SetTarget(bar);
         _loadWait = StartSequence(LoadAfterLoadingTime());
     }
 

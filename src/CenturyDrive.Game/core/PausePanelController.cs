@@ -1,3 +1,4 @@
+using CenturyDrive.Engine.Audio;
 using CenturyDrive.Engine.Core;
 
 namespace CenturyDrive.Game.Core;
@@ -11,13 +12,12 @@ public sealed class PausePanelController : Component
     protected override void OnEnable()
     {
         World.Time.TimeScale = 0f;
-        if (World.TryGetService<GlobalAudio>() is { } audio) audio.Volume = 0f;
+        AudioSystem.Of(World).Volume = 0f;
     }
 
     protected override void OnDisable()
     {
         World.Time.TimeScale = 1f;
-        if (World.TryGetService<GlobalAudio>() is { } audio)
-            audio.Volume = GlobalAudio.VolumeForSetting(World.Prefs().GetString(SavedKeys.Sound));
+        AudioSystem.Of(World).Volume = SoundSetting.Volume(World.Prefs().GetString(SavedKeys.Sound));
     }
 }

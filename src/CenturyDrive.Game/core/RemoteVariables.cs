@@ -73,7 +73,7 @@ public sealed partial class RemoteVariables : Component
     protected override void Awake()
     {
         if (!World.ClaimSingleton(ref instance, this)) return;
-        var log = World.TryGetService<Log>() ?? Log.Discard();
+        var log = World.Log;
         SetRemoteVariables(World.TryGetService<TuningLookup>() ?? TuningLookup.Empty(log), log);
     }
 

@@ -7,12 +7,11 @@ namespace CenturyDrive.Game.Core;
 /// <summary>Short reads of the engine services every game component uses.</summary>
 public static class WorldServiceExtensions
 {
-    private static readonly Log Quiet = Log.Discard();
 
     public static PreferenceStore Prefs(this World world) => world.GetService<PreferenceStore>();
 
-    /// <summary>The engine log, or a log that drops lines when the world has none.</summary>
-    public static Log GameLog(this World world) => world.TryGetService<Log>() ?? Quiet;
+    /// <summary>The engine log the world carries.</summary>
+    public static Log GameLog(this World world) => world.Log;
 
     public static LevelCycle LevelCycle(this World world) => new(world.Scenes.SceneCount);
 }

@@ -1,79 +1,110 @@
+using System.Numerics;
 using CenturyDrive.Engine.Core;
-using CenturyDrive.Engine.Mathematics;
 using CenturyDrive.Engine.Physics;
+using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Splines;
+using CenturyDrive.Engine.Tweening;
+using CenturyDrive.Game.Core;
 
 namespace CenturyDrive.Game.Road;
 
 /// <summary>
-/// One car model: what the road, the level end and the race read from it. The model builder
-/// fills these fields; only the active model is enabled. This part holds the model's parts
-/// and the steering wheel; the road's reactions to triggers live beside it.
+/// One per car model. Only the active model is enabled, so only its controller hears the
+/// road: it looks at the tag of what the car touched and runs that piece's effect once.
 /// </summary>
-public partial class CarController : Component
+public sealed partial class CarController : Component
 {
-    /// <summary>Tag of the model's collider children, which road objects test for.</summary>
-    public const string ColliderTag = "Car";
+    public static readonly Vector4 PassColor = new(0.15625f, 0.58203125f, 0.12890625f, 1f);
 
-    /// <summary>The steering wheel in the cabin; it turns about its local z.</summary>
+    // Set per model by the car builder.
     public GameObject? wheel;
-
-    /// <summary>The wheel's fixed tilt about x, in degrees (an upright brass-era wheel differs from a flat modern one).</summary>
-    public float wheelAngle;
-
-    /// <summary>The road collider and the level-end collider (children tagged "Car").</summary>
-    public Collider? inGameCollider;
-    public Collider? levelEndCollider;
-
-    /// <summary>The road wheels, spun by the race.</summary>
-    public GameObject[] tires = [];
-
-    /// <summary>Race effects: the start effect, the name tag over the car and the nitro flames.</summary>
-    public GameObject? raceEffect;
-    public GameObject? indicator;
-    public GameObject? NOS;
-
+    public BoxCollider? inGameCollider;
+    public BoxCollider? levelEndCollider;
+    public readonly List<GameObject> tires = new();
+    public GameObject? raceEffect, indicator, NOS;
     public DriveType driveType;
-
-    /// <summary>Where the driver's hands reach.</summary>
-    public Transform? leftWheelTarget;
-    public Transform? rightWheelTarget;
-    public Transform? gearTarget;
-    public Transform? screenTarget;
-
-    /// <summary>The roof and pillars: hidden on the road so the cabin view is open, shown at the level end.</summary>
+    public GameObject? leftWheelTarget, rightWheelTarget, gearTarget, screenTarget;
     public GameObject? upperPart;
-
-    /// <summary>World height the model stands at in the idle area and the race.</summary>
+    public float wheelAngle;
     public float targetY;
-
-    /// <summary>The part whose material <see cref="glassMaterialIndex"/> is the glass (−1: no glass).</summary>
-    public MaterialSlots? glassMesh;
+    public MeshRenderer? glassMesh;
     public int glassMaterialIndex = -1;
+    /// <summary>Holder of the model's interior (cosmetics, paint, mud and bubbles).</summary>
+    public GameObject? interiorHolder;
 
-    /// <summary>Where the road camera sits for the cabin view: behind the driver's head, looking ahead.</summary>
-    public Transform? cabinCameraPoint;
+    // Run state.
+    public GameManager? gameManager;
+    public bool bonusRampEntered;
+    public Vector4 passColor = PassColor;
+    public GameObject? jumpCamera;
+    public Spline? nearPathSplineGlobal;
+    public SplineFollower? nearPathFollowerGlobal;
+    public GameObject[] nearRaceCars = Array.Empty<GameObject>();
+    public bool nearRaceFinishEntered;
+    public TweenHandle MudAreaMove;
+    public TweenHandle MudAreaRotation;
+    public bool revealGarageEntered;
 
-    private bool _wheelSet;
+    private bool _activatedOnce;
+
+    /// <summary>The size the model rests at on the road (pulses and pops return to it).</summary>
+    public Vector3 RestScale { get; private set; } = Vector3.One;
+
+    public ICarInterior? Interior => interiorHolder?.GetComponent<ICarInterior>();
+
+    protected override void Awake() => RestScale = Transform.LocalScale;
 
     protected override void OnEnable()
     {
-        if (_wheelSet || wheel is null) return;
-        _wheelSet = true;
-        wheel.Transform.LocalRotation = Angles.Euler(wheelAngle, 0f, 0f);
+        if (_activatedOnce) return;
+        _activatedOnce = true;
+        if (wheel != null) wheel.Transform.LocalRotation = CenturyDrive.Engine.Mathematics.Angles.Euler(wheelAngle, 0f, 0f);
+        gameManager = World.FindWithTag(RoadTags.GameManager)?.GetComponent<GameManager>();
+        bonusRampEntered = false;
+        nearRaceFinishEntered = false;
+        passColor = PassColor;
     }
 
-    /// <summary>
-    /// Turns the steering wheel by <paramref name="amount"/> degrees about its z, at most 32°
-    /// either way from straight; the tilt stays <see cref="wheelAngle"/>.
-    /// </summary>
-    public void HandleCarWheel(float amount)
+    /// <summary>Turns the steering wheel (see <see cref="SteeringRules.WheelAngle"/>).</summary>
+    public void HandleCarWheel(float moveAmount)
     {
-        if (wheel is null) return;
+        if (wheel == null) return;
         var t = wheel.Transform;
-        float z = t.LocalEulerAngles.Z;
-        float a = z + Angles.DeltaAngle(0f, amount);
-        if (a > 180f && a < 328f) t.LocalRotation = Angles.Euler(wheelAngle, 0f, 328f);
-        else if (a > 32f && a < 180f) t.LocalRotation = Angles.Euler(wheelAngle, 0f, 32f);
-        else t.LocalEulerAngles = new System.Numerics.Vector3(wheelAngle, 0f, a);
+        float z = SteeringRules.WheelAngle(t.LocalEulerAngles.Z, moveAmount);
+        t.LocalRotation = CenturyDrive.Engine.Mathematics.Angles.Euler(wheelAngle, 0f, z);
+    }
+
+    /// <summary>Keeps the glass colour but lets the cabin show through it.</summary>
+    public void MakeGlassSeeThrough(float alpha)
+    {
+        // A renderer carries one material here: index 0 is the glass renderer's own.
+        if (glassMesh == null || glassMaterialIndex != 0) return;
+        var material = glassMesh.Material;
+        var c = material.Color;
+        material.Color = new Vector4(c.X, c.Y, c.Z, alpha);
+    }
+
+    private RoadFeedback? Feedback => gameManager?.Feedback;
+
+    private void VibrateHard() => Feedback?.VibrateHard();
+
+    private void VibrateSoft() => Feedback?.VibrateSoft();
+
+    private void OneShot(int clip) => gameManager?.PlayOneShot(clip);
+
+    private SplineFollower? RoadFollower => gameManager?.splineFollowerPlayer;
+
+    private Transform? CarHolder => gameManager?.carParent?.Transform;
+
+    private Transform? CameraTarget => gameManager?.cameraTarget?.Transform;
+
+    /// <summary>The effect object under the main camera shown during jumps and on side paths.</summary>
+    private GameObject? CameraEffect
+    {
+        get
+        {
+            var main = Camera.Main(World);
+            return main != null && main.Transform.ChildCount > 2 ? main.Transform.GetChild(2).GameObject : null;
+        }
     }
 }

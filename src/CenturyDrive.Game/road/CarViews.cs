@@ -1,5 +1,3 @@
-using CenturyDrive.Engine.Rendering;
-
 namespace CenturyDrive.Game.Road;
 
 /// <summary>
@@ -32,11 +30,5 @@ public static class CarViews
     }
 
     /// <summary>Keeps the glass colour, sets its alpha; a model without glass is left alone.</summary>
-    public static void SetGlassAlpha(CarController car, float alpha)
-    {
-        if (car.glassMaterialIndex == -1 || car.glassMesh is null) return;
-        var glass = car.glassMesh.Get(car.glassMaterialIndex);
-        if (glass is null) return;
-        glass.Color = Colors.WithAlpha(glass.Color, alpha);
-    }
+    public static void SetGlassAlpha(CarController car, float alpha) => car.MakeGlassSeeThrough(alpha);
 }

@@ -8,7 +8,7 @@ namespace CenturyDrive.Game.Road;
 /// the drive type of the car it sits in, then the arm solver runs. Only the active model's
 /// figure poses: the other models are inactive.
 /// </summary>
-public sealed class DriverController : Component
+public sealed class DriverController : Component, ICarDriver
 {
     public DriverIk? ik;
 
@@ -23,6 +23,8 @@ public sealed class DriverController : Component
     public readonly List<GameObject> bodyParts = [];
 
     private CarController? _car;
+
+    IReadOnlyList<GameObject> ICarDriver.BodyParts => bodyParts;
 
     protected override void Awake()
     {
@@ -44,7 +46,7 @@ public sealed class DriverController : Component
         _car ??= GameObject.GetComponentInParent<CarController>();
         if (ik is null || _car is null) return;
         currentDriveType = _car.driveType;
-        DrivePosing.Apply(ik, currentDriveType, _car.leftWheelTarget, _car.rightWheelTarget, _car.gearTarget);
+        DrivePosing.Apply(ik, currentDriveType, _car.leftWheelTarget?.Transform, _car.rightWheelTarget?.Transform, _car.gearTarget?.Transform);
     }
 
     /// <summary>Shows the first two body parts (head and torso) for the outside view.</summary>

@@ -1,19 +1,61 @@
+using CenturyDrive.Engine.Audio;
+using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Diagnostics;
+using CenturyDrive.Engine.Preferences;
+using CenturyDrive.Engine.Splines;
+using CenturyDrive.Game.Core;
 
 namespace CenturyDrive.Game.Road;
 
 /// <summary>
-/// The level-wide director of the road run, one per level scene on the object tagged
-/// "GameManager". This is its frame-facing part: the run flags other systems share and the
-/// hooks the level loop calls (start and stop of the run, the year display). The road run
-/// builds the car, the road, the idle area and the sounds behind these members.
-/// <para>
-/// <see cref="currentCarIndex"/> must be known by the end of Awake: the level's
-/// <c>ButtonHandler</c> reads it at Start to choose the first panel.
-/// </para>
+/// The level's director of the road half: finds the scene's key objects, hooks the car onto
+/// the road, owns the current year and the model that stands for it, the engine sound and the
+/// run flags that steering, triggers and the race read. One per level scene.
 /// </summary>
-public class GameManager : Component
+public sealed partial class GameManager : Component
 {
+    /// <summary>Number of car models (0 … 29, oldest first).</summary>
+    public int carCount = YearTable.CarCount;
+    public static readonly int[] rewardedCarIndex = YearTable.RewardedCarIndex;
+    public static readonly int[] expectedYearIncreases = YearTable.ExpectedYearIncreases;
+
+    public int[] currentYearsArray = Array.Empty<int>();
+
+    // Key objects, found by tag when the level is created.
+    public GameObject? cameraTarget;
+    public GameObject? trafficLight;
+    public GameObject? opponentParent;
+    public GameObject? playerParent;
+    /// <summary>The car holder (child 0 of "Player"), parent of the thirty models.</summary>
+    public Transform? carParent;
+    public CarsParentController? carsParentController;
+    public GameObject? idlePlayer;
+    public GameObject? assembleMachine;
+    public GameObject? carMakingZone;
+    public GameObject? changeEffect;
+    public Spline? road;
+    public SplineFollower? splineFollowerPlayer;
+    public readonly List<GameObject> cars = new(YearTable.CarCount);
+    public GameObject? normalCam;
+    public ButtonHandler? buttonHandler;
+    // Year labels of the gameplay and start panels, wired by the level's builder.
+    public GameObject? yearUI, yearUINewPaper, collectableUI, raceSlider;
+    public GameObject? startPanelYearUI, startPanelYearUINewPaper;
+
+    // Set in the scene.
+    public AudioSource? engineSound;
+    public AudioSource? generalSoundSource;
+    public readonly List<AudioClip?> sounds = new();
+    public SplineFollower? bonusRampSplineFollower;
+
+    // Slide race, looked up by SetLevelEnd.
+    public GameObject? slideRaceStart;
+    public VirtualCamera? slideRaceCam;
+    public CameraNoise? noise;
+    public SplineFollower? splineFollowerOpponent;
+    public int racingCarIndex;
+
     // Run flags shared by the road, the race and the idle area; a level scene starts with all false.
     public static bool onSlideRace;
     public static bool slideRaceStarted;
@@ -24,21 +66,46 @@ public class GameManager : Component
     public static bool onIdleArea;
     public static bool onGaragePathFinish;
 
-    /// <summary>Number of car models (0 … 29, oldest first).</summary>
-    public int carCount = 30;
+    /// <summary>
+    /// Steering is held while the car rolls into the idle area (the gameplay panel stays shown).
+    /// </summary>
+    public bool steeringSuspended;
 
-    /// <summary>Car model the player drives now.</summary>
+    // The year and its model.
+    public int currentYear;
     public int currentCarIndex;
+    public GameObject? currentCar;
+    public GameObject? currentDriver;
+    public DriveType currentDriveType;
+    public GameObject? currentLeftWheelTarget, currentRightWheelTarget, currentGearTarget, currentScreenTarget;
 
-    /// <summary>Parent of the car models, one child per model from index 5 on.</summary>
-    public Transform? carParent;
+    private RoadFeedback? _feedback;
+    private Log? _log;
+    private PreferenceStore? _prefs;
+
+    /// <summary>Money and haptics of the road pick-ups.</summary>
+    public RoadFeedback Feedback => _feedback ??= new RoadFeedback(this);
+
+    /// <summary>Steering works while the gameplay panel is shown, except while the car rolls into the idle area.</summary>
+    public bool CanSteer => !steeringSuspended && buttonHandler?.gamePlayPanel?.ActiveInHierarchy == true;
 
     /// <summary>Road-follow speed the level loop gave the player's car at the start of the run.</summary>
     public float PlayerFollowSpeed { get; private set; }
 
+    /// <summary>The engine loop has been started and not stopped since.</summary>
     public bool EngineSoundPlaying { get; private set; }
 
-    protected override void Awake() => ResetRunFlags();
+    /// <summary>Sets the follow speed of the player's car on the road spline (the run starts).</summary>
+    public void SetPlayerFollowSpeed(float speed)
+    {
+        PlayerFollowSpeed = speed;
+        if (splineFollowerPlayer != null) splineFollowerPlayer.FollowSpeed = speed;
+    }
+
+    public Log Log => _log ??= World.TryGetService<Log>() ?? Log.Discard();
+
+    /// <summary>The saved state; a level run without one (a bare test scene) reads every key as its default.</summary>
+    public PreferenceStore? Prefs => _prefs ??= World.TryGetService<PreferenceStore>();
 
     public static void ResetRunFlags()
     {
@@ -46,18 +113,26 @@ public class GameManager : Component
         onNearPath = onNearRace = onIdleArea = onGaragePathFinish = false;
     }
 
-    public int GetCurrentCarIndex() => currentCarIndex;
+    protected override void Awake()
+    {
+        ResetRunFlags();
+        currentYearsArray = YearTable.CreateYears();
+        FindKeyObjects();
+        SetSplineFollowers();
+        SetCars();
+        SetLevelEndIdle();
+        SetCameras();
+        SetGamePlayPanelElements();
+        SetSpecialGate();
+        SetRaceRewardZone();
+        SetSpinRewardZone();
+        currentYear = GetCurrentInitialYear();
+        currentCarIndex = GetCurrentCarIndex();
+    }
 
-    public void StartEngineSound() => EngineSoundPlaying = true;
-
-    public void StopEngineSound() => EngineSoundPlaying = false;
-
-    /// <summary>Sets the follow speed of the player's car on the road spline.</summary>
-    public void SetPlayerFollowSpeed(float speed) => PlayerFollowSpeed = speed;
-
-    /// <summary>Arms the level's special gate for this run.</summary>
-    public void SetSpecialGate() { }
-
-    /// <summary>Replays the year display with a change of <paramref name="amount"/> in <paramref name="unit"/> ("DAYS", …).</summary>
-    public void HandleCurrentYear(string amount, string unit) { }
+    protected override void Start()
+    {
+        if (Prefs?.GetBool(SavedKeys.NewCarsCompleted) == true) InitializeCarAfterClaimNewCar();
+        else InitializeCar();
+    }
 }

@@ -13,7 +13,7 @@ namespace CenturyDrive.Game.Road;
 /// dashboard, the washing, mud and new-car effects, and the paint list that repaints the car.
 /// Each holder's children are the items of its category in index order.
 /// </summary>
-public sealed class InteriorController : Component
+public sealed class InteriorController : Component, ICarInterior
 {
     public const string Keyholder = "Keyholder";
     public const string Boing = "Boing";
@@ -28,6 +28,9 @@ public sealed class InteriorController : Component
 
     public bool isCarPainted;
     public readonly Vector4[] PaintedColors = new Vector4[3];
+
+    bool ICarInterior.IsCarPainted => isCarPainted;
+    IReadOnlyList<Vector4> ICarInterior.PaintedColors => PaintedColors;
 
     /// <summary>Shows the selected keyholder, boing and sticker (a road pick-up of this level wins over the saved choice).</summary>
     public void RefreshInterior()

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using CenturyDrive.App.Hosting;
+using CenturyDrive.Game.Services;
 
 namespace CenturyDrive.App.CommandLine;
 
@@ -70,14 +71,23 @@ public sealed class AppCommandLine
         CustomParser = argument => ParsePositiveInt(argument, "--screenshot-frame"),
     };
 
-    private readonly Option<bool> _demo = new("--demo")
+    private readonly Option<string?> _demo = new("--demo")
     {
-        Description = "Show the demo scene (a road, a car and a gate) instead of the game",
+        Description = "Show a demo scene instead of the game: 'road' (default: a road, a car, gates and a HUD) or 'icons' (every UI picture)",
+        HelpName = "road|icons",
+        Arity = ArgumentArity.ZeroOrOne,
     };
 
     private readonly Option<bool> _benchRender = new("--bench-render")
     {
-        Description = "Measure the renderer on 2,000 primitives and print frame and preparation times",
+        Description = "Measure the renderer on 2,000 primitives (or on the --demo scene) and log frame and preparation times",
+    };
+
+    private readonly Option<AdFill?> _ads = new("--ads")
+    {
+        Description = "How often the simulated ad network has an ad: always (default), never, or a rate from 0 to 1",
+        HelpName = "always|never|RATE",
+        CustomParser = ParseAdFill,
     };
 
     private readonly Option<int?> _carPreview = new("--car-preview")
@@ -104,6 +114,11 @@ public sealed class AppCommandLine
         _root.Options.Add(_remoteConfig);
         _root.Options.Add(_seed);
         _screenshot.Validators.Add(RequireUsablePath);
+        _demo.Validators.Add(option =>
+        {
+            if (option.Tokens.Count > 0 && !HostOptions.DemoScenes.Contains(option.Tokens[^1].Value))
+                option.AddError($"--demo takes {string.Join(" or ", HostOptions.DemoScenes)}, not '{option.Tokens[^1].Value}'");
+        });
         _screenshotFrame.Validators.Add(option =>
         {
             if (option.Tokens.Count > 0 && option.Parent?.GetResult(_screenshot) is null)
@@ -115,7 +130,7 @@ public sealed class AppCommandLine
             if (option.Tokens.Count > 0 && option.Parent?.GetResult(_carPreview) is null)
                 option.AddError("--view needs --car-preview INDEX");
         });
-        foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _carPreview, _view })
+        foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _ads, _carPreview, _view })
             _root.Options.Add(option);
     }
 
@@ -144,6 +159,7 @@ public sealed class AppCommandLine
         RemoteConfigPath = result.GetValue(_remoteConfig) is { } path ? Path.GetFullPath(path) : null,
         Seed = result.GetValue(_seed),
         Host = BindHost(result),
+        Ads = result.GetValue(_ads) ?? AdFill.Always,
     };
 
     private HostOptions BindHost(ParseResult result)
@@ -158,7 +174,8 @@ public sealed class AppCommandLine
             WindowHeight = window?.Height ?? HostOptions.DefaultWindowHeight,
             ScreenshotPath = result.GetValue(_screenshot) is { } shot ? Path.GetFullPath(shot) : null,
             ScreenshotFrame = result.GetValue(_screenshotFrame),
-            Demo = result.GetValue(_demo),
+            Demo = result.GetResult(_demo) is not null,
+            DemoName = result.GetValue(_demo) ?? HostOptions.RoadDemo,
             BenchRender = result.GetValue(_benchRender),
             CarPreview = result.GetValue(_carPreview),
             CarPreviewExterior = result.GetValue(_view) == "exterior",
@@ -204,6 +221,14 @@ public sealed class AppCommandLine
             && w >= min && h >= min && w <= max && h <= max)
             return (w, h);
         argument.AddError($"--window needs WIDTHxHEIGHT in pixels from {min} to {max}, such as 540x960, not '{text}'");
+        return null;
+    }
+
+    private static AdFill? ParseAdFill(ArgumentResult argument)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[^1].Value : "";
+        if (AdFill.TryParse(text, out var fill)) return fill;
+        argument.AddError($"--ads needs always, never or a rate from 0 to 1 (such as 0.5), not '{text}'");
         return null;
     }
 

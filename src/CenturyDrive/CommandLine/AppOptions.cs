@@ -1,4 +1,5 @@
 using CenturyDrive.App.Hosting;
+using CenturyDrive.Game.Services;
 using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Engine.Tuning;
@@ -19,6 +20,11 @@ public sealed record AppOptions
 
     /// <summary>Window or headless, run length and screenshots (--headless, --frames, --seconds, --window, --screenshot …).</summary>
     public HostOptions Host { get; init; } = new();
+
+    /// <summary>How often the simulated ad network has an ad (--ads always|never|RATE).</summary>
+    public AdFill Ads { get; init; } = AdFill.Always;
+
+    public string AnalyticsPath => Path.Combine(DataDir, JsonLinesAnalyticsSink.FileName);
 
     public string PreferencesPath => Path.Combine(DataDir, PreferenceStore.FileName);
 

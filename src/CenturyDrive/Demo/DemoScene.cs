@@ -17,6 +17,11 @@ public static class DemoScene
 {
     public const string Name = "Demo";
 
+    /// <summary>Where the preview camera films a turning copy of the car, far off the road.</summary>
+    private static readonly Vector3 PreviewStage = new(600f, 0f, 0f);
+
+    internal static RenderTexture? PreviewTexture { get; private set; }
+
     public static void Build(World world)
     {
         var sun = world.CreateObject("Sun");
@@ -44,6 +49,28 @@ public static class DemoScene
         BuildBoostPad(world, 60f);
         BuildCrates(world);
         BuildCoins(world);
+        BuildPreview(world);
+        DemoHud.Build(world);
+    }
+
+    private static void BuildPreview(World world)
+    {
+        var stage = world.CreateObject("Preview stage");
+        stage.Transform.Position = PreviewStage;
+        var model = BuildCar(world);
+        model.Name = "Preview car";
+        model.Transform.SetParent(stage.Transform, false);
+        model.Transform.Find("Exhaust")!.GameObject.SetActive(false);
+        model.Transform.Find("Year label")!.GameObject.SetActive(false);
+        stage.AddComponent<Spinner>().DegreesPerSecond = 45f;
+
+        var cameraObject = world.CreateObject("Preview camera");
+        cameraObject.Transform.Position = PreviewStage + new Vector3(0f, 3.2f, -6.5f);
+        cameraObject.Transform.LookAt(PreviewStage + new Vector3(0f, 0.8f, 0f));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        PreviewTexture = new RenderTexture(256, 256) { Name = "car preview" };
+        camera.TargetTexture = PreviewTexture;
     }
 
     private static void BuildGround(World world)

@@ -85,6 +85,8 @@ public sealed class DesktopHost
         long frames = 0;
 
         var bench = options.BenchRender ? new RenderBenchRecorder(BenchMeasuredFrames) : null;
+        // The figures come from the last frames of the run; everything before them warms up.
+        long warmUp = Math.Max(BenchWarmUpFrames, (limit.Frames ?? 0) - BenchMeasuredFrames);
 
         while (!Raylib.WindowShouldClose() && !session.Lifecycle.QuitRequested && !limit.Reached(world, frames))
         {
@@ -113,9 +115,8 @@ public sealed class DesktopHost
             }
             if (!renderer.Render(world, viewport, capture)) screenshotFailed = true;
 
-            if (bench is not null && frames > BenchWarmUpFrames)
-                bench.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, renderer.LastPrepareMilliseconds,
-                    renderer.LastPrepareAllocatedBytes, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
+            if (bench is not null && frames > warmUp)
+                bench.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, renderer, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
         }
 
         if (bench is not null) bench.Report(log, renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

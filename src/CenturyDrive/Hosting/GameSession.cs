@@ -1,6 +1,9 @@
+using CenturyDrive.App.Audio;
 using CenturyDrive.App.Demo;
 using CenturyDrive.App.Startup;
+using CenturyDrive.Engine.Audio;
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Haptics;
 using CenturyDrive.Engine.Platform;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Game.Content.Cars;
@@ -48,13 +51,15 @@ public sealed class GameSession
         world.SetService(services.Preferences);
         world.SetService(services.Tuning);
         PostEffects.Of(world);
+        HapticFeedback.Install(world);
+        ClipSynth.RegisterClips(AudioClips.Of(world));
 
         var host = services.Options.Host;
         world.GetService<ScreenInfo>().Size = new ScreenSize(host.WindowWidth, host.WindowHeight);
         registerGameScenes?.Invoke(world, services);
 
         string first;
-        if (host.BenchRender)
+        if (host.BenchRender && !host.Demo)
         {
             world.Scenes.Add(RenderBenchScene.Name, RenderBenchScene.Build);
             first = RenderBenchScene.Name;
@@ -64,6 +69,11 @@ public sealed class GameSession
             var view = host.CarPreviewExterior ? CarPreviewView.Exterior : CarPreviewView.Cabin;
             world.Scenes.Add(CarPreviewScene.Name, w => CarPreviewScene.Build(w, carIndex, view));
             first = CarPreviewScene.Name;
+        }
+        else if (host.Demo && host.DemoName == HostOptions.IconsDemo)
+        {
+            world.Scenes.Add(IconGalleryScene.Name, IconGalleryScene.Build);
+            first = IconGalleryScene.Name;
         }
         else if (host.Demo || world.Scenes.SceneCount == 0)
         {

@@ -27,8 +27,15 @@ public sealed record HostOptions
     /// <summary>Take the screenshot after this frame instead of the last one.</summary>
     public int? ScreenshotFrame { get; init; }
 
-    /// <summary>Show the demo scene even when the game has scenes.</summary>
+    public const string RoadDemo = "road";
+    public const string IconsDemo = "icons";
+    public static readonly string[] DemoScenes = [RoadDemo, IconsDemo];
+
+    /// <summary>Show a demo scene even when the game has scenes.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Which demo: <see cref="RoadDemo"/> or <see cref="IconsDemo"/>.</summary>
+    public string DemoName { get; init; } = RoadDemo;
 
     /// <summary>Measure the renderer on a scene of many primitives and print the figures.</summary>
     public bool BenchRender { get; init; }

@@ -9,13 +9,19 @@ public sealed class RenderBenchRecorder(int capacity)
 {
     private readonly FrameStatistics _frame = new(capacity);
     private readonly FrameStatistics _prepare = new(capacity);
+    private readonly FrameStatistics _submit = new(capacity);
+    private readonly FrameStatistics _present = new(capacity);
     private long _prepareBytes;
     private long _frameBytes;
 
-    public void Add(double frameMs, double prepareMs, long prepareBytes, long frameBytes)
+    public void Add(double frameMs, FrameRenderer renderer, long frameBytes)
     {
+        if (_frame.Count == capacity) return;
         _frame.Add(frameMs);
-        _prepare.Add(prepareMs);
+        _prepare.Add(renderer.LastPrepareMilliseconds);
+        _submit.Add(renderer.LastSceneSubmitMilliseconds);
+        _present.Add(renderer.LastPresentMilliseconds);
+        long prepareBytes = renderer.LastPrepareAllocatedBytes;
         _prepareBytes += prepareBytes;
         _frameBytes += frameBytes;
     }
@@ -27,6 +33,8 @@ public sealed class RenderBenchRecorder(int capacity)
             $"render bench, {width}x{height}, {_frame.Count} frames after warm-up, {renderer.LastDrawnMeshes} meshes drawn, {renderer.LastCulledMeshes} culled: " +
             $"frame median {_frame.Median:0.00} ms, p95 {_frame.Percentile(0.95):0.00} ms, max {_frame.Max:0.00} ms; " +
             $"prepare median {_prepare.Median:0.000} ms, p95 {_prepare.Percentile(0.95):0.000} ms; " +
+            $"draw calls median {_submit.Median:0.00} ms, p95 {_submit.Percentile(0.95):0.00} ms; " +
+            $"swap median {_present.Median:0.00} ms, p95 {_present.Percentile(0.95):0.00} ms; " +
             $"allocated per frame: prepare {(double)_prepareBytes / n:0.#} B, whole frame {(double)_frameBytes / n:0.#} B");
         log.Info(text);
     }

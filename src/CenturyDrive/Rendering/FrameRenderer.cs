@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using CenturyDrive.App.Rendering.Ui;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Rendering;
@@ -34,6 +35,7 @@ public sealed class FrameRenderer : IDisposable
         _litShader = new LitShader(log);
         _postShader = new PostEffectShader(log);
         _scene = new ScenePass(Meshes, Textures, _litShader, new TextMeshPass(Font), new EffectsPass());
+        Overlay = new UiRenderer(Font, Targets, log);
     }
 
     public GameFont Font { get; }
@@ -41,7 +43,7 @@ public sealed class FrameRenderer : IDisposable
     public GpuMeshCache Meshes { get; }
     public CameraTargets Targets { get; }
 
-    /// <summary>Drawn over the 3D picture (the UI canvas), if set.</summary>
+    /// <summary>Drawn over the 3D picture: the UI canvas unless replaced.</summary>
     public IScreenOverlay? Overlay { get; set; }
 
     /// <summary>CPU time of the last frame's preparation of the main camera (culling, sorting), in milliseconds.</summary>
@@ -49,6 +51,12 @@ public sealed class FrameRenderer : IDisposable
 
     /// <summary>Bytes allocated by the last frame's preparation of the main camera.</summary>
     public long LastPrepareAllocatedBytes { get; private set; }
+
+    /// <summary>CPU time of sending the main camera's draw calls (the GPU driver's share included), in milliseconds.</summary>
+    public double LastSceneSubmitMilliseconds { get; private set; }
+
+    /// <summary>Time spent in the buffer swap (waiting for the GPU, or the software rasteriser), in milliseconds.</summary>
+    public double LastPresentMilliseconds { get; private set; }
 
     public int LastDrawnMeshes => _scene.OpaqueCount + _scene.TranslucentCount;
     public int LastCulledMeshes => _scene.CulledCount;
@@ -76,7 +84,9 @@ public sealed class FrameRenderer : IDisposable
             _scene.Prepare(world, registry, main, (float)viewport.Width / viewport.Height, sky);
             LastPrepareAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             LastPrepareMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long drawStart = Stopwatch.GetTimestamp();
             _scene.Draw();
+            LastSceneSubmitMilliseconds = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
         }
         else if (!_warnedNoCamera)
         {
@@ -90,7 +100,9 @@ public sealed class FrameRenderer : IDisposable
         CopySceneToWindow(PostEffects.Of(world), viewport);
         Overlay?.Draw(world, viewport);
         bool captured = capturePath is null || Capture(capturePath);
+        long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastPresentMilliseconds = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
 
         Meshes.EndFrame();
         Targets.EndFrame();

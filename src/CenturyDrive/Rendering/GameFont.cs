@@ -76,7 +76,10 @@ public sealed unsafe class GameFont : IDisposable
     public Glyph GetGlyph(char c) => c < 256 ? _latin1[c] : Lookup(c);
 
     /// <summary>Width of a line of text at <paramref name="size"/> pixels (or world units) tall.</summary>
-    public float MeasureWidth(string text, float size, float spacing = 0f)
+    public float MeasureWidth(string text, float size, float spacing = 0f) => MeasureWidth(text.AsSpan(), size, spacing);
+
+    /// <summary>Width of one line (up to the first line break) at <paramref name="size"/>.</summary>
+    public float MeasureWidth(ReadOnlySpan<char> text, float size, float spacing = 0f)
     {
         float scale = size / BaseSize;
         float width = 0f;

@@ -5,13 +5,16 @@ using Raylib_cs;
 namespace CenturyDrive.App.Rendering;
 
 /// <summary>
-/// The scene's one surface shader: texture × colour, lit by ambient light plus a Lambert sun,
-/// faded into the horizon colour with distance. When it does not compile (an old GL driver)
-/// the renderer falls back to Raylib's default shader: plain colours, no light.
+/// The scene's surface shader: texture × colour, lit by ambient light plus a Lambert sun,
+/// faded into the horizon colour with distance. Two programs share the lighting: one for a
+/// single mesh (model matrix as a uniform) and one for many copies of a mesh in one draw
+/// (model matrix per instance). When the first does not compile (an old GL driver) the
+/// renderer falls back to Raylib's default shader: plain colours, no light; when only the
+/// second fails, meshes are drawn one by one.
 /// </summary>
-public sealed unsafe class LitShader : IDisposable
+public sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    private const string SingleVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -33,7 +36,29 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;           // view · projection for instanced draws
+        uniform vec4 uvTransform;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec3 fragWorld;
+        void main()
+        {
+            vec2 uv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -77,39 +102,86 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _uvTransform, _sunDirection, _sunColor, _ambientColor, _lit, _hueShift, _cameraPosition, _fogColor, _fogRange;
-
     public LitShader(Log? log)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        // Raylib hands back its default shader when compiling fails.
-        IsLit = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
-        if (!IsLit)
+        Single = LitProgram.Load(SingleVertex, Fragment, instanced: false);
+        if (Single is null)
         {
             log?.Warning("the lit scene shader did not compile; drawing plain colours without light");
             return;
         }
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
-        _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
-        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _lit = Raylib.GetShaderLocation(Shader, "lit");
-        _hueShift = Raylib.GetShaderLocation(Shader, "hueShift");
-        _cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        Instanced = LitProgram.Load(InstancedVertex, Fragment, instanced: true);
+        if (Instanced is null) log?.Warning("the instanced scene shader did not compile; drawing meshes one by one");
+    }
+
+    /// <summary>The one-mesh program, or null when the fallback (Raylib's default shader) is in use.</summary>
+    public LitProgram? Single { get; }
+
+    /// <summary>The many-copies program, or null when instanced drawing is not available.</summary>
+    public LitProgram? Instanced { get; }
+
+    public bool IsLit => Single is not null;
+
+    public void SetFrame(Vector3 towardsSun, Vector3 sunColor, Vector3 ambient, Vector3 cameraPosition, Vector3 fogColor, Vector3 fogRange)
+    {
+        Single?.SetFrame(towardsSun, sunColor, ambient, cameraPosition, fogColor, fogRange);
+        Instanced?.SetFrame(towardsSun, sunColor, ambient, cameraPosition, fogColor, fogRange);
+    }
+
+    public void Dispose()
+    {
+        Single?.Dispose();
+        Instanced?.Dispose();
+    }
+}
+
+/// <summary>One compiled program of the lit shader and its uniform locations.</summary>
+public sealed unsafe class LitProgram : IDisposable
+{
+    private readonly int _uvTransform, _sunDirection, _sunColor, _ambientColor, _lit, _hueShift, _cameraPosition, _fogColor, _fogRange;
+
+    private LitProgram(Shader shader, bool instanced)
+    {
+        Shader = shader;
+        if (instanced)
+        {
+            // Raylib's instanced draw feeds the per-copy matrices to the attribute at the model-matrix slot.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
+        }
+        else
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        }
+        _uvTransform = Raylib.GetShaderLocation(shader, "uvTransform");
+        _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        _ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
+        _lit = Raylib.GetShaderLocation(shader, "lit");
+        _hueShift = Raylib.GetShaderLocation(shader, "hueShift");
+        _cameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
+        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>False when the fallback (Raylib's default shader) is in use.</summary>
-    public bool IsLit { get; }
+    /// <summary>The program, or null when it does not compile (Raylib then hands back its default shader).</summary>
+    public static LitProgram? Load(string vertex, string fragment, bool instanced)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
+        if (instanced && Raylib.GetShaderLocationAttrib(shader, "instanceTransform") < 0)
+        {
+            Raylib.UnloadShader(shader);
+            return null;
+        }
+        return new LitProgram(shader, instanced);
+    }
 
     public void SetFrame(Vector3 towardsSun, Vector3 sunColor, Vector3 ambient, Vector3 cameraPosition, Vector3 fogColor, Vector3 fogRange)
     {
-        if (!IsLit) return;
         Raylib.SetShaderValue(Shader, _sunDirection, towardsSun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientColor, ambient, ShaderUniformDataType.Vec3);
@@ -120,14 +192,10 @@ public sealed unsafe class LitShader : IDisposable
 
     public void SetSurface(Vector4 uvTransform, bool lit, float hueShiftRadians)
     {
-        if (!IsLit) return;
         Raylib.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _lit, lit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _hueShift, hueShiftRadians, ShaderUniformDataType.Float);
     }
 
-    public void Dispose()
-    {
-        if (IsLit) Raylib.UnloadShader(Shader);
-    }
+    public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -4,6 +4,8 @@ using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Engine.Randomness;
 using CenturyDrive.Engine.Tuning;
+using CenturyDrive.Game.Content;
+using CenturyDrive.Game.Services;
 
 namespace CenturyDrive.App.Startup;
 
@@ -18,7 +20,21 @@ public static class AppBootstrap
 
         using var services = Start(outcome.Options, stdout, stderr);
         if (services is null) return ExitCodes.Failure;
-        return RunHost(services, registerGameScenes: null);
+        using var analytics = JsonLinesAnalyticsSink.Open(services.Options.AnalyticsPath, services.Log);
+        return RunHost(services, (world, app) => InstallGame(world, app, analytics));
+    }
+
+    /// <summary>The game in the host's world: nobody watches the ads of a headless run, so they close by themselves.</summary>
+    public static void InstallGame(Engine.Core.World world, AppServices services, IAnalyticsSink analytics)
+    {
+        var options = services.Options;
+        services.Log.Info($"ads: fill {options.Ads}");
+        GameSetup.Install(world, new GameOptions
+        {
+            Analytics = analytics,
+            Ads = new SimulatedAdSettings { Fill = options.Ads, Unattended = options.Host.Headless },
+            Levels = new LevelSceneBuilder().AddPart(new RoadScenePart()),
+        });
     }
 
     /// <summary>Runs the frames in a window or headless, as the options say; the services are disposed by the caller.</summary>

@@ -6,15 +6,18 @@ using Raylib_cs;
 namespace CenturyDrive.App.Tests.Hosting;
 
 /// <summary>
-/// Starts the real app in a window as a child process (the demo scene), lets it run and checks
-/// it quits in order with a screenshot that shows a picture, not a blank. Needs a display.
+/// Starts the real app in a window as a child process, lets it run and checks it quits in order
+/// with a screenshot that shows a picture, not a blank: the demo road (everything the renderer
+/// draws: sky, lit meshes, 3D text, particles, UI, a render texture) and the game as it starts.
+/// Needs a display.
 /// </summary>
 public class WindowSmokeTests
 {
     [WindowTheory]
-    [InlineData("540x960", "--frames 120", false)]
-    [InlineData("960x540", "--frames 40 --screenshot-frame 10", true)]   // landscape: bars left and right
-    public void The_app_runs_in_a_window_and_writes_a_screenshot(string window, string runArgs, bool letterboxed)
+    [InlineData("540x960", "--demo --frames 120", false, 300)]
+    [InlineData("960x540", "--demo --frames 40 --screenshot-frame 10", true, 300)]   // landscape: bars left and right
+    [InlineData("540x960", "--frames 120", false, 20)]                               // the game's own first screens
+    public void The_app_runs_in_a_window_and_writes_a_screenshot(string window, string runArgs, bool letterboxed, int minColours)
     {
         using var temp = new TempDirectory();
         var shot = temp.Sub("shot.png");
@@ -38,11 +41,14 @@ public class WindowSmokeTests
                 var c = Raylib.GetImageColor(image, x, y);
                 colours.Add(c.R << 16 | c.G << 8 | c.B);
             }
-            Assert.True(colours.Count > 300, $"only {colours.Count} colours: the picture is nearly blank");
+            Assert.True(colours.Count > minColours, $"only {colours.Count} colours: the picture is nearly blank");
 
-            // Sky at the top of the game picture, bluer than it is red.
-            var sky = Raylib.GetImageColor(image, image.Width / 2, 20);
-            Assert.True(sky.B > sky.R + 40, $"top centre is {sky}, not sky");
+            if (runArgs.Contains("--demo"))
+            {
+                // Sky at the top of the road picture, bluer than it is red.
+                var sky = Raylib.GetImageColor(image, image.Width / 2, 200 * image.Height / 960);
+                Assert.True(sky.B > sky.R + 40, $"the sky is {sky}");
+            }
 
             var leftEdge = Raylib.GetImageColor(image, 5, image.Height / 2);
             bool black = leftEdge.R < 8 && leftEdge.G < 8 && leftEdge.B < 8;

@@ -93,10 +93,25 @@ public class LifecycleTests
     private sealed class Service : Component
     {
         public static Service? Instance;
+        public static int Updates;
         protected internal override void Awake()
         {
             if (!World.ClaimSingleton(ref Instance, this)) return;
         }
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void LateSingletonCopyNeverUpdates()
+    {
+        var world = new World();
+        world.Scenes.Add("S", w => w.CreateObject("service").AddComponent<Service>());
+        world.Scenes.LoadSceneNow("S");
+        world.Frames(1);
+        Service.Updates = 0;
+        world.Scenes.LoadScene("S");
+        world.Frames(3);
+        Assert.Equal(3, Service.Updates); // only the first instance counts frames
     }
 
     [Fact]

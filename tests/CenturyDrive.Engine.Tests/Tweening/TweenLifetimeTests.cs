@@ -112,14 +112,18 @@ public class TweenLifetimeTests
         var elsewhere = s.Tweens.Scale(other, 2f, 1f);
         var colour = s.Tweens.Color(s.Swatch, Vector4.Zero, 1f);
         var value = s.Tweens.Value(0f, 1f, 1f, _ => { });
+        var tagged = s.Tweens.Value(0f, 1f, 1f, _ => { }).SetTarget(s.Swatch);
         s.World.Frames(3);
+
+        Assert.Equal(2, s.Tweens.KillTweensOf(s.Swatch));
+        Assert.False(colour.IsActive || tagged.IsActive);
 
         Assert.Equal(2, s.Tweens.KillTweensOf(s.Target));
         Assert.False(move.IsActive || turn.IsActive);
         Assert.False(s.Tweens.IsTweening(s.Target));
-        Assert.True(elsewhere.IsActive && colour.IsActive && value.IsActive);
+        Assert.True(elsewhere.IsActive && value.IsActive);
 
-        Assert.Equal(3, s.Tweens.KillAll());
+        Assert.Equal(2, s.Tweens.KillAll());
         Assert.Equal(0, s.Tweens.ActiveCount);
         Assert.Equal(0, s.Tweens.KillAll());
     }

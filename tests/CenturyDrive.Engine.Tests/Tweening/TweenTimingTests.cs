@@ -124,6 +124,23 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void PausedTweenHoldsItsPlaceUntilPlayed()
+    {
+        var s = new TweenScene();
+        s.Target.LocalPosition = Vector3.Zero;
+        var h = s.Tweens.LocalMoveX(s.Target, 1f, 1f).SetEase(Ease.Linear);
+        s.World.Frames(15);
+        h.Pause();
+        s.World.Frames(30);
+        Assert.Equal((false, true), (h.IsPlaying, h.IsActive));
+        Near(0.25f, s.Target.LocalPosition.X);
+        h.Play();
+        s.World.Frames(45);
+        Assert.False(h.IsActive);
+        Assert.Equal(1f, s.Target.LocalPosition.X);
+    }
+
+    [Fact]
     public void ZeroAndBadDurationsFinishOnTheFirstStep()
     {
         var s = new TweenScene();

@@ -72,7 +72,7 @@ internal sealed class FakeAdNetwork : IAdNetwork
     public void RaiseImpression(AdImpression impression) => ImpressionReceived?.Invoke(impression);
 }
 
-internal enum InterstitialBehaviour
+public enum InterstitialBehaviour
 {
     Show,
     Fail,

@@ -29,17 +29,15 @@ internal sealed class GameTestWorld
         Prefs = PreferenceStore.Load(PrefsPath, Log, files);
         Analytics = new MemoryAnalyticsSink();
         Ads = new FakeAdNetwork();
-        World = GameSetup.CreateWorld(new GameEnvironment
-        {
-            Log = Log,
-            Preferences = Prefs,
-            Tuning = TuningLookup.Parse(tuningJson, "remote-config.json", Log),
-            Random = new RandomSource(1914),
-            Analytics = Analytics,
-            AdNetwork = Ads,
-            LevelSceneCount = levelSceneCount,
-            CatchCallbackErrors = false,
-        }, levels);
+        World = GameSetup.CreateWorld(Log, Prefs, TuningLookup.Parse(tuningJson, "remote-config.json", Log), new RandomSource(1914),
+            new GameOptions
+            {
+                Analytics = Analytics,
+                AdNetwork = Ads,
+                LevelSceneCount = levelSceneCount,
+                Levels = levels ?? new LevelSceneBuilder(),
+            },
+            catchCallbackErrors: false);
     }
 
     public MemoryFileSystem Files { get; }
@@ -106,4 +104,16 @@ internal sealed class GameTestWorld
     public List<AnalyticsRecord> Publisher(string name) => Events(AnalyticsServiceNames.Publisher, name);
 
     public List<AnalyticsRecord> Social(string name) => Events(AnalyticsServiceNames.Social, name);
+}
+
+/// <summary>Saved states to start a test from.</summary>
+internal static class SavedStates
+{
+    /// <summary>A migrated install at <paramref name="level"/>.</summary>
+    public static Action<PreferenceStore> AtLevel(int level, Action<PreferenceStore>? more = null) => prefs =>
+    {
+        SavedStateMigration.Run(prefs, BuildSettings.CollectableNameInPlayerPrefs, Log.Discard());
+        prefs.SetInt(SavedKeys.Level, level);
+        more?.Invoke(prefs);
+    };
 }

@@ -48,16 +48,19 @@ public class CarModelsTests
         var car = model.GetComponent<CarController>()!;
 
         Assert.NotNull(car.wheel);
-        Assert.Equal(4, car.tires.Length);
+        Assert.Equal(4, car.tires.Count);
         Assert.NotNull(car.leftWheelTarget);
         Assert.NotNull(car.rightWheelTarget);
-        Assert.True(car.leftWheelTarget!.IsChildOf(car.wheel!.Transform), "the grips turn with the wheel");
+        Assert.True(car.leftWheelTarget!.Transform.IsChildOf(car.wheel!.Transform), "the grips turn with the wheel");
         Assert.Equal(car.driveType == DriveType.Manual, car.gearTarget is not null);
         Assert.Equal(car.driveType is DriveType.Carplay or DriveType.MobilePhoneDrive or DriveType.TabletDrive, car.screenTarget is not null);
         if (car.gearTarget is not null) Assert.NotNull(car.gearTarget.GetComponentInParent<GearController>());
+        Assert.Same(model.GetComponent<InteriorController>(), car.Interior);
         Assert.NotNull(car.upperPart);
         Assert.False(car.upperPart!.ActiveSelf);
-        Assert.NotNull(car.glassMesh!.Get(car.glassMaterialIndex));
+        Assert.Equal(0, car.glassMaterialIndex);
+        Assert.Same(model.GetComponent<MaterialSlots>()!.Materials[CarMaterial.Glass], car.glassMesh!.Material);
+        Assert.True(car.inGameCollider!.Enabled && !car.levelEndCollider!.Enabled);
         Assert.NotNull(car.raceEffect);
         Assert.NotNull(car.NOS);
         Assert.NotNull(car.indicator);
@@ -85,7 +88,7 @@ public class CarModelsTests
         var model = CarModelBuilder.Build(world, null, 9);
         model.SetActive(true);
         var car = model.GetComponent<CarController>()!;
-        var glass = car.glassMesh!.Get(car.glassMaterialIndex)!;
+        var glass = car.glassMesh!.Material;
         var colour = glass.Color;
 
         CarViews.ShowExterior(car);

@@ -22,7 +22,7 @@ public class DriverPosingTests
         world.Step(Frame);
         var manualCar = manual.GetComponent<CarController>()!;
         Assert.Equal(DriveType.Manual, manualCar.driveType);
-        AssertNear(manualCar.gearTarget!.Position, RightHand(manual), "manual: right hand on the lever");
+        AssertNear(manualCar.gearTarget!.Transform.Position, RightHand(manual), "manual: right hand on the lever");
 
         manual.SetActive(false);
         automatic.SetActive(true);
@@ -30,8 +30,8 @@ public class DriverPosingTests
 
         var car = automatic.GetComponent<CarController>()!;
         Assert.Equal(DriveType.Automatic, car.driveType);
-        AssertNear(car.rightWheelTarget!.Position, RightHand(automatic), "automatic: right hand on the wheel");
-        AssertNear(car.leftWheelTarget!.Position, LeftHand(automatic), "automatic: left hand on the wheel");
+        AssertNear(car.rightWheelTarget!.Transform.Position, RightHand(automatic), "automatic: right hand on the wheel");
+        AssertNear(car.leftWheelTarget!.Transform.Position, LeftHand(automatic), "automatic: left hand on the wheel");
     }
 
     [Theory]
@@ -54,11 +54,11 @@ public class DriverPosingTests
         Assert.Equal(leftPosed ? 1f : 0f, ik.LeftArm.Effector.PositionWeight);
         Assert.Equal(rightWeight, ik.RightArm.Effector.PositionWeight);
         Assert.Equal(rightWeight, ik.RightArm.Effector.RotationWeight);
-        if (leftPosed) AssertNear(car.leftWheelTarget!.Position, LeftHand(model), "left hand on the wheel");
+        if (leftPosed) AssertNear(car.leftWheelTarget!.Transform.Position, LeftHand(model), "left hand on the wheel");
         if (rightPosed)
         {
             var expected = type == DriveType.Manual ? car.gearTarget! : car.rightWheelTarget!;
-            AssertNear(expected.Position, RightHand(model), "right hand");
+            AssertNear(expected.Transform.Position, RightHand(model), "right hand");
         }
         Assert.Equal(type, model.GetComponentInChildren<DriverController>()!.currentDriveType);
     }
@@ -76,7 +76,7 @@ public class DriverPosingTests
         car.HandleCarWheel(-30f);
         world.Step(Frame);
 
-        AssertNear(car.leftWheelTarget!.Position, LeftHand(model), "left hand after the turn");
+        AssertNear(car.leftWheelTarget!.Transform.Position, LeftHand(model), "left hand after the turn");
         Assert.True(Vector3.Distance(before, LeftHand(model)) > 0.02f, "the hand moved with the rim");
     }
 
@@ -91,9 +91,9 @@ public class DriverPosingTests
         world.Step(Frame);
         var car = model.GetComponent<CarController>()!;
         if (car.driveType is DriveType.TabletDrive or DriveType.Autopilot) return;
-        AssertNear(car.leftWheelTarget!.Position, LeftHand(model), $"model {index} left hand");
-        if (car.driveType == DriveType.Manual) AssertNear(car.gearTarget!.Position, RightHand(model), $"model {index} right hand on the lever");
-        if (car.driveType == DriveType.Automatic) AssertNear(car.rightWheelTarget!.Position, RightHand(model), $"model {index} right hand");
+        AssertNear(car.leftWheelTarget!.Transform.Position, LeftHand(model), $"model {index} left hand");
+        if (car.driveType == DriveType.Manual) AssertNear(car.gearTarget!.Transform.Position, RightHand(model), $"model {index} right hand on the lever");
+        if (car.driveType == DriveType.Automatic) AssertNear(car.rightWheelTarget!.Transform.Position, RightHand(model), $"model {index} right hand");
     }
 
     public static TheoryData<int> Indices()

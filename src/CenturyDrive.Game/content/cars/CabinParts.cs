@@ -10,6 +10,7 @@ namespace CenturyDrive.Game.Content.Cars;
 
 /// <summary>What the cabin builder hands on: the parts the driver reaches for and the mirror the keyholders hang from.</summary>
 internal sealed record CabinPoints(
+    MeshRenderer Windscreen,
     GameObject SteeringWheel,
     Transform LeftWheelTarget,
     Transform RightWheelTarget,
@@ -27,7 +28,7 @@ internal static class CabinParts
 {
     public static CabinPoints Build(CarBuild b, CarShape s, Transform cabin)
     {
-        Windscreen(b, s, b.Root.Transform);
+        var windscreen = Windscreen(b, s, b.Root.Transform);
         Seats(b, s, cabin);
         Dashboard(b, s, cabin);
         var (wheel, left, right) = SteeringWheel(b, s, cabin);
@@ -41,20 +42,20 @@ internal static class CabinParts
             case DriveType.Carplay: screen = CenterScreen(b, s, cabin); break;
             case DriveType.TabletDrive: (screen, tablet) = Tablet(b, s, cabin); break;
         }
-        return new CabinPoints(wheel, left, right, gear, screen, mirror, tablet);
+        return new CabinPoints(windscreen, wheel, left, right, gear, screen, mirror, tablet);
     }
 
     /// <summary>The point a pane leaning back by <paramref name="lean"/> reaches at height <paramref name="y"/> above its base.</summary>
     public static float ScreenZAt(CarShape s, float y) => s.ScreenZ - (y - s.ScreenBaseY) * MathF.Tan(s.ScreenLean * MathF.PI / 180f);
 
-    private static void Windscreen(CarBuild b, CarShape s, Transform parent)
+    private static MeshRenderer Windscreen(CarBuild b, CarShape s, Transform parent)
     {
         var t = b.Empty(parent, "Windscreen", Vector3.Zero);
         float h = s.ScreenTopY - s.ScreenBaseY;
         float slant = h / MathF.Cos(s.ScreenLean * MathF.PI / 180f);
         float midZ = ScreenZAt(s, s.ScreenBaseY + h * 0.5f);
         var euler = new Vector3(-s.ScreenLean, 0f, 0f);
-        b.Box(t, "Windscreen Glass", CarMaterial.Glass, new Vector3(0f, s.ScreenBaseY + h * 0.5f, midZ), new Vector3(s.ScreenWidth, slant, 0.02f), euler);
+        var glass = b.Box(t, "Windscreen Glass", CarMaterial.Glass, new Vector3(0f, s.ScreenBaseY + h * 0.5f, midZ), new Vector3(s.ScreenWidth, slant, 0.02f), euler);
         int frame = s.ScreenFrameBrass ? CarMaterial.Brass : b.Spec.Family >= CarFamily.Hatchback ? CarMaterial.Dash : CarMaterial.Chrome;
         if (b.Spec.Family is CarFamily.Muscle or CarFamily.Wedge) frame = CarMaterial.Body;
         float pillar = s.ScreenFrameBrass ? 0.035f : 0.06f;
@@ -62,6 +63,7 @@ internal static class CabinParts
             b.Box(t, "A Pillar", frame, new Vector3(side * (s.ScreenWidth * 0.5f + pillar * 0.5f), s.ScreenBaseY + h * 0.5f, midZ), new Vector3(pillar, slant, pillar), euler));
         b.Box(t, "Header", frame, new Vector3(0f, s.ScreenTopY, ScreenZAt(s, s.ScreenTopY)), new Vector3(s.ScreenWidth + pillar * 2f, pillar, pillar * 1.2f));
         b.Box(t, "Screen Base", frame, new Vector3(0f, s.ScreenBaseY, s.ScreenZ), new Vector3(s.ScreenWidth + pillar * 2f, pillar * 0.8f, pillar));
+        return glass.GetComponent<MeshRenderer>()!;
     }
 
     private static void Seats(CarBuild b, CarShape s, Transform cabin)

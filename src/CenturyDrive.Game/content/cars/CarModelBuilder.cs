@@ -55,26 +55,30 @@ public static class CarModelBuilder
             var car = root.AddComponent<CarController>();
             car.wheel = points.SteeringWheel;
             car.wheelAngle = s.WheelAngle;
-            car.tires = tires;
+            car.tires.AddRange(tires);
             car.driveType = spec.DriveType;
-            car.leftWheelTarget = points.LeftWheelTarget;
-            car.rightWheelTarget = points.RightWheelTarget;
-            car.gearTarget = points.GearTarget;
-            car.screenTarget = points.ScreenTarget;
+            car.leftWheelTarget = points.LeftWheelTarget.GameObject;
+            car.rightWheelTarget = points.RightWheelTarget.GameObject;
+            car.gearTarget = points.GearTarget?.GameObject;
+            car.screenTarget = points.ScreenTarget?.GameObject;
             car.upperPart = upper.GameObject;
             car.targetY = s.TargetY;
-            car.glassMesh = b.Slots;
-            car.glassMaterialIndex = CarMaterial.Glass;
+            // The windscreen's renderer holds the glass every pane shares, so tinting it tints them all.
+            car.glassMesh = points.Windscreen;
+            car.glassMesh.Material = b[CarMaterial.Glass];
+            car.glassMaterialIndex = 0;
             car.cabinCameraPoint = b.Empty(root.Transform, "Cabin Camera Point",
                 new Vector3(s.DriverX + 0.16f, MathF.Min(s.SeatY + 0.8f, s.ScreenTopY - 0.08f), s.HipZ - 0.2f), new Vector3(12f, 6f, 0f));
             CarExtras.Build(b, s, car);
 
             var interior = root.AddComponent<InteriorController>();
+            car.interiorHolder = root;
             interior.keyholderController = keys;
             interior.boingController = boings;
             interior.stickerController = stickers;
             interior.MaterialIndexes.AddRange(CarMaterial.PaintList);
             CarExtras.InteriorEffects(b, s, interior);
+            root.AddComponent<Shop.CarInteriorController>().carGainGlow = interior.CarGainGlowEffect;
 
             // The road view: roof hidden, head and torso hidden behind the camera.
             upper.GameObject.SetActive(false);
@@ -107,6 +111,10 @@ internal static class CarExtras
         var end = b.World.CreateObject("Level End Collider", root);
         end.Tag = CarController.ColliderTag;
         CarColliders.Fit(car, road, end, s);
+        var body = b.Root.AddComponent<Engine.Physics.Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        body.Mass = 1000f;
 
         car.NOS = Flames(b, root, s, "NOS", Colors.Rgb(80, 160, 255), 1.4f);
         car.raceEffect = b.Spec.Family == CarFamily.Electric

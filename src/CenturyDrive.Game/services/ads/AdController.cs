@@ -1,6 +1,9 @@
+using CenturyDrive.Engine.Audio;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Sequences;
+using CenturyDrive.Engine.Tweening;
+using CenturyDrive.Engine.UI;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Progression;
 using CenturyDrive.Game.Shop;
@@ -48,6 +51,13 @@ public sealed class AdController : Component
     /// <summary>The application key handed to the ad network.</summary>
     public string applicationKey = BuildSettings.AdApplicationKey;
 
+    /// <summary>Alpha of the no-ad notice when it appears; it fades to 0 over <see cref="NoAdsFadeSeconds"/>.</summary>
+    public const float NoAdsStartAlpha = 240f / 255f;
+    public const float NoAdsFadeSeconds = 1f;
+
+    /// <summary>The running fade of the no-ad notice.</summary>
+    public static TweenHandle fadeTween;
+
     private IAdNetwork? _network;
     private Log _log = null!;
 
@@ -87,6 +97,7 @@ public sealed class AdController : Component
         remainingInterstitialTime = 0;
         rewardType = "";
         shopRewardType = "";
+        fadeTween = default;
     }
 
     public static bool IsApplicationKey(string key)
@@ -212,13 +223,22 @@ public sealed class AdController : Component
         ShowNoAdsNotice();
     }
 
-    private static void ShowNoAdsNotice()
+    /// <summary>The notice appears white at alpha 240/255 and fades out; asking again restarts the fade.</summary>
+    private void ShowNoAdsNotice()
     {
         var notice = ButtonHandler.Live?.noAdsAvailableObject;
         if (notice is null || !notice.IsAlive) return;
-        var fade = notice.GetComponent<NoAdsNotice>();
-        if (fade is not null) fade.Show();
-        else notice.SetActive(true);
+        fadeTween.Kill();
+        notice.SetActive(true);
+        var image = notice.GetComponent<Image>();
+        if (image is null) return;
+        image.Color = new System.Numerics.Vector4(1f, 1f, 1f, NoAdsStartAlpha);
+        // The notice's label fades with it.
+        var label = notice.GetComponentInChildren<Text>();
+        fadeTween = World.Tweens.Value(() => image.Alpha, a => { image.Alpha = a; if (label is not null) label.Alpha = a / NoAdsStartAlpha; }, 0f, NoAdsFadeSeconds)
+            .SetTarget(image)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => notice.SetActive(false));
     }
 
     private void OnRewardedVideoOpened() => PauseForFullScreenAd();
@@ -279,13 +299,13 @@ public sealed class AdController : Component
     private void PauseForFullScreenAd()
     {
         World.Time.TimeScale = 0f;
-        if (World.TryGetService<GlobalAudio>() is { } audio) audio.Paused = true;
+        AudioSystem.Of(World).Paused = true;
     }
 
     private void ResumeGameAfterAd()
     {
         World.Time.TimeScale = 1f;
-        if (World.TryGetService<GlobalAudio>() is { } audio) audio.Paused = false;
+        AudioSystem.Of(World).Paused = false;
         ButtonHandler.Live?.ResumeGame();
     }
 

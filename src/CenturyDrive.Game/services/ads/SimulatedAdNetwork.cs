@@ -1,5 +1,6 @@
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Randomness;
+using CenturyDrive.Engine.UI;
 
 namespace CenturyDrive.Game.Services;
 
@@ -21,6 +22,7 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork
 {
     public const string NetworkName = "SimulatedNetwork";
     public const string Precision = "estimated";
+    public const int CanvasSortingOrder = 1000;
 
     private readonly AdLoadSlot _interstitial = new();
     private readonly AdLoadSlot _rewarded = new();
@@ -55,7 +57,8 @@ public sealed class SimulatedAdNetwork : Component, IAdNetwork
     /// <summary>Creates the network on its own persistent object.</summary>
     public static SimulatedAdNetwork Create(World world, SimulatedAdSettings settings, RandomSource random)
     {
-        var go = world.CreateObject("Ad Network");
+        // Its own canvas, above the game's, so the ads cover everything.
+        var go = Ui.CreateCanvas(world, "Ad Network", CanvasSortingOrder).GameObject;
         world.DontDestroyOnLoad(go);
         var network = go.AddComponent<SimulatedAdNetwork>();
         network._settings = settings;

@@ -1,4 +1,5 @@
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Platform;
 using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Engine.Sequences;
 using CenturyDrive.Game.Core;
@@ -31,7 +32,7 @@ public sealed class FacebookController : Component
 
     private PreferenceStore _prefs = null!;
     private SocialAnalytics? _social;
-    private AppEvents? _appEvents;
+    private AppLifecycle? _lifecycle;
 
     protected override void Awake()
     {
@@ -44,8 +45,8 @@ public sealed class FacebookController : Component
         timeEventsSent = SavedBoolList.Read(_prefs, SavedKeys.TimeEventsSent, SpentTimeForEvent.Length, World.GameLog());
         totalSpentTime = _prefs.GetFloat(SavedKeys.SpentTimeInGame, 0f);
         currentSpentTime = 0f;
-        _appEvents = World.TryGetService<AppEvents>();
-        if (_appEvents is not null) _appEvents.Quitting += OnApplicationQuit;
+        _lifecycle = World.TryGetService<AppLifecycle>();
+        if (_lifecycle is not null) _lifecycle.Quitting += OnApplicationQuit;
     }
 
     protected override void Start()
@@ -56,7 +57,7 @@ public sealed class FacebookController : Component
 
     protected override void OnDestroy()
     {
-        if (_appEvents is not null) _appEvents.Quitting -= OnApplicationQuit;
+        if (_lifecycle is not null) _lifecycle.Quitting -= OnApplicationQuit;
         if (ReferenceEquals(instance, this)) instance = null;
     }
 

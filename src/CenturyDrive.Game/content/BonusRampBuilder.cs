@@ -1,0 +1,93 @@
+using System.Numerics;
+using CenturyDrive.Engine.Cameras;
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Mathematics;
+using CenturyDrive.Engine.Splines;
+using CenturyDrive.Game.Road;
+using CenturyDrive.Game.Road.SetPieces;
+using static CenturyDrive.Game.Content.Primitives;
+
+namespace CenturyDrive.Game.Content;
+
+/// <summary>
+/// The bonus ramp after the road's end: its start trigger, a rising spline with its follower,
+/// and a row of blocks (siblings in ramp order, child 1 of each shown when passed) with the
+/// camera that watches the climb.
+/// </summary>
+public static class BonusRampBuilder
+{
+    public const float Rise = 0.08f;
+    public const float StartTriggerBack = 2f;
+
+    private static readonly Vector4[] BlockColours =
+    {
+        Hex(0xE74C3C), Hex(0xE67E22), Hex(0xF1C40F), Hex(0x9B59B6), Hex(0x3498DB), Hex(0x1ABC9C),
+    };
+
+    public static SplineFollower Build(World world, Spline road)
+    {
+        var end = road.EvaluateAtDistance(road.Length);
+        var forward = Vector3.Normalize(new Vector3(end.Forward.X, 0f, end.Forward.Z));
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        var rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+
+        var start = world.CreateObject("BonusRampStart");
+        start.Tag = RoadTags.BonusRampStart;
+        start.Transform.Position = end.Position - forward * StartTriggerBack;
+        start.Transform.Rotation = rotation;
+        Trigger(start, new Vector3(0f, 1f, 0f), new Vector3(LevelLayout.RoadWidth + 2f, 2f, 1f));
+
+        float run = LevelLayout.BonusRampRun + LevelLayout.BonusRampBlocks * LevelLayout.BonusRampBlockSpacing + 30f;
+        var rampObject = world.CreateObject("BonusRamp");
+        var spline = rampObject.AddComponent<Spline>();
+        for (int i = 0; i <= 4; i++)
+        {
+            float d = run * i / 4f;
+            spline.AddPoint(end.Position + forward * d + Vector3.UnitY * (d * Rise));
+        }
+
+        var followerObject = world.CreateObject("BonusRampFollower", rampObject.Transform);
+        followerObject.Transform.Position = end.Position;
+        var follower = followerObject.AddComponent<SplineFollower>();
+        follower.Spline = spline;
+        follower.FollowSpeed = 0f;
+        follower.Follow = false;
+        follower.SetDistance(0);
+
+        var camObject = world.CreateObject("BonusRampCamera", followerObject.Transform);
+        camObject.Tag = RoadTags.BonusRampCamera;
+        var cam = camObject.AddComponent<VirtualCamera>();
+        cam.Priority = 1;
+        cam.FieldOfView = 65f;
+        cam.FollowOffset = new Vector3(-9f, 5f, -6f);
+
+        var blocks = world.CreateObject("Blocks", rampObject.Transform);
+        for (int k = 0; k < LevelLayout.BonusRampBlocks; k++)
+        {
+            float d = LevelLayout.BonusRampRun + k * LevelLayout.BonusRampBlockSpacing;
+            var block = Box(world, "Block " + k, blocks, Vector3.Zero, new Vector3(LevelLayout.RoadWidth, 0.25f, LevelLayout.BonusRampBlockSpacing - 0.2f), BlockColours[k % BlockColours.Length]);
+            block.Transform.Position = end.Position + forward * d + Vector3.UnitY * (d * Rise);
+            block.Transform.Rotation = rotation;
+            block.Tag = RoadTags.BonusSinglePart;
+            block.AddComponent<BonusSinglePartController>();
+            // The box is scaled; the trigger in its own units covers it and reaches up to the car.
+            Trigger(block, new Vector3(0f, 4f, 0f), new Vector3(1f, 8f, 1f));
+            // The children sit under the scaled block: undo its scale so they keep their own shape.
+            var blockSize = block.Transform.LocalScale;
+            var unscale = new Vector3(1f / blockSize.X, 1f / blockSize.Y, 1f / blockSize.Z);
+            var label = Label(world, "Multiplier", block, new Vector3(0f, 1.6f / blockSize.Y, 0f), "x" + (1f + 0.1f * (k + 1)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), Rgb(1f, 1f, 1f), 0.8f);
+            label.Transform.LocalScale = unscale;
+            var passed = Ball(world, "Passed", block, new Vector3(0f, 3f / blockSize.Y, 0f), new Vector3(0.7f) * unscale, Hex(0xFFD23F));
+            passed.SetActive(false);
+        }
+        var sides = world.CreateObject("Rails", rampObject.Transform);
+        foreach (float s in new[] { -1f, 1f })
+        {
+            float d = run * 0.5f;
+            var rail = Box(world, "Rail", sides, Vector3.Zero, new Vector3(0.2f, 0.6f, run), Rgb(0.9f, 0.9f, 0.95f));
+            rail.Transform.Position = end.Position + forward * d + right * (s * (LevelLayout.RoadWidth * 0.5f + 0.2f)) + Vector3.UnitY * (d * Rise + 0.3f);
+            rail.Transform.Rotation = rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(Rise));
+        }
+        return follower;
+    }
+}

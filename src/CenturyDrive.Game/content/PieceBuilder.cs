@@ -1,0 +1,281 @@
+using System.Numerics;
+using CenturyDrive.Engine.Cameras;
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Effects;
+using CenturyDrive.Engine.Mathematics;
+using CenturyDrive.Engine.Splines;
+using CenturyDrive.Game.Road;
+using CenturyDrive.Game.Road.SetPieces;
+using static CenturyDrive.Game.Content.Primitives;
+
+namespace CenturyDrive.Game.Content;
+
+/// <summary>
+/// Builds each set piece of a level at its place on the road, with the tag, component and
+/// child layout the car reads (amount texts at child 3 and 4 of a gate, signs at child 0 of a
+/// calendar, the jump camera at child 7 of a ramp, and so on).
+/// </summary>
+public sealed partial class PieceBuilder
+{
+    public static readonly Vector4 PlusGreen = Rgb(0.2f, 0.8f, 0.35f, 0.55f);
+    public static readonly Vector4 MinusRed = Rgb(0.9f, 0.2f, 0.2f, 0.55f);
+    public static readonly Vector4 Neutral = Rgb(0.3f, 0.55f, 0.95f, 0.55f);
+    public static readonly Vector4 White = Rgb(1f, 1f, 1f);
+    public static readonly Vector4 Money = Rgb(0.3f, 0.75f, 0.3f);
+    public static readonly Vector4 Gold = Rgb(1f, 0.8f, 0.2f);
+
+    private readonly World _world;
+    private readonly Spline _road;
+    private GameObject? _blast;
+
+    public PieceBuilder(World world, Spline road)
+    {
+        _world = world;
+        _road = road;
+    }
+
+    public GameObject Build(LevelPiece piece) => piece.Kind switch
+    {
+        PieceKind.GatePair => GatePair(piece),
+        PieceKind.Gate => SingleGate(piece),
+        PieceKind.SpecialGate => SpecialGate(piece),
+        PieceKind.Calendar => Calendar(piece),
+        PieceKind.Obstacle => Obstacle(piece),
+        PieceKind.TimeMachine => TimeMachine(piece),
+        PieceKind.MoneyPile => MoneyPile(piece.At, piece.Side, piece.Count, null),
+        PieceKind.MoneyBundle => MoneyBundle(piece),
+        PieceKind.Jump => Jump(piece),
+        PieceKind.SidePath => SidePath(piece),
+        PieceKind.Mud => Mud(piece),
+        PieceKind.WashingMachine => WashingMachine(piece),
+        PieceKind.Traffic => Traffic(piece),
+        PieceKind.Enemy => Enemy(piece),
+        PieceKind.CarPaint => CarPaint(piece),
+        _ => _world.CreateObject("Unknown piece"),
+    };
+
+    /// <summary>Puts an object on the road at a distance and side offset, facing along the road.</summary>
+    private GameObject Place(GameObject go, float at, float side, float up = 0f)
+    {
+        var s = _road.EvaluateAtDistance(at);
+        go.Transform.Position = s.Position + s.Right * side + Vector3.UnitY * up;
+        go.Transform.Rotation = MathUtil.LookRotation(s.Forward, Vector3.UnitY);
+        return go;
+    }
+
+    private GameObject Root(string name, string tag, float at, float side)
+    {
+        var go = _world.CreateObject(name);
+        go.Tag = tag;
+        return Place(go, at, side);
+    }
+
+    private static Vector4 ColourOf(int years) => years > 0 ? PlusGreen : years < 0 ? MinusRed : Neutral;
+
+    /// <summary>
+    /// A year gate: posts (0, 1), a tinted panel (2), the amount (3) and the unit (4) as 3D texts.
+    /// </summary>
+    private GameObject Gate(string name, GameObject? parent, Vector3 localPosition, float width, GateValue value)
+    {
+        var gate = _world.CreateObject(name, parent?.Transform);
+        gate.Transform.LocalPosition = localPosition;
+        gate.Tag = RoadTags.Gate;
+        gate.AddComponent<GateController>();
+        Trigger(gate, new Vector3(0f, LevelLayout.GateHeight * 0.5f, 0f), new Vector3(width, LevelLayout.GateHeight, 0.6f));
+        float h = LevelLayout.GateHeight;
+        Box(_world, "PostL", gate, new Vector3(-width * 0.5f, h * 0.5f, 0f), new Vector3(0.12f, h, 0.12f), White);
+        Box(_world, "PostR", gate, new Vector3(width * 0.5f, h * 0.5f, 0f), new Vector3(0.12f, h, 0.12f), White);
+        Box(_world, "Panel", gate, new Vector3(0f, h * 0.5f, 0f), new Vector3(width, h, 0.05f), ColourOf(value.Years));
+        Label(_world, "Amount", gate, new Vector3(0f, h * 0.68f, -0.1f), value.Amount, White, 1.2f);
+        Label(_world, "Unit", gate, new Vector3(0f, h * 0.35f, -0.1f), value.Unit, White, 0.6f);
+        return gate;
+    }
+
+    private GameObject GatePair(LevelPiece p)
+    {
+        var pair = Root("GatePair", "Untagged", p.At, 0f);
+        Gate("GateLeft", pair, new Vector3(-LevelLayout.PairGateOffset, 0f, 0f), LevelLayout.GateWidth, p.Left);
+        Gate("GateRight", pair, new Vector3(LevelLayout.PairGateOffset, 0f, 0f), LevelLayout.GateWidth, p.Right);
+        Box(_world, "Divider", pair, new Vector3(0f, 1.4f, 0f), new Vector3(0.1f, 2.8f, 0.4f), White);
+        return pair;
+    }
+
+    private GameObject SingleGate(LevelPiece p)
+    {
+        // Its own holder keeps it at child 0, where a gate without a partner always acts.
+        var holder = Root("Gate", "Untagged", p.At, p.Side);
+        Gate("Gate", holder, Vector3.Zero, LevelLayout.GateWidth, p.Gate);
+        return holder;
+    }
+
+    /// <summary>A full-width gate under a frame (child 0); its amount is written when the level starts.</summary>
+    private GameObject SpecialGate(LevelPiece p)
+    {
+        var special = Root("SpecialGate", RoadTags.SpecialGate, p.At, 0f);
+        Box(_world, "Frame", special, new Vector3(0f, 3.1f, 0f), new Vector3(LevelLayout.RoadWidth, 0.3f, 0.3f), Gold);
+        Gate("Gate", special, Vector3.Zero, LevelLayout.RoadWidth - 0.4f, new GateValue(SpecialGateRules.AmountText(1), YearChange.Years));
+        return special;
+    }
+
+    /// <summary>A pick-up whose sign (child 0, hidden) floats away when taken.</summary>
+    private GameObject SignPiece(string name, string tag, LevelPiece p, string sign, Vector4 colour)
+    {
+        var go = Root(name, tag, p.At, p.Side);
+        Trigger(go, new Vector3(0f, 0.7f, 0f), new Vector3(1.2f, 1.4f, 0.8f));
+        var signObject = Label(_world, "Sign", go, new Vector3(0f, 2f, 0f), sign, colour, 1f);
+        signObject.SetActive(false);
+        return go;
+    }
+
+    private GameObject Calendar(LevelPiece p)
+    {
+        var go = SignPiece("Calendar", RoadTags.CalendarCollectable, p, "+1 YEAR", Rgb(0.3f, 1f, 0.4f));
+        go.AddComponent<CalendarController>();
+        Box(_world, "Pad", go, new Vector3(0f, 0.7f, 0f), new Vector3(0.8f, 0.9f, 0.12f), White);
+        Box(_world, "Header", go, new Vector3(0f, 1.1f, -0.01f), new Vector3(0.8f, 0.22f, 0.13f), Rgb(0.9f, 0.2f, 0.2f));
+        Label(_world, "Page", go, new Vector3(0f, 0.65f, -0.08f), "+1", Rgb(0.1f, 0.1f, 0.1f), 0.6f);
+        return go;
+    }
+
+    private GameObject Obstacle(LevelPiece p)
+    {
+        var go = SignPiece("Obstacle", RoadTags.ChallengeObstacle, p, "-1 YEAR", Rgb(1f, 0.35f, 0.3f));
+        Box(_world, "Barrier", go, new Vector3(0f, 0.5f, 0f), new Vector3(1.4f, 1f, 0.4f), Rgb(0.95f, 0.45f, 0.1f));
+        Box(_world, "StripeA", go, new Vector3(-0.35f, 0.5f, -0.21f), new Vector3(0.25f, 0.9f, 0.02f), White);
+        Box(_world, "StripeB", go, new Vector3(0.35f, 0.5f, -0.21f), new Vector3(0.25f, 0.9f, 0.02f), White);
+        return go;
+    }
+
+    /// <summary>Rainbow arch (child 0), frame (1), years text (2), clock decoration (3).</summary>
+    private GameObject TimeMachine(LevelPiece p)
+    {
+        var go = Root("TimeMachine", RoadTags.TimeMachineGate, p.At, 0f);
+        float w = LevelLayout.RoadWidth;
+        Trigger(go, new Vector3(0f, 1.5f, 0f), new Vector3(w, 3f, 0.8f));
+        Box(_world, "Rainbow", go, new Vector3(0f, 1.7f, 0.1f), new Vector3(w - 0.4f, 3f, 0.05f), Rgb(0.7f, 0.4f, 1f, 0.6f));
+        Box(_world, "Frame", go, new Vector3(0f, 3.4f, 0f), new Vector3(w + 0.4f, 0.4f, 0.5f), Rgb(0.25f, 0.25f, 0.35f));
+        Label(_world, "Years", go, new Vector3(0f, 2f, -0.2f), p.Years, White, 1.4f);
+        Ball(_world, "Clock", go, new Vector3(0f, 3.4f, -0.3f), new Vector3(0.8f, 0.8f, 0.2f), Gold);
+        go.AddComponent<TimeMachineController>();
+        return go;
+    }
+
+    /// <summary>A stack of money pieces, each a kinematic body that the burst sets free.</summary>
+    private GameObject MoneyPile(float at, float side, int count, Spline? on)
+    {
+        var pile = _world.CreateObject("MoneyPile");
+        pile.Tag = RoadTags.Collectable;
+        if (on == null) Place(pile, at, side);
+        else PlaceOn(pile, on, at, side);
+        pile.AddComponent<MoneyController>();
+        Trigger(pile, new Vector3(0f, 0.6f, 0f), new Vector3(1.6f, 1.2f, 1.2f));
+        for (int i = 0; i < count; i++)
+        {
+            int layer = i / 4;
+            float x = (i % 2) * 0.5f - 0.25f;
+            float z = ((i / 2) % 2) * 0.3f - 0.15f;
+            var note = Box(_world, "Money", pile, new Vector3(x, 0.1f + layer * 0.2f, z), new Vector3(0.45f, 0.18f, 0.25f), Money);
+            note.Tag = RoadTags.SingleMoney;
+            note.AddComponent<SingleMoneyController>();
+            Solid(note, Vector3.Zero, Vector3.One);
+            Body(note, kinematic: true, mass: 0.2f);
+        }
+        return pile;
+    }
+
+    private GameObject PlaceOn(GameObject go, Spline spline, float at, float side)
+    {
+        var s = spline.EvaluateAtDistance(at);
+        go.Transform.Position = s.Position + s.Right * side;
+        go.Transform.Rotation = MathUtil.LookRotation(s.Forward, Vector3.UnitY);
+        return go;
+    }
+
+    private GameObject MoneyBundle(LevelPiece p) => MoneyBundleAt(Root("MoneyBundle", RoadTags.MoneyBundle, p.At, p.Side));
+
+    private GameObject MoneyBundleAt(GameObject go)
+    {
+        go.Tag = RoadTags.MoneyBundle;
+        go.AddComponent<MoneyBundleController>();
+        Trigger(go, new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1f, 1f));
+        Box(_world, "Bundle", go, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.4f, 0.5f), Money);
+        Box(_world, "Band", go, new Vector3(0f, 0.3f, 0f), new Vector3(0.15f, 0.42f, 0.52f), Gold);
+        return go;
+    }
+
+    private GameObject Mud(LevelPiece p)
+    {
+        var go = Root("Mud", RoadTags.MudArea, p.At + p.Length * 0.5f, 0f);
+        Trigger(go, new Vector3(0f, 0.5f, 0f), new Vector3(LevelLayout.RoadWidth, 1f, p.Length));
+        Box(_world, "Puddle", go, new Vector3(0f, 0.02f, 0f), new Vector3(LevelLayout.RoadWidth - 0.2f, 0.04f, p.Length), Rgb(0.36f, 0.24f, 0.14f));
+        for (int i = 0; i < 6; i++)
+            Ball(_world, "Lump", go, new Vector3(((i * 37) % 9 - 4) * 0.5f, 0.05f, ((i * 53) % 11 - 5) / 11f * p.Length), new Vector3(0.6f, 0.12f, 0.5f), Rgb(0.3f, 0.2f, 0.1f));
+        return go;
+    }
+
+    private GameObject CarPaint(LevelPiece p)
+    {
+        var go = Root("CarPaint", RoadTags.CarPaint, p.At, 0f);
+        var paint = go.AddComponent<CarPaintController>();
+        var colour = new Vector4(p.Color, 1f);
+        paint.Colors = new[] { colour };
+        float w = LevelLayout.RoadWidth;
+        Trigger(go, new Vector3(0f, 1.5f, 0f), new Vector3(w, 3f, 1f));
+        Box(_world, "PostL", go, new Vector3(-w * 0.5f, 1.6f, 0f), new Vector3(0.3f, 3.2f, 0.6f), White);
+        Box(_world, "PostR", go, new Vector3(w * 0.5f, 1.6f, 0f), new Vector3(0.3f, 3.2f, 0.6f), White);
+        Box(_world, "Top", go, new Vector3(0f, 3.3f, 0f), new Vector3(w + 0.3f, 0.4f, 0.8f), colour);
+        Label(_world, "Label", go, new Vector3(0f, 3.3f, -0.45f), "PAINT", White, 0.7f);
+        var spray = Empty(_world, "Spray", go, new Vector3(0f, 3f, 0f));
+        var e = spray.AddComponent<ParticleEmitter>();
+        e.StartColor = colour;
+        e.RateOverTime = 40f;
+        e.StartSpeed = 2f;
+        e.GravityModifier = 1f;
+        return go;
+    }
+
+    /// <summary>A figure: child 0 is the trigger tagged "Enemy", child 1 the ragdoll whose child 0 is the torso.</summary>
+    private GameObject Enemy(LevelPiece p)
+    {
+        var root = Root("Enemy", "Untagged", p.At, p.Side);
+        var enemy = root.AddComponent<EnemyController>();
+        var hit = Empty(_world, "HitBox", root, Vector3.Zero);
+        hit.Tag = RoadTags.Enemy;
+        Trigger(hit, new Vector3(0f, 0.9f, 0f), new Vector3(0.8f, 1.8f, 0.6f));
+        var ragdoll = Empty(_world, "Ragdoll", root, Vector3.Zero);
+        enemy.pm = ragdoll.AddComponent<RagdollPin>();
+        var suit = Rgb(0.55f, 0.15f, 0.6f);
+        var torso = Box(_world, "Torso", ragdoll, new Vector3(0f, 1.1f, 0f), new Vector3(0.5f, 0.7f, 0.3f), suit);
+        Solid(torso, Vector3.Zero, Vector3.One);
+        Body(torso, kinematic: true, mass: 60f);
+        Ball(_world, "Head", torso, new Vector3(0f, 0.8f, 0f), new Vector3(0.6f, 0.5f, 1f), Rgb(0.95f, 0.8f, 0.65f));
+        Box(_world, "Legs", torso, new Vector3(0f, -1f, 0f), new Vector3(0.8f, 1.2f, 0.8f), Rgb(0.15f, 0.15f, 0.2f));
+        Box(_world, "Arms", torso, new Vector3(0f, 0.1f, 0f), new Vector3(2f, 0.25f, 0.6f), suit);
+        enemy.blastEffect = BlastTemplate();
+        return root;
+    }
+
+    private GameObject BlastTemplate()
+    {
+        if (_blast != null) return _blast;
+        _blast = _world.CreateTemplate("Blast");
+        var e = _blast.AddComponent<ParticleEmitter>();
+        e.Looping = false;
+        e.BurstCount = 30;
+        e.RateOverTime = 0f;
+        e.StartColor = Gold;
+        e.StartSpeed = 6f;
+        e.StartLifetime = 0.6f;
+        e.Shape = EmitterShape.Sphere;
+        _blast.AddComponent<SelfDestroy>().after = 1.5f;
+        return _blast;
+    }
+}
+
+/// <summary>Removes a short-lived effect object after a while.</summary>
+public sealed class SelfDestroy : Component
+{
+    public float after = 1f;
+
+    protected override void Start() => World.Destroy(GameObject, after);
+}

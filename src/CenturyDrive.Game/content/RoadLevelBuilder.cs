@@ -1,0 +1,179 @@
+using System.Numerics;
+using CenturyDrive.Engine.Audio;
+using CenturyDrive.Engine.Cameras;
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Effects;
+using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Splines;
+using CenturyDrive.Game.Content.Cars;
+using CenturyDrive.Game.Road;
+using static CenturyDrive.Game.Content.Primitives;
+
+namespace CenturyDrive.Game.Content;
+
+/// <summary>
+/// Turns a level file into the road half of a level scene: the road spline and its surface,
+/// the player's follower with the car holder, the thirty models and the camera target, the
+/// cameras, the level's director with its sounds, the set pieces, the bonus ramp at the end,
+/// and the stand-ins of the idle area that every level scene carries. Call inside the world's
+/// build scope, together with the canvas, so that the director wakes up to a complete scene.
+/// </summary>
+public static class RoadLevelBuilder
+{
+    public static readonly Vector4 Asphalt = Rgb(0.24f, 0.25f, 0.28f);
+    public static readonly Vector4 Grass = Rgb(0.36f, 0.62f, 0.33f);
+    public static readonly Vector4 Stripe = Rgb(0.95f, 0.95f, 0.9f);
+    public const float SurfaceStep = 4f;
+
+    public static RoadLevelObjects Build(LevelScene scene, LevelData level)
+    {
+        var world = scene.World;
+        var road = BuildRoad(world, level);
+        var (player, follower, holder, steering, target) = BuildPlayer(world, road, level);
+        var mainCamera = BuildCameras(world);
+        var ramp = BonusRampBuilder.Build(world, road);
+        var bonusCam = world.FindWithTag(RoadTags.BonusRampCamera)?.GetComponent<VirtualCamera>();
+        if (bonusCam != null)
+        {
+            bonusCam.Follow = target.Transform;
+            bonusCam.LookAt = target.Transform;
+            bonusCam.Binding = FollowBinding.TargetHeading;
+        }
+        var gm = scene.GameManager;
+        var director = gm.GameObject;
+        BuildDirector(world, gm, ramp);
+        YearLabels.Build(scene, gm);
+        BuildIdleStandIns(world);
+
+        var pieces = new PieceBuilder(world, road);
+        foreach (var piece in level.Pieces) pieces.Build(piece);
+
+        return new RoadLevelObjects
+        {
+            Director = director, GameManager = gm, Road = road, Player = player, PlayerFollower = follower,
+            CarHolder = holder, Steering = steering, CameraTarget = target, MainCamera = mainCamera,
+            BonusRamp = ramp, Level = level,
+        };
+    }
+
+    private static Spline BuildRoad(World world, LevelData level)
+    {
+        var go = world.CreateObject("Road");
+        go.Tag = RoadTags.Road;
+        var spline = go.AddComponent<Spline>();
+        foreach (var p in level.RoadPoints) spline.AddPoint(p);
+
+        var surface = Empty(world, "Surface", go, Vector3.Zero);
+        double length = spline.Length;
+        for (double d = 0; d < length; d += SurfaceStep)
+        {
+            var s = spline.EvaluateAtDistance(d + SurfaceStep * 0.5);
+            var piece = Box(world, "Asphalt", surface, s.Position + new Vector3(0f, -0.05f, 0f), new Vector3(LevelLayout.RoadWidth, 0.1f, SurfaceStep + 0.3f), Asphalt);
+            piece.Transform.Rotation = CenturyDrive.Engine.Mathematics.MathUtil.LookRotation(s.Forward, Vector3.UnitY);
+            if ((int)(d / SurfaceStep) % 2 == 0)
+                Box(world, "Stripe", piece, new Vector3(0f, 0.6f, 0f), new Vector3(0.03f, 0.2f, 0.4f), Stripe);
+        }
+        var start = level.RoadPoints[0];
+        var end = level.RoadPoints[^1];
+        var mid = (start + end) * 0.5f;
+        Box(world, "Ground", go, new Vector3(mid.X, -0.2f, mid.Z), new Vector3(160f, 0.2f, (end.Z - start.Z) + 200f), Grass);
+        return spline;
+    }
+
+    private static (GameObject, SplineFollower, GameObject, CarsParentController, GameObject) BuildPlayer(World world, Spline road, LevelData level)
+    {
+        var player = world.CreateObject("Player");
+        player.Tag = RoadTags.Player;
+        var follower = player.AddComponent<SplineFollower>();
+        follower.Spline = road;
+        follower.FollowSpeed = 0f;
+        follower.SetDistance(0);
+
+        var holder = world.CreateObject("CarHolder", player.Transform);
+        var steering = holder.AddComponent<CarsParentController>();
+        steering.leftThreshold = level.LeftLimit;
+        steering.rightThreshold = level.RightLimit;
+        steering.leftNearThreshold = -1.5f;
+        steering.rigthNearThreshold = 1.5f;
+        CarModels.BuildAll(world, holder);
+        var change = world.CreateObject("ChangeEffect", holder.Transform);
+        change.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var sparks = change.AddComponent<ParticleEmitter>();
+        sparks.StartColor = Rgb(1f, 0.9f, 0.4f);
+        sparks.RateOverTime = 80f;
+        sparks.StartLifetime = 0.5f;
+        sparks.Shape = EmitterShape.Sphere;
+        sparks.ShapeRadius = 1.2f;
+        change.SetActive(false);
+        steering.changeEffect = change;
+
+        var target = world.CreateObject("CameraTarget", player.Transform);
+        target.Tag = RoadTags.CameraTarget;
+        target.Transform.LocalPosition = Vector3.Zero;
+        return (player, follower, holder, steering, target);
+    }
+
+    /// <summary>The frame's main camera gets its jump and side-path effect (child 2) and the camera brain; the road camera is added.</summary>
+    private static GameObject BuildCameras(World world)
+    {
+        var main = world.FindWithTag(Camera.MainCameraTag) ?? world.CreateObject("Main Camera");
+        main.Tag = Camera.MainCameraTag;
+        var camera = main.GetComponent<Camera>() ?? main.AddComponent<Camera>();
+        while (main.Transform.ChildCount > 0) main.Transform.GetChild(0).SetParent(null, true);
+        Empty(world, "Listener", main, Vector3.Zero);
+        Empty(world, "Overlay", main, Vector3.Zero);
+        var speedLines = Empty(world, "SpeedLines", main, new Vector3(0f, 0f, 6f));
+        var lines = speedLines.AddComponent<ParticleEmitter>();
+        lines.StartColor = Rgb(1f, 1f, 1f, 0.6f);
+        lines.RateOverTime = 60f;
+        lines.StartSpeed = -20f;
+        lines.StartLifetime = 0.3f;
+        lines.StartSize = 0.05f;
+        lines.Shape = EmitterShape.Sphere;
+        lines.ShapeRadius = 4f;
+        speedLines.SetActive(false);
+        var brain = CameraBrain.Install(world);
+        brain.OutputCamera = camera;
+
+        var normal = world.CreateObject("NormalCamera");
+        normal.Tag = RoadTags.NormalCamera;
+        var cam = normal.AddComponent<VirtualCamera>();
+        cam.Priority = 10;
+        cam.FollowOffset = new Vector3(0f, 5.5f, -10.5f);
+        cam.TrackedObjectOffset = new Vector3(0f, 1.2f, 4f);
+        cam.FieldOfView = 60f;
+        cam.Binding = FollowBinding.TargetHeading;
+        return main;
+    }
+
+    private static void BuildDirector(World world, GameManager gm, SplineFollower ramp)
+    {
+        var director = gm.GameObject;
+        var engine = director.AddComponent<AudioSource>();
+        engine.Loop = true;
+        engine.Clip = Clip(world, "engine", 2f);
+        gm.engineSound = engine;
+        gm.generalSoundSource = director.AddComponent<AudioSource>();
+        for (int i = 0; i < RoadSounds.Count; i++) gm.sounds.Add(Clip(world, "road sound " + i, 0.5f));
+        gm.bonusRampSplineFollower = ramp;
+    }
+
+    /// <summary>The clip of that name from the world's clip list, registered when missing.</summary>
+    private static AudioClip Clip(World world, string name, float seconds)
+    {
+        var clips = AudioClips.Of(world);
+        return clips.Get(name) ?? clips.Add(name, seconds);
+    }
+
+    /// <summary>The idle area's objects every level scene must hold; the idle area fills them later.</summary>
+    private static void BuildIdleStandIns(World world)
+    {
+        var idle = Empty(world, "IdleArea", null, new Vector3(0f, 0f, -400f));
+        var areas = Empty(world, "IdleAreas", idle, Vector3.Zero);
+        areas.Tag = RoadTags.IdleAreas;
+        for (int i = 0; i < 4; i++) Empty(world, "IdleArea " + i, areas, Vector3.Zero).SetActive(false);
+        Empty(world, "IdlePlayer", idle, Vector3.Zero).Tag = RoadTags.IdlePlayer;
+        Empty(world, "AssembleMachine", idle, Vector3.Zero).Tag = RoadTags.AssembleMachine;
+        Empty(world, "CarMakingZone", idle, Vector3.Zero).Tag = RoadTags.CarMakingZone;
+    }
+}

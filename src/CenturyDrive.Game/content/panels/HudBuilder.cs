@@ -1,0 +1,118 @@
+using System.Numerics;
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Input;
+using CenturyDrive.Engine.UI;
+using CenturyDrive.Game.Core;
+
+namespace CenturyDrive.Game.Content.Panels;
+
+/// <summary>
+/// The gameplay HUD. Fixed places other systems rely on: the money icon is the panel's first
+/// child's first child and its number the icon's first child; the done button's second child is
+/// its tutorial hint; the NOS button's second child is its video badge.
+/// </summary>
+public static class HudBuilder
+{
+    public const int KeySlots = 3;
+
+    public static GamePlayPanelController Build(UiKit kit, Transform canvas, ButtonHandler handler)
+    {
+        var panel = kit.Panel(canvas, "GamePlayPanel");
+        var hud = panel.AddComponent<GamePlayPanelController>();
+
+        // 0: money pill, top left — icon, then the number to its right.
+        var pill = kit.Image("Top Bar", panel.Transform, UiSprites.Rounded, UiKit.Pill, UiKit.TopLeft, new Vector2(30f, -40f), new Vector2(330f, 110f));
+        // The icon rests at 1.4 × its size: a gold pick-up pops it to 1.6 and back to 1.4.
+        var icon = kit.Image("Money Icon", pill.Transform, UiSprites.Money, UiKit.White, UiKit.Centre, new Vector2(-110f, 0f), new Vector2(62f, 62f));
+        icon.Transform.LocalScale = new Vector3(ButtonHandler.GoldRestScale);
+        kit.Text("Money Text", icon.Transform, "0", 52, UiKit.Centre, new Vector2(110f, 0f), new Vector2(150f, 64f),
+            TextAnchor.MiddleLeft, UiKit.Gold, outline: 3f);
+
+        var pause = kit.IconButton("Pause Button", panel.Transform, UiSprites.Pause, UiKit.Blue, UiKit.TopRight, new Vector2(-40f, -40f), 120f);
+        pause.OnClick.Add(handler.PauseGame);
+
+        var (year, paper) = YearDisplayBuilder.Build(kit, panel.Transform, UiKit.Top, new Vector2(0f, -190f));
+        hud.yearUI = year;
+        hud.yearUINewPaper = paper;
+
+        var retry = kit.IconButton("Retry Button", panel.Transform, UiSprites.Retry, UiKit.Orange, UiKit.TopLeft, new Vector2(30f, -175f), 110f);
+        retry.OnClick.Add(handler.RestartGame);
+        retry.GameObject.SetActive(false);
+        hud.retryButton = retry.GameObject;
+
+        hud.keyImages = KeyRow(kit, panel.Transform);
+        hud.levelSlider = Slider(kit, panel.Transform, "Level Slider", new Vector2(0f, -370f), UiKit.Gold, active: false);
+        hud.raceSlider = Slider(kit, panel.Transform, "Race Slider", new Vector2(0f, -370f), UiKit.Green, active: false);
+
+        var name = kit.Image("Player Name Background", panel.Transform, UiSprites.Rounded, UiKit.Pill, UiKit.Centre, new Vector2(0f, 260f), new Vector2(260f, 80f));
+        kit.Text("Name", name.Transform, "YOU", 44, UiKit.Centre, Vector2.Zero, new Vector2(240f, 80f), outline: 3f);
+        name.GameObject.SetActive(false);
+        hud.playerNameBackground = name.GameObject;
+
+        // The floating joystick takes presses on the lower two thirds of the screen.
+        var stick = Joystick.Create(kit.World, "Idle Joystick", panel.Transform, 280f);
+        var joystick = stick.GameObject;
+        var area = joystick.RectTransform();
+        area.SetAnchors(Vector2.Zero, new Vector2(1f, 0.66f));
+        area.SizeDelta = Vector2.Zero;
+        if (stick.Background?.GameObject.GetComponent<Image>() is { } ring) { ring.Sprite = UiSprites.Joystick; ring.Color = new Vector4(1f, 1f, 1f, 0.55f); }
+        if (stick.Handle?.GameObject.GetComponent<Image>() is { } knob) { knob.Sprite = UiSprites.Circle; knob.Color = new Vector4(1f, 1f, 1f, 0.85f); }
+        joystick.SetActive(false);
+        hud.idleJoystick = joystick;
+
+        var tutorial = kit.Element("Idle Tutorial", panel.Transform, UiKit.Bottom, new Vector2(0f, 560f), new Vector2(700f, 200f));
+        kit.Image("Hand", tutorial.Transform, UiSprites.Hand, UiKit.White, UiKit.Centre, new Vector2(0f, -40f), new Vector2(120f, 120f));
+        kit.Text("Hint", tutorial.Transform, "DRAG TO MOVE", 56, UiKit.Centre, new Vector2(0f, 70f), new Vector2(700f, 80f), outline: 4f);
+        tutorial.SetActive(false);
+        hud.idleTutorial = tutorial;
+
+        var countdown = kit.Text("Count Down Text", panel.Transform, "", 260, UiKit.Centre, new Vector2(0f, 200f), new Vector2(600f, 320f),
+            color: UiKit.Gold, outline: 8f);
+        hud.countDownText = countdown;
+
+        var nos = kit.Button("NOS Button", panel.Transform, "NOS", 64, UiKit.Orange, UiKit.Bottom, new Vector2(370f, 190f), new Vector2(220f, 220f), UiSprites.Circle);
+        kit.Image("Video Badge", nos.Transform, UiSprites.Video, UiKit.White, UiKit.TopRight, new Vector2(10f, 10f), new Vector2(80f, 80f));
+        nos.OnClick.Add(handler.ClaimNOS);
+        nos.GameObject.SetActive(false);
+        hud.NOSButton = nos.GameObject;
+
+        var done = kit.Button("Done Button", panel.Transform, "DONE", 72, UiKit.Green, UiKit.Bottom, new Vector2(0f, 170f), new Vector2(440f, 150f));
+        var hint = kit.Element("Tutorial Hint", done.Transform, UiKit.Top, new Vector2(0f, 200f), new Vector2(620f, 180f));
+        kit.Text("Hint Text", hint.Transform, "TAP WHEN YOU ARE DONE", 48, UiKit.Centre, new Vector2(0f, 40f), new Vector2(620f, 70f), outline: 4f);
+        var arrow = kit.Image("Arrow", hint.Transform, UiSprites.Arrow, UiKit.Gold, UiKit.Centre, new Vector2(0f, -45f), new Vector2(90f, 90f));
+        arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+        hint.SetActive(false);
+        done.OnClick.Add(handler.LevelCompleted);
+        done.GameObject.SetActive(false);
+        hud.doneButton = done.GameObject;
+
+        var win = kit.Text("You Win Image", panel.Transform, "YOU WIN!", 170, UiKit.Centre, new Vector2(0f, 300f), new Vector2(1000f, 240f),
+            color: UiKit.Gold, outline: 8f);
+        win.GameObject.SetActive(false);
+        hud.youWinImage = win.GameObject;
+
+        handler.gamePlayPanel = panel;
+        return hud;
+    }
+
+    private static GameObject KeyRow(UiKit kit, Transform panel)
+    {
+        var row = kit.Element("Key Images", panel, UiKit.TopRight, new Vector2(-40f, -180f), new Vector2(330f, 100f));
+        for (int i = 0; i < KeySlots; i++)
+            kit.Image("Key Slot " + i, row.Transform, UiSprites.Key, UiKit.EmptySlot, UiKit.Centre, new Vector2(-110f + 110f * i, 0f), new Vector2(90f, 90f));
+        row.SetActive(false);
+        return row;
+    }
+
+    /// <summary>A progress bar: its first child is the fill (a horizontally filled image).</summary>
+    private static GameObject Slider(UiKit kit, Transform panel, string name, Vector2 position, System.Numerics.Vector4 color, bool active)
+    {
+        var back = kit.Image(name, panel, UiSprites.Rounded, UiKit.Pill, UiKit.Top, position, new Vector2(760f, 56f));
+        var fill = kit.Image("Fill", back.Transform, UiSprites.Rounded, color, UiKit.Centre, Vector2.Zero, new Vector2(740f, 38f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        back.GameObject.SetActive(active);
+        return back.GameObject;
+    }
+}

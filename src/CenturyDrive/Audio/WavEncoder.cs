@@ -1,0 +1,28 @@
+namespace CenturyDrive.App.Audio;
+
+/// <summary>Mono float samples as a 16-bit PCM WAV file in memory (what Raylib decodes from memory).</summary>
+public static class WavEncoder
+{
+    public static byte[] Encode(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        int dataBytes = samples.Length * 2;
+        var bytes = new byte[44 + dataBytes];
+        var w = new BinaryWriter(new MemoryStream(bytes));
+        w.Write("RIFF"u8);
+        w.Write(36 + dataBytes);
+        w.Write("WAVE"u8);
+        w.Write("fmt "u8);
+        w.Write(16);               // format chunk size
+        w.Write((short)1);         // PCM
+        w.Write((short)1);         // mono
+        w.Write(sampleRate);
+        w.Write(sampleRate * 2);   // bytes per second
+        w.Write((short)2);         // bytes per frame
+        w.Write((short)16);        // bits per sample
+        w.Write("data"u8);
+        w.Write(dataBytes);
+        foreach (var s in samples) w.Write((short)MathF.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue));
+        w.Flush();
+        return bytes;
+    }
+}

@@ -1,0 +1,57 @@
+using CenturyDrive.Engine.Splines;
+using CenturyDrive.Game.Core;
+using CenturyDrive.Game.Road;
+using CenturyDrive.Game.Tests.TestSupport;
+
+namespace CenturyDrive.Game.Tests.Road;
+
+public class BonusRampTests
+{
+    [Theory]
+    [InlineData(1914, 0.5f, 0)]
+    [InlineData(1935, 10.5f, 5)]
+    [InlineData(2010, 115.5f, 20)]
+    [InlineData(2060, 115.5f, 20)]
+    public void The_car_climbs_by_its_model_stops_on_its_block_rolls_back_and_the_level_completes(int year, float speed, int stopBlock)
+    {
+        var level = RoadTestLevel.Load(1, prefs => prefs.SetInt(SavedKeys.YearIncrementComesFromIdle, year - 1914)).Start();
+        var ramp = level.Gm.bonusRampSplineFollower!;
+        level.Enter(level.First(RoadTags.BonusRampStart));
+        Assert.True(GameManager.levelCompleted);
+        Assert.Equal(speed, ramp.FollowSpeed);
+        Assert.Same(ramp.Transform, level.Objects.CarHolder.Transform.Parent);
+
+        var blocks = level.World.Find("Blocks")!.Transform;
+        int stoppedOn = -1;
+        for (int k = 0; k < blocks.ChildCount && stoppedOn < 0; k++)
+        {
+            level.Enter(blocks.GetChild(k).GameObject);
+            if (ramp.Direction == SplineDirection.Backward) stoppedOn = k;
+        }
+        Assert.Equal(stopBlock, stoppedOn);
+        Assert.Equal(BonusRampRules.ReverseStartSpeed, ramp.FollowSpeed);
+        Assert.True(blocks.GetChild(stopBlock).GetChild(1).GameObject.ActiveSelf);
+        Assert.False(blocks.GetChild(stopBlock + 1).GetChild(1).GameObject.ActiveSelf);
+
+        level.Seconds(1.5f);
+        Assert.Equal(BonusRampRules.ReverseEndSpeed, ramp.FollowSpeed, 3);
+        Assert.Equal(1, level.Game.Prefs.GetInt(SavedKeys.Level, 1));
+        level.Seconds(0.6f);
+        Assert.Equal(2, level.Game.Prefs.GetInt(SavedKeys.Level, 1));
+    }
+
+    [Fact]
+    public void The_last_block_holds_a_car_the_ramp_is_too_short_for()
+    {
+        var level = RoadTestLevel.Load(1, prefs => prefs.SetInt(SavedKeys.YearIncrementComesFromIdle, 2060 - 1914)).Start();
+        var ramp = level.Gm.bonusRampSplineFollower!;
+        level.Enter(level.First(RoadTags.BonusRampStart));
+        var blocks = level.World.Find("Blocks")!.Transform;
+        // Only the last three blocks are left of this ramp.
+        for (int k = 0; k < blocks.ChildCount - 3; k++) level.World.DestroyImmediate(blocks.GetChild(0).GameObject);
+        for (int k = 0; k < blocks.ChildCount; k++) level.Enter(blocks.GetChild(k).GameObject);
+        Assert.Equal(SplineDirection.Backward, ramp.Direction);
+        level.Seconds(2.1f);
+        Assert.Equal(2, level.Game.Prefs.GetInt(SavedKeys.Level, 1));
+    }
+}
