@@ -21,7 +21,8 @@ internal static class BodyShell
         float archTop = s.WheelRadius * 2f + 0.05f;
         float r = s.WheelRadius + ArchMargin;
 
-        Piece(b, body, key + "front core", slot, 0f, coreWidth, Clip(silhouette, zMin: s.DashZ));
+        // Ahead of the windscreen only: between dash and screen the dashboard is the cowl.
+        Piece(b, body, key + "front core", slot, 0f, coreWidth, Clip(silhouette, zMin: s.ScreenZ));
         Piece(b, body, key + "rear core", slot, 0f, coreWidth, Clip(silhouette, zMax: cabinRearZ));
         float floorY = s.FloorY;
         b.Slab(body, "Floor Pan", CarMaterial.Rubber, 0f, coreWidth, floorY - 0.1f, floorY - 0.02f, cabinRearZ, s.DashZ);

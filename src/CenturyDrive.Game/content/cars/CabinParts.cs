@@ -102,7 +102,8 @@ internal static class CabinParts
             _ => CarMaterial.Dash,
         };
         // The dash runs from its face forward under the windscreen.
-        b.Slab(dashT, "Dash", dashSlot, 0f, w, faceY0, s.DashTopY, s.DashZ, s.ScreenZ + 0.12f);
+        // A hair above the body panels it meets, so the two tops never fight.
+        b.Slab(dashT, "Dash", dashSlot, 0f, w, faceY0, s.DashTopY + 0.004f, s.DashZ, s.ScreenZ + 0.12f);
         var gaugeFace = new Material("gauge face", Colors.Rgb(245, 240, 225)) { Emissive = s.Dash != DashStyle.WoodPlank };
         var needle = new Material("needle", Colors.Rgb(200, 30, 20)) { Emissive = true };
         void Gauge(float x, float y, float r, int rimSlot)
@@ -199,12 +200,12 @@ internal static class CabinParts
 
     private static Transform Mirror(CarBuild b, CarShape s, Transform cabin)
     {
-        float y = s.ScreenTopY - 0.07f;
+        float y = s.ScreenTopY - 0.06f;
         float z = ScreenZAt(s, s.ScreenTopY) - 0.06f;
         var mount = b.Empty(cabin, "Mirror", new Vector3(-0.02f, y, z));
         b.Box(mount, "Mirror Stalk", CarMaterial.Dash, new Vector3(0f, 0.04f, 0.02f), new Vector3(0.02f, 0.07f, 0.02f));
-        b.Box(mount, "Mirror Case", s.Dash == DashStyle.WoodPlank ? CarMaterial.Brass : CarMaterial.Dash, Vector3.Zero, new Vector3(0.24f, 0.07f, 0.03f), new Vector3(0f, -8f, 0f));
-        b.Box(mount, "Mirror Glass", new Material("mirror", Colors.Rgb(180, 200, 215)) { Emissive = true }, new Vector3(0f, 0f, -0.017f), new Vector3(0.22f, 0.055f, 0.005f), new Vector3(0f, -8f, 0f));
+        b.Box(mount, "Mirror Case", s.Dash == DashStyle.WoodPlank ? CarMaterial.Brass : CarMaterial.Dash, Vector3.Zero, new Vector3(0.2f, 0.06f, 0.03f), new Vector3(0f, -8f, 0f));
+        b.Box(mount, "Mirror Glass", new Material("mirror", Colors.Rgb(180, 200, 215)) { Emissive = true }, new Vector3(0f, 0f, -0.017f), new Vector3(0.185f, 0.047f, 0.005f), new Vector3(0f, -8f, 0f));
         return mount;
     }
 
@@ -274,7 +275,8 @@ internal static class CabinParts
 
     private static (Transform Target, Transform Tablet) Tablet(CarBuild b, CarShape s, Transform cabin)
     {
-        var t = b.Empty(cabin, "Tablet", new Vector3(s.DriverX, s.SeatY + 0.3f, s.HipZ + 0.4f), new Vector3(-40f, 0f, 0f));
+        // Held up beside the wheel, where the driver reads it instead of the road.
+        var t = b.Empty(cabin, "Tablet", new Vector3(s.DriverX + 0.24f, s.SeatY + 0.38f, s.HipZ + 0.42f), new Vector3(35f, -15f, 0f));
         var slots = t.GameObject.AddComponent<MaterialSlots>();
         var body = new Material("tablet case", Colors.Rgb(200, 200, 205));
         var screen = new Material("tablet screen", Colors.White) { Emissive = true, Texture = Material.Textures.Screen, TextureScale = new Vector2(1f, 1.5f) };
