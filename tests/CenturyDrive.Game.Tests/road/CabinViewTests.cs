@@ -65,3 +65,34 @@ public class CabinViewTests
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"camera at {actual}, point at {expected}");
 }
+
+/// <summary>Cosmetics picked up on the road take their place in the cabin at once and stay over the saved choice.</summary>
+public class CabinCosmeticsTests
+{
+    [Fact]
+    public void A_keyholder_picked_up_on_the_road_flies_in_and_wins_over_the_saved_one_when_the_interior_refreshes()
+    {
+        var level = RoadTestLevel.Load(1, prefs => prefs.SetString(Game.Core.SavedKeys.LastSelectedOwnedKeyholder, "Keyholder5")).Start();
+        level.Frames(2);
+        var interior = level.Car.GetComponent<InteriorController>()!;
+        var keys = interior.keyholderController!.Transform;
+        var item = level.World.CreateObject("Offered Keyholder");
+        item.Transform.Position = level.Car.Transform.Position + new Vector3(0f, 3f, 5f);
+
+        interior.ActivateInteriorItem(InteriorController.Keyholder, 3, item);
+        level.Seconds(0.5f);
+
+        Assert.False(item.ActiveSelf);
+        Assert.Equal([3], Shown(keys));
+        interior.RefreshInterior();
+        Assert.Equal([3], Shown(keys));
+    }
+
+    private static int[] Shown(Engine.Core.Transform holder)
+    {
+        var shown = new List<int>();
+        for (int i = 0; i < holder.ChildCount; i++)
+            if (holder.GetChild(i).GameObject.ActiveSelf) shown.Add(i);
+        return [.. shown];
+    }
+}
