@@ -90,6 +90,20 @@ public sealed class AppCommandLine
         CustomParser = ParseAdFill,
     };
 
+    private readonly Option<int?> _carPreview = new("--car-preview")
+    {
+        Description = "Show car model INDEX (0 = 1914 … 29 = 2055) on a preview road instead of the game",
+        HelpName = "INDEX",
+        CustomParser = ParseCarIndex,
+    };
+
+    private readonly Option<string> _view = new("--view")
+    {
+        Description = "With --car-preview: 'cabin' (from behind the driver) or 'exterior' (outside, at the bonus ramp)",
+        HelpName = "cabin|exterior",
+        DefaultValueFactory = _ => "cabin",
+    };
+
     private readonly RootCommand _root = new("Century Drive: drive through the years, from 1914 on.");
 
     public AppCommandLine()
@@ -110,7 +124,13 @@ public sealed class AppCommandLine
             if (option.Tokens.Count > 0 && option.Parent?.GetResult(_screenshot) is null)
                 option.AddError("--screenshot-frame needs --screenshot PATH");
         });
-        foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _ads })
+        _view.AcceptOnlyFromAmong("cabin", "exterior");
+        _view.Validators.Add(option =>
+        {
+            if (option.Tokens.Count > 0 && option.Parent?.GetResult(_carPreview) is null)
+                option.AddError("--view needs --car-preview INDEX");
+        });
+        foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _ads, _carPreview, _view })
             _root.Options.Add(option);
     }
 
@@ -157,6 +177,8 @@ public sealed class AppCommandLine
             Demo = result.GetResult(_demo) is not null,
             DemoName = result.GetValue(_demo) ?? HostOptions.RoadDemo,
             BenchRender = result.GetValue(_benchRender),
+            CarPreview = result.GetValue(_carPreview),
+            CarPreviewExterior = result.GetValue(_view) == "exterior",
         };
     }
 
@@ -166,6 +188,15 @@ public sealed class AppCommandLine
         if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0)
             return n;
         argument.AddError($"{name} needs a whole number of at least 1, not '{text}'");
+        return null;
+    }
+
+    private static int? ParseCarIndex(ArgumentResult argument)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[^1].Value : "";
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n <= 29)
+            return n;
+        argument.AddError($"--car-preview needs a car index from 0 to 29, not '{text}'");
         return null;
     }
 
