@@ -143,6 +143,8 @@ public static class RoadLevelBuilder
         cam.TrackedObjectOffset = new Vector3(0f, 1.2f, 4f);
         cam.FieldOfView = 60f;
         cam.Binding = FollowBinding.TargetHeading;
+        // The road is seen from the cabin: the rig moves this camera behind the driver's head.
+        normal.AddComponent<CabinCameraRig>();
         return main;
     }
 

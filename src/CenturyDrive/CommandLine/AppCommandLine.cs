@@ -123,6 +123,20 @@ public sealed class AppCommandLine
         CustomParser = argument => ParsePositiveSeconds(argument, "--screenshot-every"),
     };
 
+    private readonly Option<int?> _carPreview = new("--car-preview")
+    {
+        Description = "Show car model INDEX (0 = 1914 … 29 = 2055) on a preview road instead of the game",
+        HelpName = "INDEX",
+        CustomParser = ParseCarIndex,
+    };
+
+    private readonly Option<string> _view = new("--view")
+    {
+        Description = "With --car-preview: 'cabin' (from behind the driver) or 'exterior' (outside, at the bonus ramp)",
+        HelpName = "cabin|exterior",
+        DefaultValueFactory = _ => "cabin",
+    };
+
     private readonly RootCommand _root = new("Century Drive: drive through the years, from 1914 on.");
 
     public AppCommandLine()
@@ -143,12 +157,18 @@ public sealed class AppCommandLine
             if (option.Tokens.Count > 0 && option.Parent?.GetResult(_screenshot) is null)
                 option.AddError("--screenshot-frame needs --screenshot PATH");
         });
+        _view.AcceptOnlyFromAmong("cabin", "exterior");
+        _view.Validators.Add(option =>
+        {
+            if (option.Tokens.Count > 0 && option.Parent?.GetResult(_carPreview) is null)
+                option.AddError("--view needs --car-preview INDEX");
+        });
         _screenshots.Validators.Add(RequireUsablePath);
         RequireWith(_autoplayVideos, _autoplay, "--autoplay");
         RequireWith(_levels, _autoplay, "--autoplay");
         RequireWith(_screenshotEvery, _screenshots, "--screenshots DIR");
         foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _ads,
-                     _autoplay, _autoplayVideos, _levels, _screenshots, _screenshotEvery })
+                     _autoplay, _autoplayVideos, _levels, _screenshots, _screenshotEvery, _carPreview, _view })
             _root.Options.Add(option);
     }
 
@@ -218,6 +238,8 @@ public sealed class AppCommandLine
             BenchRender = result.GetValue(_benchRender),
             ScreenshotsDir = result.GetValue(_screenshots) is { } dir ? Path.GetFullPath(dir) : null,
             ScreenshotEverySeconds = result.GetValue(_screenshotEvery) ?? HostOptions.DefaultScreenshotEverySeconds,
+            CarPreview = result.GetValue(_carPreview),
+            CarPreviewExterior = result.GetValue(_view) == "exterior",
         };
     }
 
@@ -227,6 +249,15 @@ public sealed class AppCommandLine
         if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0)
             return n;
         argument.AddError($"{name} needs a whole number of at least 1, not '{text}'");
+        return null;
+    }
+
+    private static int? ParseCarIndex(ArgumentResult argument)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[^1].Value : "";
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n <= 29)
+            return n;
+        argument.AddError($"--car-preview needs a car index from 0 to 29, not '{text}'");
         return null;
     }
 

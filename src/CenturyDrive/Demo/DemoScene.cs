@@ -10,8 +10,8 @@ namespace CenturyDrive.App.Demo;
 /// <summary>
 /// A stand-in level to judge the renderer by until the game's scenes exist: a winding road
 /// through grass, a car made of primitives driving along it, a pair of year gates ("+5 YEARS",
-/// "-3 YEARS"), crates, a boost pad with scrolling arrows, coins, trees, exhaust smoke, and a
-/// sun.
+/// "-3 YEARS"), crates, a boost pad with scrolling arrows, coins, trees, exhaust smoke, tyre marks,
+/// a HUD with a render-texture preview of the car, and a sun.
 /// </summary>
 public static class DemoScene
 {
@@ -62,6 +62,8 @@ public static class DemoScene
         model.Transform.SetParent(stage.Transform, false);
         model.Transform.Find("Exhaust")!.GameObject.SetActive(false);
         model.Transform.Find("Year label")!.GameObject.SetActive(false);
+        foreach (var child in model.Transform.Children)
+            if (child.Name == "Tyre mark") child.GameObject.SetActive(false);
         stage.AddComponent<Spinner>().DegreesPerSecond = 45f;
 
         var cameraObject = world.CreateObject("Preview camera");
@@ -145,6 +147,18 @@ public static class DemoScene
         smoke.RateOverTime = 22f;
         smoke.ConeAngle = 15f;
         smoke.MaxParticles = 64;
+
+        // Tyre marks behind the rear wheels.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var mark = world.CreateObject("Tyre mark", t);
+            mark.Transform.LocalPosition = new Vector3(side * 0.95f, 0.03f, -1.3f);
+            var trail = mark.AddComponent<TrailRenderer>();
+            trail.Width = 0.28f;
+            trail.Time = 1.2f;
+            trail.Color = new Vector4(0.12f, 0.12f, 0.14f, 0.6f);
+            trail.MinVertexDistance = 0.3f;
+        }
 
         var label = Text(world, "Year label", "1914", new Vector3(0f, 2.35f, 0f), 0.7f, Colors.Rgb(255, 230, 90), t, TextFacing.Billboard);
         label.OutlineWidth = 0.06f;

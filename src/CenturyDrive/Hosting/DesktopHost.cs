@@ -35,6 +35,13 @@ public sealed class DesktopHost
         var limit = new RunLimit(options.Frames, options.Seconds);
         if (options.BenchRender && limit.IsUnlimited) limit = new RunLimit(BenchWarmUpFrames + BenchMeasuredFrames, null);
 
+        if (!HasDisplay())
+        {
+            // Raylib 5.5 crashes inside InitWindow when the windowing system cannot start.
+            log.Error("no display to open a window on (DISPLAY is unset); run with --headless, or under xvfb-run");
+            session.ReportQuitting();
+            return ExitCodes.Failure;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.BenchRender) flags |= ConfigFlags.VSyncHint;
@@ -86,6 +93,14 @@ public sealed class DesktopHost
             return null;
         }
         return new ScreenshotSeries(dir, options.ScreenshotEverySeconds);
+    }
+
+    /// <summary>On X11 and Wayland systems a window needs DISPLAY or WAYLAND_DISPLAY; Windows and macOS always have one.</summary>
+    public static bool HasDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     private int Loop(GameSession session, FrameRenderer renderer, RunLimit limit)

@@ -6,6 +6,7 @@ using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Haptics;
 using CenturyDrive.Engine.Platform;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Game.Content.Cars;
 
 namespace CenturyDrive.App.Hosting;
 
@@ -62,6 +63,12 @@ public sealed class GameSession
         {
             world.Scenes.Add(RenderBenchScene.Name, RenderBenchScene.Build);
             first = RenderBenchScene.Name;
+        }
+        else if (host.CarPreview is int carIndex)
+        {
+            var view = host.CarPreviewExterior ? CarPreviewView.Exterior : CarPreviewView.Cabin;
+            world.Scenes.Add(CarPreviewScene.Name, w => CarPreviewScene.Build(w, carIndex, view));
+            first = CarPreviewScene.Name;
         }
         else if (host.Demo && host.DemoName == HostOptions.IconsDemo)
         {

@@ -47,4 +47,10 @@ public sealed record HostOptions
 
     /// <summary>Measure the renderer on a scene of many primitives and print the figures.</summary>
     public bool BenchRender { get; init; }
+
+    /// <summary>Show this car model on the preview road (0 … 29), or null for the game.</summary>
+    public int? CarPreview { get; init; }
+
+    /// <summary>With <see cref="CarPreview"/>: look from outside instead of from the cabin.</summary>
+    public bool CarPreviewExterior { get; init; }
 }

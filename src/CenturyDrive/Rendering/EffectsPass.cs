@@ -118,12 +118,13 @@ public sealed unsafe class EffectsPass : IDisposable
         Vertex(br, u1, v1);
         Vertex(tr, u1, v0);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static void QuadTwoColours(Vector3 a0, Vector3 a1, Vector3 b1, Vector3 b0, Color ca, Color cb)
     {
         Rlgl.CheckRenderBatchLimit(4);
+        // Plain colour: Raylib's 1×1 white texture (the batch would otherwise keep the last one).
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A);
         Vertex(a0, 0f, 0f);

@@ -126,7 +126,6 @@ public sealed class TextMeshPass
                 Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
                 Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
                 Rlgl.End();
-                Rlgl.SetTexture(0);
             }
             x += g.Advance * scale;
         }

@@ -60,7 +60,18 @@ public class WindowSmokeTests
         }
     }
 
-    private static (int ExitCode, string Output) RunApp(string args)
+    [Fact]
+    public void Without_a_display_the_window_mode_says_so_and_exits_with_1()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return; // they always have a display
+        using var temp = new TempDirectory();
+        var (exitCode, output) = RunApp($"--frames 5 --data-dir {temp.Sub("data")}", withoutDisplay: true);
+        Assert.Equal(ExitCodes.Failure, exitCode);
+        Assert.Contains("no display", output);
+        Assert.Contains("--headless", output);
+    }
+
+    private static (int ExitCode, string Output) RunApp(string args, bool withoutDisplay = false)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "CenturyDrive.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -69,6 +80,11 @@ public class WindowSmokeTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         start.ArgumentList.Add(app);
         foreach (var a in args.Split(' ', StringSplitOptions.RemoveEmptyEntries)) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;

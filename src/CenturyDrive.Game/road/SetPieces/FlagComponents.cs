@@ -67,12 +67,6 @@ public sealed class CalendarController : Component
 {
 }
 
-/// <summary>A paint arch (tag "CarPaint") with the colours it gives the car.</summary>
-public sealed class CarPaintController : Component
-{
-    public System.Numerics.Vector4[] Colors = Array.Empty<System.Numerics.Vector4>();
-}
-
 /// <summary>Copies the world position of <see cref="player"/> every frame.</summary>
 public sealed class PlayerFollower : Component
 {

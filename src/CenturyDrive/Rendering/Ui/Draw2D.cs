@@ -18,8 +18,11 @@ public static class Draw2D
     {
         if (color.A == 0) return;
         Rlgl.CheckRenderBatchLimit(3);
-        Rlgl.SetTexture(0);
+        // The batch keeps the last texture bound (SetTexture(0) does not unbind it): solid shapes
+        // name Raylib's 1×1 white texture themselves.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.TexCoord2f(0f, 0f);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         V(a);
         V(b);
@@ -51,7 +54,6 @@ public static class Draw2D
         Rlgl.TexCoord2f(u1, v1); V(br);
         Rlgl.TexCoord2f(u1, v0); V(tr);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>A filled convex polygon as a fan from its first point.</summary>

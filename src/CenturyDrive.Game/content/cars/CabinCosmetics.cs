@@ -1,0 +1,191 @@
+using System.Numerics;
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Rendering;
+
+namespace CenturyDrive.Game.Content.Cars;
+
+/// <summary>
+/// The shop's cosmetic items as they show in the cabin: keyholders hanging from the mirror,
+/// boings (nodding figures on springs) on the dashboard, stickers on the windscreen. Each
+/// holder's children are its items in index order; all start hidden.
+/// </summary>
+internal static class CabinCosmetics
+{
+    public const int KeyholderCount = 8;
+    public const int BoingCount = 8;
+    public const int StickerCount = 8;
+
+    public static (GameObject Keyholders, GameObject Boings, GameObject Stickers) Build(CarBuild b, CarShape s, Transform cabin, Transform mirror)
+    {
+        var keys = b.World.CreateObject("Keyholders", mirror);
+        keys.Transform.LocalPosition = new Vector3(0.05f, -0.04f, 0f);
+        Keyholders(b, keys.Transform);
+
+        var boings = b.World.CreateObject("Boings", cabin);
+        boings.Transform.LocalPosition = new Vector3(s.DriverX + 0.4f, s.DashTopY, s.DashZ + 0.1f);
+        Boings(b, boings.Transform);
+
+        var stickers = b.World.CreateObject("Stickers", cabin);
+        float y = s.ScreenBaseY + 0.09f;
+        stickers.Transform.LocalPosition = new Vector3(s.DriverX + 0.62f, y, CabinParts.ScreenZAt(s, y) - 0.02f);
+        stickers.Transform.LocalRotation = Engine.Mathematics.Angles.Euler(-s.ScreenLean, 0f, 0f);
+        Stickers(b, stickers.Transform);
+
+        foreach (var holder in new[] { keys, boings, stickers })
+            for (int i = 0; i < holder.Transform.ChildCount; i++) holder.Transform.GetChild(i).GameObject.SetActive(false);
+        return (keys, boings, stickers);
+    }
+
+    private static Material M(string name, int r, int g, int bl, bool glow = false) => new(name, Colors.Rgb(r, g, bl)) { Emissive = glow };
+
+    private static Transform Item(CarBuild b, Transform holder, string name) => b.Empty(holder, name, Vector3.Zero);
+
+    private static void Keyholders(CarBuild b, Transform holder)
+    {
+        var cord = M("cord", 40, 40, 40);
+        Transform Hanger(string name)
+        {
+            var t = Item(b, holder, name);
+            b.Box(t, "Cord", cord, new Vector3(0f, -0.05f, 0f), new Vector3(0.006f, 0.1f, 0.006f));
+            return t;
+        }
+        var y = new Vector3(0f, -0.13f, 0f);
+        var heart = M("heart", 230, 30, 60);
+        var t0 = Hanger("Keyholder Heart");
+        b.Ball(t0, "Lobe", heart, y + new Vector3(-0.018f, 0.01f, 0f), new Vector3(0.045f, 0.045f, 0.03f));
+        b.Ball(t0, "Lobe", heart, y + new Vector3(0.018f, 0.01f, 0f), new Vector3(0.045f, 0.045f, 0.03f));
+        b.Box(t0, "Point", heart, y + new Vector3(0f, -0.012f, 0f), new Vector3(0.04f, 0.04f, 0.028f), new Vector3(0f, 0f, 45f));
+
+        var t1 = Hanger("Keyholder Star");
+        var gold = M("star", 255, 210, 40);
+        for (int k = 0; k < 5; k++) b.Box(t1, "Point", gold, y, new Vector3(0.016f, 0.08f, 0.01f), new Vector3(0f, 0f, 36f * k));
+
+        var t2 = Hanger("Keyholder Dice");
+        b.Box(t2, "Die", M("die", 250, 250, 250), y, new Vector3(0.05f, 0.05f, 0.05f), new Vector3(20f, 30f, 10f));
+        b.Ball(t2, "Pip", M("pip", 200, 20, 20), y + new Vector3(0f, 0f, -0.027f), new Vector3(0.012f, 0.012f, 0.01f));
+
+        var t3 = Hanger("Keyholder Pine Tree");
+        var pine = M("air freshener", 40, 170, 70);
+        b.Part(t3, "Tree", PrimitiveMeshes.Cone, pine, y + new Vector3(0f, 0.01f, 0f), new Vector3(0.07f, 0.1f, 0.012f));
+        b.Box(t3, "Trunk", M("trunk", 110, 70, 30), y + new Vector3(0f, -0.05f, 0f), new Vector3(0.015f, 0.02f, 0.01f));
+
+        var t4 = Hanger("Keyholder Skull");
+        b.Ball(t4, "Skull", M("bone", 240, 235, 220), y, new Vector3(0.055f, 0.06f, 0.05f));
+        CarBuild.Mirror(side => b.Ball(t4, "Eye", M("socket", 20, 20, 20), y + new Vector3(side * 0.012f, 0.005f, -0.022f), new Vector3(0.016f, 0.018f, 0.01f)));
+
+        var t5 = Hanger("Keyholder Football");
+        b.Ball(t5, "Ball", M("ball", 250, 250, 250), y, new Vector3(0.055f, 0.055f, 0.055f));
+        b.Ball(t5, "Patch", M("patch", 20, 20, 20), y + new Vector3(0f, 0f, -0.022f), new Vector3(0.022f, 0.022f, 0.015f));
+
+        var t6 = Hanger("Keyholder Fuzzy Dice");
+        var fuzzy = M("fuzzy", 240, 90, 200);
+        b.Box(t6, "Die", fuzzy, y + new Vector3(-0.025f, 0f, 0f), new Vector3(0.045f, 0.045f, 0.045f), new Vector3(10f, 20f, 15f));
+        b.Box(t6, "Die", fuzzy, y + new Vector3(0.025f, -0.02f, 0f), new Vector3(0.045f, 0.045f, 0.045f), new Vector3(-15f, 40f, 5f));
+
+        var t7 = Hanger("Keyholder Crystal");
+        b.Part(t7, "Crystal", PrimitiveMeshes.Cone, M("crystal", 120, 220, 255, glow: true), y, new Vector3(0.04f, -0.07f, 0.04f));
+    }
+
+    private static void Boings(CarBuild b, Transform holder)
+    {
+        var spring = M("spring", 190, 190, 195);
+        Transform Boing(string name, Material body, Material head, Vector3 headSize)
+        {
+            var t = Item(b, holder, name);
+            b.CylinderY(t, "Base", CarMaterial.Rubber, new Vector3(0f, 0.01f, 0f), 0.04f, 0.02f);
+            b.Ball(t, "Body", body, new Vector3(0f, 0.06f, 0f), new Vector3(0.06f, 0.08f, 0.05f));
+            b.CylinderY(t, "Spring", spring, new Vector3(0f, 0.11f, 0f), 0.008f, 0.04f);
+            b.Ball(t, "Head", head, new Vector3(0f, 0.16f, 0f), headSize);
+            return t;
+        }
+        var eye = M("eye", 20, 20, 20);
+        void Eyes(Transform t, float y, float spread) =>
+            CarBuild.Mirror(side => b.Ball(t, "Eye", eye, new Vector3(side * spread, y, -0.035f), new Vector3(0.012f, 0.014f, 0.01f)));
+
+        var dogFur = M("dog", 160, 110, 60);
+        var dog = Boing("Boing Dog", dogFur, dogFur, new Vector3(0.08f, 0.075f, 0.08f));
+        CarBuild.Mirror(side => b.Box(dog, "Ear", M("ear", 90, 60, 30), new Vector3(side * 0.045f, 0.15f, 0f), new Vector3(0.02f, 0.06f, 0.04f)));
+        Eyes(dog, 0.17f, 0.018f);
+
+        var catFur = M("cat", 240, 150, 50);
+        var cat = Boing("Boing Cat", catFur, catFur, new Vector3(0.08f, 0.07f, 0.075f));
+        CarBuild.Mirror(side => b.Part(cat, "Ear", PrimitiveMeshes.Cone, catFur, new Vector3(side * 0.025f, 0.205f, 0f), new Vector3(0.03f, 0.04f, 0.02f)));
+        Eyes(cat, 0.165f, 0.018f);
+
+        var hula = Boing("Boing Hula", M("grass skirt", 60, 170, 60), M("skin", 220, 170, 130), new Vector3(0.06f, 0.065f, 0.06f));
+        b.Ball(hula, "Flower", M("flower", 255, 80, 140), new Vector3(0.025f, 0.19f, -0.01f), new Vector3(0.025f, 0.025f, 0.025f));
+
+        var alien = Boing("Boing Alien", M("alien", 110, 220, 90), M("alien", 110, 220, 90), new Vector3(0.1f, 0.09f, 0.08f));
+        CarBuild.Mirror(side => b.Ball(alien, "Eye", eye, new Vector3(side * 0.022f, 0.165f, -0.035f), new Vector3(0.03f, 0.02f, 0.01f)));
+
+        var penguin = Boing("Boing Penguin", M("penguin", 25, 25, 30), M("penguin", 25, 25, 30), new Vector3(0.07f, 0.07f, 0.07f));
+        b.Ball(penguin, "Belly", M("belly", 245, 245, 245), new Vector3(0f, 0.06f, -0.02f), new Vector3(0.04f, 0.06f, 0.02f));
+        b.Part(penguin, "Beak", PrimitiveMeshes.Cone, M("beak", 255, 160, 20), new Vector3(0f, 0.155f, -0.045f), new Vector3(0.02f, 0.03f, 0.02f), new Vector3(-90f, 0f, 0f));
+
+        var duckYellow = M("duck", 255, 220, 30);
+        var duck = Boing("Boing Duck", duckYellow, duckYellow, new Vector3(0.07f, 0.07f, 0.07f));
+        b.Box(duck, "Bill", M("bill", 255, 130, 20), new Vector3(0f, 0.15f, -0.045f), new Vector3(0.04f, 0.012f, 0.03f));
+        Eyes(duck, 0.17f, 0.016f);
+
+        var robot = Item(b, holder, "Boing Robot");
+        var steel = M("robot", 170, 175, 185);
+        b.CylinderY(robot, "Base", CarMaterial.Rubber, new Vector3(0f, 0.01f, 0f), 0.04f, 0.02f);
+        b.Box(robot, "Body", steel, new Vector3(0f, 0.06f, 0f), new Vector3(0.05f, 0.07f, 0.04f));
+        b.CylinderY(robot, "Spring", spring, new Vector3(0f, 0.11f, 0f), 0.008f, 0.04f);
+        b.Box(robot, "Head", steel, new Vector3(0f, 0.155f, 0f), new Vector3(0.07f, 0.06f, 0.06f));
+        CarBuild.Mirror(side => b.Ball(robot, "Eye", M("robot eye", 255, 40, 40, glow: true), new Vector3(side * 0.016f, 0.16f, -0.031f), new Vector3(0.014f, 0.014f, 0.01f)));
+        b.CylinderY(robot, "Antenna", spring, new Vector3(0f, 0.2f, 0f), 0.004f, 0.03f);
+
+        var unicorn = Boing("Boing Unicorn", M("unicorn", 250, 240, 250), M("unicorn", 250, 240, 250), new Vector3(0.07f, 0.075f, 0.075f));
+        b.Part(unicorn, "Horn", PrimitiveMeshes.Cone, M("horn", 255, 200, 60), new Vector3(0f, 0.215f, -0.01f), new Vector3(0.015f, 0.05f, 0.015f));
+        b.Ball(unicorn, "Mane", M("mane", 200, 100, 255), new Vector3(0f, 0.18f, 0.03f), new Vector3(0.03f, 0.06f, 0.04f));
+        Eyes(unicorn, 0.165f, 0.018f);
+    }
+
+    private static void Stickers(CarBuild b, Transform holder)
+    {
+        Transform Sticker(string name, Material disc)
+        {
+            var t = Item(b, holder, name);
+            b.Part(t, "Disc", PrimitiveMeshes.Cylinder, disc, Vector3.Zero, new Vector3(0.1f, 0.002f, 0.1f), new Vector3(90f, 0f, 0f));
+            return t;
+        }
+        var ink = M("ink", 20, 20, 20);
+        var smiley = Sticker("Sticker Smiley", M("smiley", 255, 220, 0));
+        CarBuild.Mirror(side => b.Box(smiley, "Eye", ink, new Vector3(side * 0.015f, 0.012f, -0.003f), new Vector3(0.008f, 0.016f, 0.002f)));
+        b.Box(smiley, "Mouth", ink, new Vector3(0f, -0.018f, -0.003f), new Vector3(0.04f, 0.007f, 0.002f));
+
+        var heart = Item(b, holder, "Sticker Heart");
+        var red = M("heart sticker", 235, 30, 70);
+        b.Box(heart, "Half", red, new Vector3(-0.012f, 0f, 0f), new Vector3(0.04f, 0.06f, 0.002f), new Vector3(0f, 0f, -40f));
+        b.Box(heart, "Half", red, new Vector3(0.012f, 0f, 0f), new Vector3(0.04f, 0.06f, 0.002f), new Vector3(0f, 0f, 40f));
+
+        var star = Item(b, holder, "Sticker Star");
+        var gold = M("star sticker", 255, 200, 30);
+        for (int k = 0; k < 5; k++) b.Box(star, "Point", gold, Vector3.Zero, new Vector3(0.018f, 0.1f, 0.002f), new Vector3(0f, 0f, 36f * k));
+
+        var bolt = Item(b, holder, "Sticker Lightning");
+        var yellow = M("bolt", 255, 230, 40);
+        b.Box(bolt, "Upper", yellow, new Vector3(0.008f, 0.02f, 0f), new Vector3(0.02f, 0.06f, 0.002f), new Vector3(0f, 0f, -25f));
+        b.Box(bolt, "Lower", yellow, new Vector3(-0.008f, -0.02f, 0f), new Vector3(0.02f, 0.06f, 0.002f), new Vector3(0f, 0f, -25f));
+
+        var flame = Sticker("Sticker Flame", M("flame orange", 255, 110, 20));
+        b.Part(flame, "Tongue", PrimitiveMeshes.Cone, M("flame yellow", 255, 220, 40), new Vector3(0f, 0.01f, -0.003f), new Vector3(0.05f, 0.07f, 0.002f));
+
+        var peace = Sticker("Sticker Peace", M("peace", 120, 80, 220));
+        b.Box(peace, "Line", M("white", 250, 250, 250), new Vector3(0f, 0f, -0.003f), new Vector3(0.008f, 0.09f, 0.002f));
+        CarBuild.Mirror(side => b.Box(peace, "Branch", M("white", 250, 250, 250), new Vector3(side * 0.015f, -0.018f, -0.003f), new Vector3(0.008f, 0.045f, 0.002f), new Vector3(0f, 0f, side * 45f)));
+
+        var check = Item(b, holder, "Sticker Racing Flag");
+        var flag = new Material("checker flag", Colors.White) { Texture = Material.Textures.Checker, TextureScale = new Vector2(3f, 2f) };
+        b.Box(check, "Flag", flag, Vector3.Zero, new Vector3(0.09f, 0.06f, 0.002f));
+
+        var number = Sticker("Sticker Number One", M("blue", 30, 90, 220));
+        var text = b.World.CreateObject("Text", number).AddComponent<TextMesh>();
+        text.Text = "#1";
+        text.Size = 0.045f;
+        text.Color = Colors.White;
+        text.Transform.LocalPosition = new Vector3(0f, 0f, -0.004f);
+        text.Transform.LocalRotation = Engine.Mathematics.Angles.Euler(0f, 180f, 0f);
+    }
+}
