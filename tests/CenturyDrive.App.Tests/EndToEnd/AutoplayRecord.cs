@@ -73,6 +73,26 @@ public static class MoneyAudit
     private static readonly Regex Buy = new(@"autoplay: buys (Year|Income) Button for (\d+) \(money (\d+)\)");
     private static readonly Regex LevelEnd = new(@"autoplay: level end: money bar (\d+), money at play (\d+), (watch x(\d) \+(\d+)|refuse \+(\d*))");
 
+    /// <summary>
+    /// The log with only the last answer of each level end: a claim that brought no video is
+    /// followed by a refusal on the same panel, and only that one pays.
+    /// </summary>
+    private static IEnumerable<string> FinalAnswers(IEnumerable<string> log)
+    {
+        string? pending = null;
+        foreach (var line in log)
+        {
+            if (LevelEnd.IsMatch(line)) { pending = line; continue; }
+            if (pending != null && (line.Contains("autoplay: plays") || line.Contains("autoplay: level completed")))
+            {
+                yield return pending;
+                pending = null;
+            }
+            if (Buy.IsMatch(line)) yield return line;
+        }
+        if (pending != null) yield return pending;
+    }
+
     public sealed record Result(int Expected, int LevelEnds, int Purchases, int Watched);
 
     public static Result Expected(AutoplayRecord run, int startMoney)
@@ -83,7 +103,7 @@ public static class MoneyAudit
         var completed = run.Analytics.Where(a => a.Event == "level_completed").Select(a => a.Level).ToList();
         var incomeBought = run.Analytics.Count(a => a.Event == "income_incremented");
         var yearBought = run.Analytics.Count(a => a.Event == "intial_year_incremented");
-        foreach (var line in run.Log)
+        foreach (var line in FinalAnswers(run.Log))
         {
             var buy = Buy.Match(line);
             if (buy.Success)

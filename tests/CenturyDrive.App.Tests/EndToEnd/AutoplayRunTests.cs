@@ -149,3 +149,24 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
         foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
     }
 }
+
+public class AutoplayWithoutAdsTests
+{
+    [Fact]
+    public void With_no_video_to_show_the_player_refuses_after_its_claim_and_the_level_still_completes()
+    {
+        using var temp = new TempDirectory();
+
+        var run = AutoplayRecord.Run(temp.Sub("no-ads"), "--autoplay", "--levels", "1", "--ads", "never");
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        Assert.Equal(2, run.Prefs.GetInt("Level"));
+        var lines = run.AutoplayLines().ToList();
+        int claim = lines.FindIndex(l => l.Contains("level end:") && l.Contains(", watch x"));
+        int refuse = lines.FindIndex(l => l.Contains("level end:") && l.Contains(", refuse"));
+        Assert.True(claim >= 0 && refuse > claim, string.Join("\n", lines));
+        Assert.Contains(lines, l => l.EndsWith("autoplay: no video came; refusing instead"));
+        Assert.DoesNotContain(run.Analytics, a => a.Event == "RW_Claim3x");
+        Assert.Equal(MoneyAudit.Expected(run, 0).Expected, run.Money);
+    }
+}
