@@ -6,19 +6,50 @@ namespace CenturyDrive.Bench;
 /// <summary>
 /// `dotnet run -c Release --project bench/CenturyDrive.Bench -- --autoplay-probe`: steady driving
 /// of level 1 under the built-in player, counted frame by frame: bytes allocated per frame (and the
-/// frames that allocated), simulated frames a second, and the process's peak working set.
+/// frames that allocated), simulated frames a second, and the process's peak working set. With
+/// `--autoplay-probe components` it then runs once per kind of component with that kind switched
+/// off, to find which one the allocating frames come from (a minute or two).
 /// </summary>
 public static class AutoplayProbe
 {
     public const string Flag = "--autoplay-probe";
 
-    public static void Run(TextWriter output)
+    public const string ComponentsArgument = "components";
+
+    public static void Run(TextWriter output, bool byComponent)
     {
         // Once to warm the JIT up, then each measured.
         Measure(TextWriter.Null, "warm-up", withPlayer: true);
         Measure(output, "steady autoplay driving, level 1", withPlayer: true);
         // The same frames with the player's finger taken away: what is left is the game's own.
         Measure(output, "the same road without the player", withPlayer: false);
+        if (byComponent) FindAllocatingComponents(output);
+    }
+
+    /// <summary>Switches off one kind of component at a time; a kind whose absence ends the allocations is their source.</summary>
+    private static void FindAllocatingComponents(TextWriter output)
+    {
+        var probeWorld = AutoplayLevelBenchmarks.DrivingWorld(warmUpFrames: 600);
+        var kinds = new SortedSet<string>();
+        foreach (var go in probeWorld.Objects)
+            foreach (var c in go.Components)
+                if (c.Enabled && go.ActiveInHierarchy && c is not CenturyDrive.Engine.Core.Transform) kinds.Add(c.GetType().FullName!);
+        foreach (var kind in kinds)
+        {
+            var world = AutoplayLevelBenchmarks.DrivingWorld(warmUpFrames: 600);
+            foreach (var go in world.Objects)
+                foreach (var c in go.Components)
+                    if (c.GetType().FullName == kind && c is not CenturyDrive.Engine.Core.Transform) c.Enabled = false;
+            for (int i = 0; i < 60; i++) world.Step(AutoplayLevelBenchmarks.Frame);
+            int allocating = 0;
+            for (int i = 0; i < 1200; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                world.Step(AutoplayLevelBenchmarks.Frame);
+                if (GC.GetAllocatedBytesForCurrentThread() > before) allocating++;
+            }
+            output.WriteLine($"  without {kind}: {allocating} allocating frames of 1200");
+        }
     }
 
     private static void Measure(TextWriter output, string what, bool withPlayer)
