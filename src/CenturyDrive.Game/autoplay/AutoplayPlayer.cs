@@ -180,6 +180,9 @@ public sealed class AutoplayPlayer : IInputSource
 
         float x = holder.LocalPosition.X;
         var things = _sight.Look((float)follower.Distance, gm.currentYear);
+        if (_sight.SideRoadJudged)
+            _log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"autoplay: side road ahead from {_sight.SideRoadMinYear}, car of {gm.currentYear}: {(_sight.SideRoadTaken ? "taking it" : "keeping clear")}"));
         float target = _planner.Plan(x, steering.leftThreshold, steering.rightThreshold, things);
         float dt = _world.Time.UnscaledDeltaTime > 0f ? _world.Time.UnscaledDeltaTime : 1f / 60f;
         float step = Math.Clamp(target - x, -SteerUnitsPerSecond * dt, SteerUnitsPerSecond * dt);

@@ -43,7 +43,11 @@ public sealed class RoadSight
         public float Weight;
         public float HalfLength;
         public int MinYear;
+        public bool Announced;
     }
+
+    /// <summary>Distance ahead at which a side road is judged (and the judgement told once).</summary>
+    public const float SideRoadJudgedAhead = 25f;
 
     private readonly Piece[] _pieces = new Piece[Capacity];
     private readonly RoadThing[] _things = new RoadThing[Capacity];
@@ -52,6 +56,11 @@ public sealed class RoadSight
     private Spline? _road;
 
     public int PieceCount => _count;
+
+    /// <summary>The side road that came into judging distance on the last look, if any: its lowest year and whether we may go in.</summary>
+    public bool SideRoadJudged { get; private set; }
+    public int SideRoadMinYear { get; private set; }
+    public bool SideRoadTaken { get; private set; }
 
     /// <summary>Looks the road over at the start of a run.</summary>
     public void Survey(World world, Spline road)
@@ -147,6 +156,7 @@ public sealed class RoadSight
     /// </summary>
     public ReadOnlySpan<RoadThing> Look(float distance, int currentYear)
     {
+        SideRoadJudged = false;
         int n = 0;
         for (int i = 0; i < _count; i++)
         {
@@ -156,6 +166,13 @@ public sealed class RoadSight
             if (p.Kind == Kind.Traffic && _road != null) Place(ref p);
             float ahead = p.Distance - distance;
             if (ahead + p.HalfLength < -LanePlanner.Behind || ahead > LanePlanner.Horizon) continue;
+            if (p.Kind == Kind.SidePath && !p.Announced && ahead < SideRoadJudgedAhead)
+            {
+                p.Announced = true;
+                SideRoadJudged = true;
+                SideRoadMinYear = p.MinYear;
+                SideRoadTaken = currentYear >= p.MinYear;
+            }
             _things[n++] = new RoadThing(ahead, p.X, p.HalfWidth, WeightOf(in p, currentYear), p.HalfLength);
         }
         return _things.AsSpan(0, n);
