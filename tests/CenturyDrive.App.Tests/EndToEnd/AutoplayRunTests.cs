@@ -113,13 +113,17 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
         Assert.Empty(run.ErrorLines());
     }
 
-    [Fact]
-    public void A_run_killed_in_the_middle_leaves_a_prefs_file_that_loads()
+    [Theory]
+    [InlineData(0)]     // right as the next level loads (its migration and saves)
+    [InlineData(60)]
+    [InlineData(400)]   // driving the next level
+    public void A_run_killed_in_the_middle_leaves_a_prefs_file_that_loads(int afterMilliseconds)
     {
-        var dataDir = _run.Temp.Sub("killed");
+        var dataDir = _run.Temp.Sub("killed-" + afterMilliseconds);
         var app = typeof(CenturyDrive.App.Startup.AppBootstrap).Assembly.Location;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var arg in new[] { app, "--headless", "--autoplay", "--levels", "20", "--data-dir", dataDir, "--seed", "3" })
+        // The seconds limit only guards against a run that never gets there.
+        foreach (var arg in new[] { app, "--headless", "--autoplay", "--levels", "20", "--seconds", "600", "--data-dir", dataDir, "--seed", "3" })
             start.ArgumentList.Add(arg);
 
         using var process = Process.Start(start)!;
@@ -129,7 +133,8 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
         string? line;
         while ((line = process.StandardOutput.ReadLine()) != null && DateTime.UtcNow < deadline)
             if (line.Contains("autoplay: level completed (1 so far)")) break;
-        Thread.Sleep(150);
+        Thread.Sleep(afterMilliseconds);
+        Assert.False(process.HasExited, "the run was still going when it was killed");
         process.Kill(entireProcessTree: true);
         process.WaitForExit();
 
