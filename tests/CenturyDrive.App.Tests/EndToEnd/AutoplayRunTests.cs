@@ -175,3 +175,38 @@ public class AutoplayWithoutAdsTests
         Assert.Equal(MoneyAudit.Expected(run, 0).Expected, run.Money);
     }
 }
+
+/// <summary>The built-in player in a real window (a child process; needs a display, such as Xvfb).</summary>
+public class AutoplayWindowTests
+{
+    [TestSupport.WindowFact]
+    public void In_a_window_the_player_starts_the_level_and_the_run_leaves_a_numbered_strip_of_screenshots_and_frame_times()
+    {
+        using var temp = new TempDirectory();
+        var shots = temp.Sub("shots");
+        var app = Path.Combine(AppContext.BaseDirectory, "CenturyDrive.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var arg in new[] { app, "--window", "540x960", "--autoplay", "--seconds", "8", "--screenshots", shots,
+                     "--screenshot-every", "2", "--data-dir", temp.Sub("data"), "--seed", "5" })
+            start.ArgumentList.Add(arg);
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(120)), "the window run did not end");
+        var output = stdout.Result + stderr.Result;
+
+        Assert.True(process.ExitCode == ExitCodes.Ok, output);
+        Assert.Contains("autoplay: plays", output);
+        Assert.Contains("frame time median", output);
+        var files = Directory.GetFiles(shots).Select(Path.GetFileName).Order().ToList();
+        // One at the start and one every 2 s of the 8 s run.
+        Assert.InRange(files.Count, 4, 5);
+        Assert.Equal(Enumerable.Range(1, files.Count).Select(i => $"shot-{i:0000}.png"), files);
+        byte[] png = [0x89, 0x50, 0x4E, 0x47];
+        Assert.All(files, f => Assert.Equal(png, File.ReadAllBytes(Path.Combine(shots, f!)).Take(4)));
+    }
+}
