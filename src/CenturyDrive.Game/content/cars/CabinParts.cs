@@ -71,18 +71,19 @@ internal static class CabinParts
         float cushionH = 0.14f;
         b.Slab(cabin, "Floor", CarMaterial.Rubber, 0f, s.Width - 0.16f, s.FloorY - 0.04f, s.FloorY, s.HipZ - (s.RearSeat ? 1.4f : 0.6f), s.DashZ + 0.35f);
         float back = s.Dash == DashStyle.WoodPlank ? 0.55f : 0.62f;
-        void Seat(string name, float x, float z, float width)
+        void Seat(string name, float x, float z, float width, bool headrest = true)
         {
             b.Box(cabin, name + " Cushion", CarMaterial.Seats, new Vector3(x, s.SeatY - cushionH * 0.5f, z), new Vector3(width, cushionH, 0.5f));
             b.Box(cabin, name + " Base", CarMaterial.Rubber, new Vector3(x, (s.FloorY + s.SeatY - cushionH) * 0.5f, z), new Vector3(width * 0.8f, s.SeatY - cushionH - s.FloorY, 0.4f));
             b.Box(cabin, name + " Back", CarMaterial.Seats, new Vector3(x, s.SeatY + back * 0.5f - 0.04f, z - 0.27f), new Vector3(width, back, 0.12f), new Vector3(-12f, 0f, 0f));
-            if (s.Dash is DashStyle.BlackPlastic or DashStyle.WideScreen or DashStyle.GlowPanel && !s.BenchSeat)
+            if (headrest && s.Dash is DashStyle.BlackPlastic or DashStyle.WideScreen or DashStyle.GlowPanel && !s.BenchSeat)
                 b.Box(cabin, name + " Headrest", CarMaterial.Seats, new Vector3(x, s.SeatY + back + 0.08f, z - 0.33f), new Vector3(width * 0.5f, 0.16f, 0.1f), new Vector3(-12f, 0f, 0f));
         }
         if (s.BenchSeat) Seat("Front Bench", 0f, s.HipZ, s.Width - 0.3f);
         else
         {
-            Seat("Driver Seat", s.DriverX, s.HipZ, 0.5f);
+            // The road camera sits where the driver's headrest would be.
+            Seat("Driver Seat", s.DriverX, s.HipZ, 0.5f, headrest: false);
             Seat("Passenger Seat", -s.DriverX, s.HipZ, 0.5f);
         }
         if (s.RearSeat) Seat("Rear Bench", 0f, s.HipZ - 0.9f, s.Width - 0.3f);

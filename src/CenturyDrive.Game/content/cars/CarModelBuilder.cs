@@ -68,7 +68,7 @@ public static class CarModelBuilder
             car.glassMesh.Material = b[CarMaterial.Glass];
             car.glassMaterialIndex = 0;
             car.cabinCameraPoint = b.Empty(root.Transform, "Cabin Camera Point",
-                new Vector3(s.DriverX + 0.16f, MathF.Min(s.SeatY + 0.8f, s.ScreenTopY - 0.08f), s.HipZ - 0.2f), new Vector3(12f, 6f, 0f));
+                CabinCameraAt(s), new Vector3(12f, 3f, 0f));
             CarExtras.Build(b, s, car);
 
             var interior = root.AddComponent<InteriorController>();
@@ -86,6 +86,13 @@ public static class CarModelBuilder
         }
         return root;
     }
+
+    /// <summary>
+    /// Behind the driver's head, below the windscreen's top rail; in front of a bench seat's
+    /// back (a bucket seat has no headrest on the driver's side, so the camera can sit further back).
+    /// </summary>
+    private static Vector3 CabinCameraAt(CarShape s) =>
+        new(s.DriverX + 0.12f, MathF.Min(s.SeatY + 0.82f, s.ScreenTopY - 0.08f), s.HipZ - (s.BenchSeat ? 0.2f : 0.42f));
 
     private static ICarFamily Family(CarFamily family) => family switch
     {
