@@ -26,10 +26,10 @@ internal sealed record CabinPoints(
 /// </summary>
 internal static class CabinParts
 {
-    public static CabinPoints Build(CarBuild b, CarShape s, Transform cabin)
+    public static CabinPoints Build(CarBuild b, CarShape s, Transform cabin, Transform upper)
     {
         var windscreen = Windscreen(b, s, b.Root.Transform);
-        Seats(b, s, cabin);
+        Seats(b, s, cabin, upper);
         Dashboard(b, s, cabin);
         var (wheel, left, right) = SteeringWheel(b, s, cabin);
         var mirror = Mirror(b, s, cabin);
@@ -66,27 +66,31 @@ internal static class CabinParts
         return glass.GetComponent<MeshRenderer>()!;
     }
 
-    private static void Seats(CarBuild b, CarShape s, Transform cabin)
+    /// <summary>
+    /// Seats; the front backs go with the upper part, because the road camera looks from just
+    /// behind the driver's head and would otherwise see only the back of the seat.
+    /// </summary>
+    private static void Seats(CarBuild b, CarShape s, Transform cabin, Transform upper)
     {
         float cushionH = 0.14f;
         b.Slab(cabin, "Floor", CarMaterial.Rubber, 0f, s.Width - 0.16f, s.FloorY - 0.04f, s.FloorY, s.HipZ - (s.RearSeat ? 1.4f : 0.6f), s.DashZ + 0.35f);
         float back = s.Dash == DashStyle.WoodPlank ? 0.55f : 0.62f;
-        void Seat(string name, float x, float z, float width, bool headrest = true)
+        void Seat(string name, float x, float z, float width, bool front = true)
         {
+            var backParent = front ? upper : cabin;
             b.Box(cabin, name + " Cushion", CarMaterial.Seats, new Vector3(x, s.SeatY - cushionH * 0.5f, z), new Vector3(width, cushionH, 0.5f));
             b.Box(cabin, name + " Base", CarMaterial.Rubber, new Vector3(x, (s.FloorY + s.SeatY - cushionH) * 0.5f, z), new Vector3(width * 0.8f, s.SeatY - cushionH - s.FloorY, 0.4f));
-            b.Box(cabin, name + " Back", CarMaterial.Seats, new Vector3(x, s.SeatY + back * 0.5f - 0.04f, z - 0.27f), new Vector3(width, back, 0.12f), new Vector3(-12f, 0f, 0f));
-            if (headrest && s.Dash is DashStyle.BlackPlastic or DashStyle.WideScreen or DashStyle.GlowPanel && !s.BenchSeat)
-                b.Box(cabin, name + " Headrest", CarMaterial.Seats, new Vector3(x, s.SeatY + back + 0.08f, z - 0.33f), new Vector3(width * 0.5f, 0.16f, 0.1f), new Vector3(-12f, 0f, 0f));
+            b.Box(backParent, name + " Back", CarMaterial.Seats, new Vector3(x, s.SeatY + back * 0.5f - 0.04f, z - 0.27f), new Vector3(width, back, 0.12f), new Vector3(-12f, 0f, 0f));
+            if (s.Dash is DashStyle.BlackPlastic or DashStyle.WideScreen or DashStyle.GlowPanel && !s.BenchSeat)
+                b.Box(backParent, name + " Headrest", CarMaterial.Seats, new Vector3(x, s.SeatY + back + 0.08f, z - 0.33f), new Vector3(width * 0.5f, 0.16f, 0.1f), new Vector3(-12f, 0f, 0f));
         }
         if (s.BenchSeat) Seat("Front Bench", 0f, s.HipZ, s.Width - 0.3f);
         else
         {
-            // The road camera sits where the driver's headrest would be.
-            Seat("Driver Seat", s.DriverX, s.HipZ, 0.5f, headrest: false);
+            Seat("Driver Seat", s.DriverX, s.HipZ, 0.5f);
             Seat("Passenger Seat", -s.DriverX, s.HipZ, 0.5f);
         }
-        if (s.RearSeat) Seat("Rear Bench", 0f, s.HipZ - 0.9f, s.Width - 0.3f);
+        if (s.RearSeat) Seat("Rear Bench", 0f, s.HipZ - 0.9f, s.Width - 0.3f, front: false);
     }
 
     private static void Dashboard(CarBuild b, CarShape s, Transform cabin)

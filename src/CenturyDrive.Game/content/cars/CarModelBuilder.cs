@@ -48,7 +48,7 @@ public static class CarModelBuilder
             family.Exterior(b, s, body, upper);
             var tires = CarWheels.Build(b, s);
             var cabin = b.Empty(root.Transform, "Cabin", Vector3.Zero);
-            var points = CabinParts.Build(b, s, cabin);
+            var points = CabinParts.Build(b, s, cabin, upper);
             var (keys, boings, stickers) = CabinCosmetics.Build(b, s, cabin, points.Mirror);
             var driver = DriverFigureBuilder.Build(b, s, points);
 
@@ -87,12 +87,9 @@ public static class CarModelBuilder
         return root;
     }
 
-    /// <summary>
-    /// Behind the driver's head, below the windscreen's top rail; in front of a bench seat's
-    /// back (a bucket seat has no headrest on the driver's side, so the camera can sit further back).
-    /// </summary>
+    /// <summary>Behind the driver's head (where the hidden seat back stands), below the windscreen's top rail.</summary>
     private static Vector3 CabinCameraAt(CarShape s) =>
-        new(s.DriverX + 0.12f, MathF.Min(s.SeatY + 0.82f, s.ScreenTopY - 0.08f), s.HipZ - (s.BenchSeat ? 0.2f : 0.42f));
+        new(s.DriverX + 0.12f, MathF.Min(s.SeatY + 0.82f, s.ScreenTopY - 0.08f), s.HipZ - 0.42f);
 
     private static ICarFamily Family(CarFamily family) => family switch
     {
