@@ -85,9 +85,9 @@ internal static class DriverFigureBuilder
         }
         else if (type == DriveType.Autopilot)
         {
-            // Hands free: resting on the armrests.
-            ik.LeftArm.RestHandPosition = new Vector3(-0.26f, 0.16f, 0.12f);
-            ik.RightArm.RestHandPosition = new Vector3(0.26f, 0.16f, 0.12f);
+            // Hands free, folded in the lap.
+            ik.LeftArm.RestHandPosition = new Vector3(-0.05f, 0.14f, 0.28f);
+            ik.RightArm.RestHandPosition = new Vector3(0.05f, 0.14f, 0.28f);
         }
     }
 
