@@ -34,7 +34,7 @@ internal static class CabinParts
         var (wheel, left, right) = SteeringWheel(b, s, cabin);
         var mirror = Mirror(b, s, cabin);
         Transform? gear = null, screen = null, tablet = null;
-        switch (b.Spec.DriveType)
+        switch (b.Model.DriveType)
         {
             case DriveType.Manual: gear = GearLever(b, s, cabin); break;
             case DriveType.Automatic: Selector(b, s, cabin); break;
@@ -56,8 +56,8 @@ internal static class CabinParts
         float midZ = ScreenZAt(s, s.ScreenBaseY + h * 0.5f);
         var euler = new Vector3(-s.ScreenLean, 0f, 0f);
         var glass = b.Box(t, "Windscreen Glass", CarMaterial.Glass, new Vector3(0f, s.ScreenBaseY + h * 0.5f, midZ), new Vector3(s.ScreenWidth, slant, 0.02f), euler);
-        int frame = s.ScreenFrameBrass ? CarMaterial.Brass : b.Spec.Family >= CarFamily.Hatchback ? CarMaterial.Dash : CarMaterial.Chrome;
-        if (b.Spec.Family is CarFamily.Muscle or CarFamily.Wedge) frame = CarMaterial.Body;
+        int frame = s.ScreenFrameBrass ? CarMaterial.Brass : b.Model.Family >= CarFamily.Hatchback ? CarMaterial.Dash : CarMaterial.Chrome;
+        if (b.Model.Family is CarFamily.Muscle or CarFamily.Wedge) frame = CarMaterial.Body;
         float pillar = s.ScreenFrameBrass ? 0.035f : 0.06f;
         CarBuild.Mirror(side =>
             b.Box(t, "A Pillar", frame, new Vector3(side * (s.ScreenWidth * 0.5f + pillar * 0.5f), s.ScreenBaseY + h * 0.5f, midZ), new Vector3(pillar, slant, pillar), euler));
@@ -151,7 +151,7 @@ internal static class CabinParts
             }
             case DashStyle.GlowPanel:
                 b.Slab(dashT, "Glow Strip", CarMaterial.Glow, 0f, w, faceY0 + 0.2f, faceY0 + 0.215f, s.DashZ - 0.01f, s.DashZ);
-                var holo = new Material("hologram", Colors.WithAlpha(b.Spec.Accent, 0.55f)) { Emissive = true, DoubleSided = true, Texture = Material.Textures.Screen };
+                var holo = new Material("hologram", Colors.WithAlpha(b.Model.Accent, 0.55f)) { Emissive = true, DoubleSided = true, Texture = Material.Textures.Screen };
                 b.Slots.Add(holo);
                 b.Box(dashT, "Hologram", holo, new Vector3(0f, s.DashTopY + 0.14f, s.DashZ + 0.05f), new Vector3(0.6f, 0.2f, 0.005f), new Vector3(-10f, 0f, 0f));
                 b.Slab(dashT, "Console", CarMaterial.Seats, 0f, 0.26f, s.FloorY, s.SeatY + 0.02f, s.HipZ - 0.2f, s.DashZ + 0.1f);
@@ -226,7 +226,7 @@ internal static class CabinParts
         for (int i = 0; i < 8; i++)
         {
             var slot = b.Empty(gate, "Slot " + i, Vector3.Zero);
-            if (i == b.Spec.GearSlot) mount = slot;
+            if (i == b.Model.GearSlot) mount = slot;
         }
         mount ??= gate.GetChild(gate.ChildCount - 1);
         var lever = b.Empty(mount, "Gear Lever", Vector3.Zero);

@@ -20,7 +20,7 @@ internal static class CarWheels
             float side = i % 2 == 0 ? -1f : 1f;
             float z = i < 2 ? s.FrontAxleZ : s.RearAxleZ;
             var wheel = b.Empty(b.Root.Transform, names[i], new Vector3(side * s.TrackHalf, s.WheelRadius, z));
-            Wheel(b, wheel, s.WheelRadius, s.TyreWidth, side, b.Spec.Wheels);
+            Wheel(b, wheel, s.WheelRadius, s.TyreWidth, side, b.Model.Wheels);
             wheels[i] = wheel.GameObject;
         }
         return wheels;

@@ -13,7 +13,7 @@ namespace CenturyDrive.Game.Content.Cars;
 /// </summary>
 internal sealed class FuturisticCars : ICarFamily
 {
-    public CarShape Shape(CarModelSpec spec) => new()
+    public CarShape Shape(CarModelInfo info) => new()
     {
         Length = 4.9f,
         Width = 2.05f,
@@ -44,7 +44,7 @@ internal sealed class FuturisticCars : ICarFamily
 
     public void Exterior(CarBuild b, CarShape s, Transform body, Transform upper)
     {
-        var v = b.Spec.Variant;
+        var v = b.Model.Variant;
         float front = s.Length * 0.5f, rear = -s.Length * 0.5f;
         float cabinRear = -0.85f;
         BodyShell.Build(b, s, body, [new(front, 0.34f), new(front, 0.42f), new(1.4f, 0.72f), new(-1.6f, 0.8f), new(rear, 0.72f), new(rear, 0.36f)], cabinRear);

@@ -12,9 +12,9 @@ namespace CenturyDrive.Game.Content.Cars;
 /// </summary>
 internal sealed class HatchbackCars : ICarFamily
 {
-    public CarShape Shape(CarModelSpec spec)
+    public CarShape Shape(CarModelInfo info)
     {
-        float lift = spec.Variant == 3 ? 0.16f : 0f;
+        float lift = info.Variant == 3 ? 0.16f : 0f;
         return new CarShape
         {
             Length = 3.9f,
@@ -46,7 +46,7 @@ internal sealed class HatchbackCars : ICarFamily
 
     public void Exterior(CarBuild b, CarShape s, Transform body, Transform upper)
     {
-        var v = b.Spec.Variant;
+        var v = b.Model.Variant;
         float front = s.Length * 0.5f, rear = -s.Length * 0.5f;
         float lift = s.FloorY - 0.36f;
         float sill = 0.3f + lift;
