@@ -117,7 +117,7 @@ public sealed partial class CarController
     private void StartSideRace()
     {
         var gm = gameManager!;
-        nearRaceCars = World.FindAllWithTag(RoadTags.NearRaceCar).ToArray();
+        nearRaceCars = World.FindAllWithTag(RoadTags.NearRaceCar);
         foreach (var car in nearRaceCars)
         {
             var follower = car.GetComponent<SplineFollower>();

@@ -8,31 +8,17 @@ using CenturyDrive.Game.Core;
 namespace CenturyDrive.Game.Road;
 
 /// <summary>
-/// The road's pick-ups and haptics as the HUD provides them: a component on the level canvas
-/// implements this to take them over (the money flying to the counter, the HUD pop); until
-/// then the road counts the money into the level's total itself and pulses the pads directly.
+/// Pays and pulses for the road through the level canvas's <c>ButtonHandler</c> (money flying
+/// to the HUD counter, the HUD pop, haptics by the player's setting). A bare scene without a
+/// canvas still counts the money into the level's total and pulses the pads.
 /// </summary>
-public interface IRoadRewards
-{
-    /// <summary>A money piece was picked up (the gem object flies to the HUD and is destroyed).</summary>
-    void CollectGem(GameObject gem);
-
-    /// <summary>A figure was knocked over: one income step of money.</summary>
-    void CollectGold();
-
-    void VibrateHard();
-
-    void VibrateSoft();
-}
-
-/// <summary>Pays and pulses for the road through the canvas's <see cref="IRoadRewards"/> or, without one, directly.</summary>
 public sealed class RoadFeedback
 {
     private readonly GameManager _gm;
 
     public RoadFeedback(GameManager gm) => _gm = gm;
 
-    private IRoadRewards? Canvas => _gm.buttonHandler?.GameObject.GetComponent<IRoadRewards>();
+    private ButtonHandler? Canvas => _gm.buttonHandler is { IsDestroyed: false } handler ? handler : null;
 
     public void CollectGem(GameObject gem)
     {
@@ -46,7 +32,7 @@ public sealed class RoadFeedback
     {
         var canvas = Canvas;
         if (canvas != null) { canvas.CollectGold(); return; }
-        GamePlayPanelController.collectedCollectableInLevel += _gm.Prefs?.GetInt(SavedKeys.IncomeLevel, 1) ?? 1;
+        GamePlayPanelController.collectedCollectableInLevel += Math.Max(1, _gm.Prefs?.GetInt(SavedKeys.IncomeLevel, 1) ?? 1);
     }
 
     public void VibrateHard() => Pulse(HapticType.Heavy, hard: true);

@@ -29,6 +29,7 @@ internal sealed class RoadTestLevel
         Action<PreferenceStore> seed = prefs =>
         {
             prefs.SetFloat(SavedKeys.Version, SavedStateMigration.Latest);
+            prefs.SetString(SavedKeys.Vibration, SavedKeys.Enabled);
             savedState?.Invoke(prefs);
         };
         var game = GameTestWorld.Create(savedState: seed, tuningJson: tuningJson, levels: new LevelSceneBuilder().AddPart(road));

@@ -117,7 +117,7 @@ public class CarControllerTriggerTests
         Assert.Equal(RemoteVariables.speed, level.Objects.PlayerFollower.FollowSpeed);
     }
 
-    private static int SoftPulses(HapticFeedback haptics) => haptics.Pulses.Count(p => p.Type == HapticType.Soft);
+    private static int SoftPulses(HapticFeedback haptics) => haptics.Pulses.Count(p => p.Type is HapticType.Soft or HapticType.Pop);
 
     [Fact]
     public void A_jump_speeds_up_for_two_halves_of_16_5_over_the_speed_and_lands_at_road_speed()
@@ -147,7 +147,7 @@ public class CarControllerTriggerTests
         int before = GamePlayPanelController.collectedCollectableInLevel;
         level.Car.CollisionEntered(piece);
         level.Car.CollisionEntered(piece);
-        level.Frames(1);
+        level.Seconds(0.5f); // the money flies to the HUD counter first
         Assert.Equal(before + 1, GamePlayPanelController.collectedCollectableInLevel);
         Assert.False(piece.IsAlive);
     }
