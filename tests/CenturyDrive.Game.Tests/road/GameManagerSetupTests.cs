@@ -29,11 +29,12 @@ public class GameManagerSetupTests
         Assert.False(engine.IsPlaying);
     }
 
+    // The models are built at one common scale, so the level-end view keeps every size as it is.
     [Theory]
-    [InlineData(2020, 0.6f, 0f)]
-    [InlineData(1970, 1f / 1.5f, -2f)]
+    [InlineData(2020, 1f, 0f)]
+    [InlineData(1970, 1f, 0f)]
     [InlineData(1960, 1f, 0f)]
-    public void The_level_end_view_fixes_the_size_of_a_few_models_and_shows_the_body(int year, float scale, float z)
+    public void The_level_end_view_switches_colliders_clears_the_glass_and_shows_the_body(int year, float scale, float z)
     {
         var level = AtYear(year);
         var car = level.Gm.currentCar!;
