@@ -43,7 +43,7 @@ internal sealed class ElectricCars : ICarFamily
             SteeringRadius = 0.17f,
             WheelAngle = 20f,
             Yoke = truck,
-            TargetY = lift,
+            TargetY = 0f,
         };
     }
 

@@ -39,6 +39,7 @@ internal sealed class FuturisticCars : ICarFamily
         SteeringRadius = 0.17f,
         WheelAngle = 14f,
         Yoke = true,
+        // They hover a hand's width above the ground where they stand still.
         TargetY = 0.1f,
     };
 

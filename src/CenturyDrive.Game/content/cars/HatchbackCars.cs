@@ -40,7 +40,7 @@ internal sealed class HatchbackCars : ICarFamily
             WheelCentre = new Vector3(-0.38f, 0.95f + lift, 0.02f),
             SteeringRadius = 0.18f,
             WheelAngle = 24f,
-            TargetY = lift,
+            TargetY = 0f,
         };
     }
 
