@@ -16,7 +16,7 @@ public sealed partial class CarController
     public const float ParkSeconds = 0.6f;
     public const float GarageSeconds = 0.5f;
 
-    private bool _idleHookLogged, _platformHookLogged;
+    private bool _idleHookLogged;
 
     /// <summary>Where a finished car parks on the reveal platform, by the saved idle car index.</summary>
     public static Vector3 RevealParkingPosition(int idleCarIndex) => idleCarIndex switch
