@@ -57,7 +57,9 @@ public sealed class MaterialSlots : Component
             Materials[i] = copy;
         }
         var renderers = GameObject.GetComponentsInChildren<MeshRenderer>(true);
+        // Assigned as the renderer's own material, so a change through MeshRenderer.Material
+        // (the glass made see-through) still reaches every piece that shares the slot.
         foreach (var renderer in renderers)
-            if (renderer.SharedMaterial is { } m && own.TryGetValue(m, out var mine)) renderer.SharedMaterial = mine;
+            if (renderer.SharedMaterial is { } m && own.TryGetValue(m, out var mine)) renderer.Material = mine;
     }
 }

@@ -1,3 +1,4 @@
+using CenturyDrive.Engine.Tests.TestSupport;
 using System.Numerics;
 using CenturyDrive.Engine.Animation;
 using CenturyDrive.Engine.Core;
@@ -263,13 +264,12 @@ public class AnimatorTests
         spinner.SetBool("Fast", true);
         world.Frames(10); // both states have been entered once (their caches are filled)
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        long bytes = Allocations.SteadyState(i =>
         {
             if (i % 40 == 0) spinner.SetBool("Fast", !spinner.GetBool("Fast"));
             world.Step(TestWorld.Frame);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }, 300);
+        Assert.Equal(0, bytes);
         Assert.True(counter[0] > 50);
     }
 }

@@ -1,3 +1,4 @@
+using CenturyDrive.Engine.Tests.TestSupport;
 using System.Numerics;
 using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
@@ -229,14 +230,13 @@ public class CameraBrainTests
         var b = rig.Static("b", new Vector3(5, 5, 5), 0f, 40f, 5);
         rig.World.Frames(5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long bytes = Allocations.SteadyState(i =>
         {
             target.Position += new Vector3(0, 0, 0.1f);
-            if (i == 50) b.Priority = 20;
-            if (i == 120) b.Priority = 0;
+            if (i % 200 == 50) b.Priority = 20;
+            if (i % 200 == 120) b.Priority = 0;
             rig.World.Step(TestWorld.Frame);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }, 200);
+        Assert.Equal(0, bytes);
     }
 }

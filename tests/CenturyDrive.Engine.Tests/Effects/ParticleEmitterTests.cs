@@ -1,3 +1,4 @@
+using CenturyDrive.Engine.Tests.TestSupport;
 using System.Numerics;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Effects;
@@ -30,9 +31,7 @@ public class ParticleEmitterTests
         });
         world.Frames(5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Seconds(1f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyState(_ => world.Step(TestWorld.Frame), 60));
 
         Assert.Equal(50, emitter.ParticleCount);
         Assert.Equal(50, emitter.Positions.Length);

@@ -1,3 +1,4 @@
+using CenturyDrive.Engine.Tests.TestSupport;
 using System.Numerics;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Effects;
@@ -88,12 +89,11 @@ public class TrailRendererTests
     {
         var (world, trail) = Wheel(markLife: 0.5f, maxPoints: 32);
         world.Frames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        long bytes = Allocations.SteadyState(i =>
         {
             if (i % 50 == 0) trail.Emitting = !trail.Emitting;
             world.Step(TestWorld.Frame);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }, 300);
+        Assert.Equal(0, bytes);
     }
 }

@@ -1,3 +1,4 @@
+using CenturyDrive.Engine.Tests.TestSupport;
 using System.Numerics;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Splines;
@@ -182,8 +183,6 @@ public class SplineFollowerTests
         follower.FollowSpeed = 30f;
         world.Frames(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Frames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyState(_ => world.Step(TestWorld.Frame), 300));
     }
 }

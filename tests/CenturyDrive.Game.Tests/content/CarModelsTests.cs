@@ -180,3 +180,28 @@ public class CarModelsTests
         return data;
     }
 }
+
+public class CarModelCloneTests
+{
+    [Fact]
+    public void A_cloned_model_paints_and_tints_its_own_materials_and_leaves_the_original_alone()
+    {
+        var world = new World();
+        var original = CarModelBuilder.Build(world, null, 10);
+        var copy = world.Instantiate(original);
+        var originalSlots = original.GetComponent<MaterialSlots>()!;
+        var originalBody = originalSlots.Materials[CarMaterial.Body].Color;
+        var originalGlass = originalSlots.Materials[CarMaterial.Glass].Color;
+
+        copy.GetComponent<InteriorController>()!.PaintCar([new(1f, 0f, 0f, 1f), new(0f, 1f, 0f, 1f), new(0f, 0f, 1f, 1f)]);
+        var car = copy.GetComponent<CarController>()!;
+        car.MakeGlassSeeThrough(0.5f);
+
+        var copySlots = copy.GetComponent<MaterialSlots>()!;
+        Assert.Equal(new Vector4(1f, 0f, 0f, 1f), copySlots.Materials[CarMaterial.Body].Color);
+        Assert.Equal(0.5f, copySlots.Materials[CarMaterial.Glass].Color.W);
+        Assert.Same(copySlots.Materials[CarMaterial.Glass], car.glassMesh!.Material);
+        Assert.Equal(originalBody, originalSlots.Materials[CarMaterial.Body].Color);
+        Assert.Equal(originalGlass, originalSlots.Materials[CarMaterial.Glass].Color);
+    }
+}

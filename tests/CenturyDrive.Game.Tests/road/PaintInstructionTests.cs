@@ -97,3 +97,25 @@ public class PaintInstructionTests
         copy.PaintCar(Paint);
     }
 }
+
+public class PaintStationTests
+{
+    [Fact]
+    public void A_paint_station_shows_its_second_colour_on_material_5_and_in_every_spray_at_full_alpha()
+    {
+        var world = new World();
+        var station = world.CreateObject("Paint Arch");
+        var slots = station.AddComponent<MaterialSlots>();
+        for (int i = 0; i < 6; i++) slots.Add(new Material("m" + i, Vector4.One));
+        var sprays = new List<Engine.Effects.ParticleEmitter>();
+        for (int i = 0; i < 2; i++) sprays.Add(world.CreateObject("Spray", station.Transform).AddComponent<Engine.Effects.ParticleEmitter>());
+        var paint = station.AddComponent<CenturyDrive.Game.Road.SetPieces.CarPaintController>();
+        paint.Colors = [new(1f, 0f, 0f, 1f), new(0.2f, 0.4f, 0.6f, 0.3f), new(0f, 0f, 1f, 1f)];
+
+        world.Step(1f / 60f);
+
+        Assert.Equal(paint.Colors[1], slots.Materials[5].Color);
+        Assert.Equal(Vector4.One, slots.Materials[4].Color);
+        Assert.All(sprays, s => Assert.Equal(new Vector4(0.2f, 0.4f, 0.6f, 1f), s.StartColor));
+    }
+}

@@ -14,7 +14,7 @@ internal static class BodyShell
 
     public static void Build(CarBuild b, CarShape s, Transform body, Vector2[] silhouette, float cabinRearZ, int slot = CarMaterial.Body)
     {
-        string key = $"{b.Spec.Index}-";
+        string key = $"{b.Model.Index}-";
         float coreWidth = 2f * (s.TrackHalf - s.TyreWidth * 0.5f - 0.04f);
         float outer = s.Width * 0.5f - coreWidth * 0.5f;
         float outerX = coreWidth * 0.5f + outer * 0.5f;
@@ -50,7 +50,7 @@ internal static class BodyShell
         float roofY = s.ScreenTopY;
         float roofFront = CabinParts.ScreenZAt(s, s.ScreenTopY);
         float half = s.Width * 0.5f;
-        string key = $"{b.Spec.Index}-glass";
+        string key = $"{b.Model.Index}-glass";
         b.Slab(upper, "Roof", roofSlot, 0f, s.Width - 0.14f, roofY, roofY + 0.05f, roofRearZ, roofFront + 0.03f);
         var rearDrop = new Vector2(rearBaseZ - roofRearZ, s.Beltline - roofY);
         float rearLength = rearDrop.Length();

@@ -12,9 +12,9 @@ namespace CenturyDrive.Game.Content.Cars;
 /// </summary>
 internal sealed class BrassEraCars : ICarFamily
 {
-    public CarShape Shape(CarModelSpec spec)
+    public CarShape Shape(CarModelInfo info)
     {
-        bool speedster = spec.Variant == 3;
+        bool speedster = info.Variant == 3;
         float r = speedster ? 0.42f : 0.46f;
         return new CarShape
         {
@@ -35,7 +35,7 @@ internal sealed class BrassEraCars : ICarFamily
             ScreenFrameBrass = true,
             SeatY = speedster ? 0.82f : 0.95f,
             HipZ = -0.35f,
-            RearSeat = spec.Variant is 0 or 2,
+            RearSeat = info.Variant is 0 or 2,
             BenchSeat = true,
             Dash = DashStyle.WoodPlank,
             DashZ = 0.38f,
@@ -49,7 +49,7 @@ internal sealed class BrassEraCars : ICarFamily
 
     public void Exterior(CarBuild b, CarShape s, Transform body, Transform upper)
     {
-        var v = b.Spec.Variant;
+        var v = b.Model.Variant;
         float front = s.Length * 0.5f;
         float rear = v == 1 ? -1.0f : v == 3 ? -1.35f : -1.8f;
 
@@ -124,7 +124,7 @@ internal sealed class BrassEraCars : ICarFamily
     private static void SpareWheel(CarBuild b, Transform body, Vector3 at)
     {
         var t = b.Empty(body, "Spare Wheel", at, new Vector3(0f, 90f, 0f));
-        CarWheels.Wheel(b, t, 0.36f, 0.1f, 1f, b.Spec.Wheels);
+        CarWheels.Wheel(b, t, 0.36f, 0.1f, 1f, b.Model.Wheels);
     }
 
     /// <summary>A canvas roof on thin bows over both seats, with a small rear window.</summary>

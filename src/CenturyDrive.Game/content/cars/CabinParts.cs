@@ -26,15 +26,15 @@ internal sealed record CabinPoints(
 /// </summary>
 internal static class CabinParts
 {
-    public static CabinPoints Build(CarBuild b, CarShape s, Transform cabin)
+    public static CabinPoints Build(CarBuild b, CarShape s, Transform cabin, Transform upper)
     {
         var windscreen = Windscreen(b, s, b.Root.Transform);
-        Seats(b, s, cabin);
+        Seats(b, s, cabin, upper);
         Dashboard(b, s, cabin);
         var (wheel, left, right) = SteeringWheel(b, s, cabin);
         var mirror = Mirror(b, s, cabin);
         Transform? gear = null, screen = null, tablet = null;
-        switch (b.Spec.DriveType)
+        switch (b.Model.DriveType)
         {
             case DriveType.Manual: gear = GearLever(b, s, cabin); break;
             case DriveType.Automatic: Selector(b, s, cabin); break;
@@ -56,8 +56,8 @@ internal static class CabinParts
         float midZ = ScreenZAt(s, s.ScreenBaseY + h * 0.5f);
         var euler = new Vector3(-s.ScreenLean, 0f, 0f);
         var glass = b.Box(t, "Windscreen Glass", CarMaterial.Glass, new Vector3(0f, s.ScreenBaseY + h * 0.5f, midZ), new Vector3(s.ScreenWidth, slant, 0.02f), euler);
-        int frame = s.ScreenFrameBrass ? CarMaterial.Brass : b.Spec.Family >= CarFamily.Hatchback ? CarMaterial.Dash : CarMaterial.Chrome;
-        if (b.Spec.Family is CarFamily.Muscle or CarFamily.Wedge) frame = CarMaterial.Body;
+        int frame = s.ScreenFrameBrass ? CarMaterial.Brass : b.Model.Family >= CarFamily.Hatchback ? CarMaterial.Dash : CarMaterial.Chrome;
+        if (b.Model.Family is CarFamily.Muscle or CarFamily.Wedge) frame = CarMaterial.Body;
         float pillar = s.ScreenFrameBrass ? 0.035f : 0.06f;
         CarBuild.Mirror(side =>
             b.Box(t, "A Pillar", frame, new Vector3(side * (s.ScreenWidth * 0.5f + pillar * 0.5f), s.ScreenBaseY + h * 0.5f, midZ), new Vector3(pillar, slant, pillar), euler));
@@ -66,18 +66,23 @@ internal static class CabinParts
         return glass.GetComponent<MeshRenderer>()!;
     }
 
-    private static void Seats(CarBuild b, CarShape s, Transform cabin)
+    /// <summary>
+    /// Seats; the front backs go with the upper part, because the road camera looks from just
+    /// behind the driver's head and would otherwise see only the back of the seat.
+    /// </summary>
+    private static void Seats(CarBuild b, CarShape s, Transform cabin, Transform upper)
     {
         float cushionH = 0.14f;
         b.Slab(cabin, "Floor", CarMaterial.Rubber, 0f, s.Width - 0.16f, s.FloorY - 0.04f, s.FloorY, s.HipZ - (s.RearSeat ? 1.4f : 0.6f), s.DashZ + 0.35f);
         float back = s.Dash == DashStyle.WoodPlank ? 0.55f : 0.62f;
-        void Seat(string name, float x, float z, float width)
+        void Seat(string name, float x, float z, float width, bool front = true)
         {
+            var backParent = front ? upper : cabin;
             b.Box(cabin, name + " Cushion", CarMaterial.Seats, new Vector3(x, s.SeatY - cushionH * 0.5f, z), new Vector3(width, cushionH, 0.5f));
             b.Box(cabin, name + " Base", CarMaterial.Rubber, new Vector3(x, (s.FloorY + s.SeatY - cushionH) * 0.5f, z), new Vector3(width * 0.8f, s.SeatY - cushionH - s.FloorY, 0.4f));
-            b.Box(cabin, name + " Back", CarMaterial.Seats, new Vector3(x, s.SeatY + back * 0.5f - 0.04f, z - 0.27f), new Vector3(width, back, 0.12f), new Vector3(-12f, 0f, 0f));
+            b.Box(backParent, name + " Back", CarMaterial.Seats, new Vector3(x, s.SeatY + back * 0.5f - 0.04f, z - 0.27f), new Vector3(width, back, 0.12f), new Vector3(-12f, 0f, 0f));
             if (s.Dash is DashStyle.BlackPlastic or DashStyle.WideScreen or DashStyle.GlowPanel && !s.BenchSeat)
-                b.Box(cabin, name + " Headrest", CarMaterial.Seats, new Vector3(x, s.SeatY + back + 0.08f, z - 0.33f), new Vector3(width * 0.5f, 0.16f, 0.1f), new Vector3(-12f, 0f, 0f));
+                b.Box(backParent, name + " Headrest", CarMaterial.Seats, new Vector3(x, s.SeatY + back + 0.08f, z - 0.33f), new Vector3(width * 0.5f, 0.16f, 0.1f), new Vector3(-12f, 0f, 0f));
         }
         if (s.BenchSeat) Seat("Front Bench", 0f, s.HipZ, s.Width - 0.3f);
         else
@@ -85,7 +90,7 @@ internal static class CabinParts
             Seat("Driver Seat", s.DriverX, s.HipZ, 0.5f);
             Seat("Passenger Seat", -s.DriverX, s.HipZ, 0.5f);
         }
-        if (s.RearSeat) Seat("Rear Bench", 0f, s.HipZ - 0.9f, s.Width - 0.3f);
+        if (s.RearSeat) Seat("Rear Bench", 0f, s.HipZ - 0.9f, s.Width - 0.3f, front: false);
     }
 
     private static void Dashboard(CarBuild b, CarShape s, Transform cabin)
@@ -146,7 +151,7 @@ internal static class CabinParts
             }
             case DashStyle.GlowPanel:
                 b.Slab(dashT, "Glow Strip", CarMaterial.Glow, 0f, w, faceY0 + 0.2f, faceY0 + 0.215f, s.DashZ - 0.01f, s.DashZ);
-                var holo = new Material("hologram", Colors.WithAlpha(b.Spec.Accent, 0.55f)) { Emissive = true, DoubleSided = true, Texture = Material.Textures.Screen };
+                var holo = new Material("hologram", Colors.WithAlpha(b.Model.Accent, 0.55f)) { Emissive = true, DoubleSided = true, Texture = Material.Textures.Screen };
                 b.Slots.Add(holo);
                 b.Box(dashT, "Hologram", holo, new Vector3(0f, s.DashTopY + 0.14f, s.DashZ + 0.05f), new Vector3(0.6f, 0.2f, 0.005f), new Vector3(-10f, 0f, 0f));
                 b.Slab(dashT, "Console", CarMaterial.Seats, 0f, 0.26f, s.FloorY, s.SeatY + 0.02f, s.HipZ - 0.2f, s.DashZ + 0.1f);
@@ -221,7 +226,7 @@ internal static class CabinParts
         for (int i = 0; i < 8; i++)
         {
             var slot = b.Empty(gate, "Slot " + i, Vector3.Zero);
-            if (i == b.Spec.GearSlot) mount = slot;
+            if (i == b.Model.GearSlot) mount = slot;
         }
         mount ??= gate.GetChild(gate.ChildCount - 1);
         var lever = b.Empty(mount, "Gear Lever", Vector3.Zero);

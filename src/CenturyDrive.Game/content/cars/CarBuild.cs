@@ -36,31 +36,31 @@ public static class CarMaterial
 /// </summary>
 internal sealed class CarBuild
 {
-    public CarBuild(World world, GameObject root, CarModelSpec spec)
+    public CarBuild(World world, GameObject root, CarModelInfo info)
     {
         World = world;
         Root = root;
-        Spec = spec;
+        Model = info;
         Slots = root.AddComponent<MaterialSlots>();
-        var chrome = spec.Special && spec.Family is CarFamily.Thirties or CarFamily.Muscle ? Colors.Rgb(235, 190, 70) : Colors.Rgb(215, 220, 228);
-        Add("body", spec.Body);
-        Add("accent", spec.Accent);
+        var chrome = info.Special && info.Family is CarFamily.Thirties or CarFamily.Muscle ? Colors.Rgb(235, 190, 70) : Colors.Rgb(215, 220, 228);
+        Add("body", info.Body);
+        Add("accent", info.Accent);
         Add("chrome", chrome);
         Slots.Add(new Material("glass", Colors.Rgb(150, 200, 230, (int)(CarMaterial.RoadGlassAlpha * 255))) { DoubleSided = true });
         Add("tyre", Colors.Rgb(28, 28, 30));
-        Add("seats", spec.Seats);
+        Add("seats", info.Seats);
         Add("dash", Colors.Rgb(34, 34, 38));
         Slots.Add(new Material("lamp", Colors.Rgb(255, 246, 200)) { Emissive = true });
         Slots.Add(new Material("rear lamp", Colors.Rgb(230, 30, 30)) { Emissive = true });
         Add("wood", Colors.Rgb(120, 70, 36));
         Add("brass", Colors.Rgb(212, 168, 64));
-        Slots.Add(new Material("glow", spec.Accent) { Emissive = true });
+        Slots.Add(new Material("glow", info.Accent) { Emissive = true });
         Add("rubber", Colors.Rgb(50, 50, 54));
     }
 
     public World World { get; }
     public GameObject Root { get; }
-    public CarModelSpec Spec { get; }
+    public CarModelInfo Model { get; }
     public MaterialSlots Slots { get; }
 
     public Material this[int slot] => Slots.Materials[slot];

@@ -36,7 +36,7 @@ public enum WheelStyle
 /// One of the thirty models: its year, body family, colours, wheels and how it is driven.
 /// <see cref="Variant"/> tells the models of one family apart (0 = the family's first).
 /// </summary>
-public sealed record CarModelSpec(
+public sealed record CarModelInfo(
     int Index,
     int Year,
     string Name,
@@ -64,7 +64,7 @@ public static class CarCatalog
 {
     public const int Count = 30;
 
-    private static readonly CarModelSpec[] Models =
+    private static readonly CarModelInfo[] Models =
     [
         new(0, 1914, "Brass Tourer", CarFamily.BrassTourer, 0, DriveType.Manual, WheelStyle.WoodSpokes, Colors.Rgb(28, 70, 44), Colors.Rgb(214, 170, 60), Colors.Rgb(120, 50, 30)),
         new(1, 1915, "Runabout", CarFamily.BrassTourer, 1, DriveType.Manual, WheelStyle.WoodSpokes, Colors.Rgb(120, 24, 30), Colors.Rgb(214, 170, 60), Colors.Rgb(40, 30, 26)),
@@ -98,8 +98,8 @@ public static class CarCatalog
         new(29, 2055, "Skyline", CarFamily.Futuristic, 3, DriveType.Autopilot, WheelStyle.GlowRing, Colors.Rgb(20, 30, 40), Colors.Rgb(60, 255, 120), Colors.Rgb(30, 40, 50)),
     ];
 
-    public static IReadOnlyList<CarModelSpec> All => Models;
+    public static IReadOnlyList<CarModelInfo> All => Models;
 
     /// <summary>The model at <paramref name="index"/>, clamped to 0 … 29.</summary>
-    public static CarModelSpec At(int index) => Models[Math.Clamp(index, 0, Count - 1)];
+    public static CarModelInfo At(int index) => Models[Math.Clamp(index, 0, Count - 1)];
 }

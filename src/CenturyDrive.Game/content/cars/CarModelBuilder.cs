@@ -10,7 +10,7 @@ namespace CenturyDrive.Game.Content.Cars;
 /// <summary>A body family's builder: the measures of its models and their outside.</summary>
 internal interface ICarFamily
 {
-    CarShape Shape(CarModelSpec spec);
+    CarShape Shape(CarModelInfo info);
 
     /// <summary>Builds the outside: <paramref name="body"/> stays on the road, <paramref name="upper"/> (roof, pillars) only shows at the level end.</summary>
     void Exterior(CarBuild b, CarShape s, Transform body, Transform upper);
@@ -35,20 +35,20 @@ public static class CarModelBuilder
     /// <summary>Builds model <paramref name="index"/> (clamped to 0 … 29) under <paramref name="parent"/>, inactive.</summary>
     public static GameObject Build(World world, Transform? parent, int index)
     {
-        var spec = CarCatalog.At(index);
-        var root = world.CreateObject($"Car {spec.Index:00} {spec.Year} {spec.Name}", parent);
+        var info = CarCatalog.At(index);
+        var root = world.CreateObject($"Car {info.Index:00} {info.Year} {info.Name}", parent);
         root.SetActive(false);
         using (world.BeginBuild())
         {
-            var b = new CarBuild(world, root, spec);
-            var family = Family(spec.Family);
-            var s = family.Shape(spec);
+            var b = new CarBuild(world, root, info);
+            var family = Family(info.Family);
+            var s = family.Shape(info);
             var body = b.Empty(root.Transform, "Body", Vector3.Zero);
             var upper = b.Empty(root.Transform, "Upper Part", Vector3.Zero);
             family.Exterior(b, s, body, upper);
             var tires = CarWheels.Build(b, s);
             var cabin = b.Empty(root.Transform, "Cabin", Vector3.Zero);
-            var points = CabinParts.Build(b, s, cabin);
+            var points = CabinParts.Build(b, s, cabin, upper);
             var (keys, boings, stickers) = CabinCosmetics.Build(b, s, cabin, points.Mirror);
             var driver = DriverFigureBuilder.Build(b, s, points);
 
@@ -56,7 +56,7 @@ public static class CarModelBuilder
             car.wheel = points.SteeringWheel;
             car.wheelAngle = s.WheelAngle;
             car.tires.AddRange(tires);
-            car.driveType = spec.DriveType;
+            car.driveType = info.DriveType;
             car.leftWheelTarget = points.LeftWheelTarget.GameObject;
             car.rightWheelTarget = points.RightWheelTarget.GameObject;
             car.gearTarget = points.GearTarget?.GameObject;
@@ -68,7 +68,7 @@ public static class CarModelBuilder
             car.glassMesh.Material = b[CarMaterial.Glass];
             car.glassMaterialIndex = 0;
             car.cabinCameraPoint = b.Empty(root.Transform, "Cabin Camera Point",
-                new Vector3(s.DriverX + 0.16f, MathF.Min(s.SeatY + 0.8f, s.ScreenTopY - 0.08f), s.HipZ - 0.2f), new Vector3(12f, 6f, 0f));
+                CabinCameraAt(s), new Vector3(12f, 3f, 0f));
             CarExtras.Build(b, s, car);
 
             var interior = root.AddComponent<InteriorController>();
@@ -86,6 +86,10 @@ public static class CarModelBuilder
         }
         return root;
     }
+
+    /// <summary>Behind the driver's head (where the hidden seat back stands), below the windscreen's top rail.</summary>
+    private static Vector3 CabinCameraAt(CarShape s) =>
+        new(s.DriverX + 0.12f, MathF.Min(s.SeatY + 0.82f, s.ScreenTopY - 0.08f), s.HipZ - 0.42f);
 
     private static ICarFamily Family(CarFamily family) => family switch
     {
@@ -117,14 +121,14 @@ internal static class CarExtras
         body.Mass = 1000f;
 
         car.NOS = Flames(b, root, s, "NOS", Colors.Rgb(80, 160, 255), 1.4f);
-        car.raceEffect = b.Spec.Family == CarFamily.Electric
+        car.raceEffect = b.Model.Family == CarFamily.Electric
             ? Sparks(b, root, s)
             : Flames(b, root, s, "Race Effect", Colors.Rgb(255, 140, 30), 0.8f);
 
         var tag = b.World.CreateObject("Name Tag", root);
         tag.Transform.LocalPosition = new Vector3(0f, s.Beltline + 1.4f, 0f);
         var text = tag.AddComponent<TextMesh>();
-        text.Text = $"{b.Spec.Year} {b.Spec.Name}".ToUpperInvariant();
+        text.Text = $"{b.Model.Year} {b.Model.Name}".ToUpperInvariant();
         text.Size = 0.35f;
         text.Facing = TextFacing.Billboard;
         text.OutlineWidth = 0.08f;

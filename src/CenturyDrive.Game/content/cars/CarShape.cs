@@ -54,7 +54,7 @@ internal sealed record CarShape
     public float WheelAngle { get; init; } = 22f;
     public bool Yoke { get; init; }
 
-    /// <summary>Where the level end's floor puts this model (its height in the idle area and the race).</summary>
+    /// <summary>Height the model stands at in the idle area and the race; 0 puts the tyres on the ground.</summary>
     public float TargetY { get; init; }
 
     public float DriverX => WheelCentre.X;

@@ -20,7 +20,7 @@ internal static class CarWheels
             float side = i % 2 == 0 ? -1f : 1f;
             float z = i < 2 ? s.FrontAxleZ : s.RearAxleZ;
             var wheel = b.Empty(b.Root.Transform, names[i], new Vector3(side * s.TrackHalf, s.WheelRadius, z));
-            Wheel(b, wheel, s.WheelRadius, s.TyreWidth, side, b.Spec.Wheels);
+            Wheel(b, wheel, s.WheelRadius, s.TyreWidth, side, b.Model.Wheels);
             wheels[i] = wheel.GameObject;
         }
         return wheels;
@@ -58,20 +58,26 @@ internal static class CarWheels
                 b.CylinderX(t, "Hubcap", CarMaterial.Chrome, new Vector3(face * 0.45f, 0f, 0f), r * 0.42f, width * 0.8f);
                 break;
             case WheelStyle.Mag:
+            {
                 Tyre(b, t, r, width * 1.25f);
                 b.CylinderX(t, "Rim", CarMaterial.Chrome, new Vector3(face * 0.2f, 0f, 0f), r * 0.66f, width * 1.2f);
+                // Slots and hub stand just proud of the rim's face so they show.
+                float rimFace = face * 0.2f + side * width * 0.6f;
                 for (int k = 0; k < 5; k++)
-                    b.Box(t, "Slot", CarMaterial.Dash, new Vector3(face * 0.8f, 0f, 0f), new Vector3(0.02f, r * 0.22f, r * 0.22f), new Vector3(72f * k, 0f, 0f))
-                        .Transform.LocalPosition = new Vector3(face * 0.7f, MathF.Sin(MathF.Tau * k / 5f) * r * 0.42f, MathF.Cos(MathF.Tau * k / 5f) * r * 0.42f);
-                b.CylinderX(t, "Hub", CarMaterial.Dash, new Vector3(face * 0.6f, 0f, 0f), r * 0.14f, width * 0.5f);
+                    b.Box(t, "Slot", CarMaterial.Dash, new Vector3(rimFace, MathF.Sin(MathF.Tau * k / 5f) * r * 0.4f, MathF.Cos(MathF.Tau * k / 5f) * r * 0.4f), new Vector3(0.02f, r * 0.2f, r * 0.2f), new Vector3(72f * k, 0f, 0f));
+                b.CylinderX(t, "Hub", CarMaterial.Dash, new Vector3(rimFace, 0f, 0f), r * 0.14f, 0.03f);
                 break;
+            }
             case WheelStyle.Alloy:
+            {
                 Tyre(b, t, r, width);
                 b.CylinderX(t, "Barrel", CarMaterial.Dash, new Vector3(face * 0.05f, 0f, 0f), r * 0.66f, width * 1.02f);
+                float spokeFace = face + side * 0.012f;
                 for (int k = 0; k < 5; k++)
-                    b.Box(t, "Spoke", CarMaterial.Chrome, new Vector3(face * 0.55f, 0f, 0f), new Vector3(0.03f, r * 1.25f, r * 0.14f), new Vector3(36f * k, 0f, 0f));
-                b.CylinderX(t, "Centre", CarMaterial.Chrome, new Vector3(face * 0.6f, 0f, 0f), r * 0.16f, width * 0.3f);
+                    b.Box(t, "Spoke", CarMaterial.Chrome, new Vector3(spokeFace, 0f, 0f), new Vector3(0.02f, r * 1.25f, r * 0.14f), new Vector3(36f * k, 0f, 0f));
+                b.CylinderX(t, "Centre", CarMaterial.Chrome, new Vector3(spokeFace, 0f, 0f), r * 0.16f, 0.04f);
                 break;
+            }
             case WheelStyle.Aero:
                 Tyre(b, t, r, width);
                 b.CylinderX(t, "Aero Cover", CarMaterial.Accent, new Vector3(face * 0.15f, 0f, 0f), r * 0.68f, width * 1.04f);

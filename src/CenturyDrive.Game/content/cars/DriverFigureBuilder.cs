@@ -18,8 +18,8 @@ internal static class DriverFigureBuilder
 
     public static DriverController Build(CarBuild b, CarShape s, CabinPoints points)
     {
-        var spec = b.Spec;
-        var (shirt, trousers, hair) = Outfit(spec.Year);
+        var info = b.Model;
+        var (shirt, trousers, hair) = Outfit(info.Year);
         var skin = new Material("skin", Colors.Rgb(232, 188, 150));
         var root = b.Empty(b.Root.Transform, "Driver", new Vector3(s.DriverX, s.SeatY, s.HipZ));
         var ik = root.GameObject.AddComponent<DriverIk>();
@@ -30,7 +30,7 @@ internal static class DriverFigureBuilder
         head.Transform.LocalPosition = new Vector3(0f, 0.72f, -0.06f);
         b.Ball(head.Transform, "Face", skin, Vector3.Zero, new Vector3(0.21f, 0.25f, 0.22f));
         b.Ball(head.Transform, "Neck", skin, new Vector3(0f, -0.14f, 0.01f), new Vector3(0.1f, 0.12f, 0.1f));
-        Headwear(b, head.Transform, spec.Year, hair, spec);
+        Headwear(b, head.Transform, info.Year, hair, info);
 
         // Thighs forward to the knees, shins down to the pedals; they show under the wheel.
         CarBuild.Mirror(side =>
@@ -42,7 +42,7 @@ internal static class DriverFigureBuilder
 
         Arm(b, root, ik.LeftArm, -1f, shirt, skin);
         Arm(b, root, ik.RightArm, 1f, shirt, skin);
-        PlaceRest(ik, s, root, points, spec.DriveType);
+        PlaceRest(ik, s, root, points, info.DriveType);
 
         var driver = root.GameObject.AddComponent<DriverController>();
         driver.ik = ik;
@@ -85,9 +85,9 @@ internal static class DriverFigureBuilder
         }
         else if (type == DriveType.Autopilot)
         {
-            // Hands free: resting on the armrests.
-            ik.LeftArm.RestHandPosition = new Vector3(-0.26f, 0.16f, 0.12f);
-            ik.RightArm.RestHandPosition = new Vector3(0.26f, 0.16f, 0.12f);
+            // Hands free, folded in the lap.
+            ik.LeftArm.RestHandPosition = new Vector3(-0.05f, 0.14f, 0.28f);
+            ik.RightArm.RestHandPosition = new Vector3(0.05f, 0.14f, 0.28f);
         }
     }
 
@@ -103,7 +103,7 @@ internal static class DriverFigureBuilder
         _ => (Mat("silver suit", 200, 205, 215), Mat("silver suit", 200, 205, 215), Mat("hair", 30, 30, 30)),
     };
 
-    private static void Headwear(CarBuild b, Transform head, int year, Material hair, CarModelSpec spec)
+    private static void Headwear(CarBuild b, Transform head, int year, Material hair, CarModelInfo info)
     {
         b.Ball(head, "Hair", hair, new Vector3(0f, 0.05f, -0.02f), new Vector3(0.22f, 0.2f, 0.22f));
         if (year < 1930)
@@ -141,7 +141,7 @@ internal static class DriverFigureBuilder
         else
         {
             b.Ball(head, "Helmet", Mat("helmet", 230, 232, 240), new Vector3(0f, 0.02f, -0.01f), new Vector3(0.27f, 0.29f, 0.27f));
-            b.Ball(head, "Visor", new Material("visor", Colors.WithAlpha(spec.Accent, 0.8f)) { Emissive = true }, new Vector3(0f, 0.0f, 0.07f), new Vector3(0.22f, 0.1f, 0.16f));
+            b.Ball(head, "Visor", new Material("visor", Colors.WithAlpha(info.Accent, 0.8f)) { Emissive = true }, new Vector3(0f, 0.0f, 0.07f), new Vector3(0.22f, 0.1f, 0.16f));
         }
     }
 

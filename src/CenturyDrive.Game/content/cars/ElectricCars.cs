@@ -13,9 +13,9 @@ namespace CenturyDrive.Game.Content.Cars;
 /// </summary>
 internal sealed class ElectricCars : ICarFamily
 {
-    public CarShape Shape(CarModelSpec spec)
+    public CarShape Shape(CarModelInfo info)
     {
-        bool truck = spec.Variant == 1, pod = spec.Variant == 3;
+        bool truck = info.Variant == 1, pod = info.Variant == 3;
         float lift = truck ? 0.2f : pod ? 0.1f : 0f;
         return new CarShape
         {
@@ -43,13 +43,13 @@ internal sealed class ElectricCars : ICarFamily
             SteeringRadius = 0.17f,
             WheelAngle = 20f,
             Yoke = truck,
-            TargetY = lift,
+            TargetY = 0f,
         };
     }
 
     public void Exterior(CarBuild b, CarShape s, Transform body, Transform upper)
     {
-        var v = b.Spec.Variant;
+        var v = b.Model.Variant;
         float front = s.Length * 0.5f, rear = -s.Length * 0.5f;
         float lift = s.FloorY - 0.4f;
         float sill = 0.3f + lift;

@@ -14,7 +14,7 @@ internal sealed class FiftiesCars : ICarFamily
 {
     private static readonly float[] FinHeights = [0.1f, 0.24f, 0.42f, 0.06f];
 
-    public CarShape Shape(CarModelSpec spec) => new()
+    public CarShape Shape(CarModelInfo info) => new()
     {
         Length = 5.1f,
         Width = 1.95f,
@@ -44,7 +44,7 @@ internal sealed class FiftiesCars : ICarFamily
 
     public void Exterior(CarBuild b, CarShape s, Transform body, Transform upper)
     {
-        var v = b.Spec.Variant;
+        var v = b.Model.Variant;
         float front = s.Length * 0.5f, rear = -s.Length * 0.5f;
         float sill = 0.3f;
         float cabinRear = -1.3f;

@@ -13,7 +13,7 @@ namespace CenturyDrive.Game.Content.Cars;
 /// </summary>
 internal sealed class FuturisticCars : ICarFamily
 {
-    public CarShape Shape(CarModelSpec spec) => new()
+    public CarShape Shape(CarModelInfo info) => new()
     {
         Length = 4.9f,
         Width = 2.05f,
@@ -26,8 +26,8 @@ internal sealed class FuturisticCars : ICarFamily
         FloorY = 0.34f,
         ScreenZ = 0.9f,
         ScreenBaseY = 0.74f,
-        ScreenTopY = 1.3f,
-        ScreenLean = 66f,
+        ScreenTopY = 1.42f,
+        ScreenLean = 64f,
         ScreenWidth = 1.6f,
         SeatY = 0.52f,
         HipZ = -0.2f,
@@ -39,12 +39,13 @@ internal sealed class FuturisticCars : ICarFamily
         SteeringRadius = 0.17f,
         WheelAngle = 14f,
         Yoke = true,
+        // They hover a hand's width above the ground where they stand still.
         TargetY = 0.1f,
     };
 
     public void Exterior(CarBuild b, CarShape s, Transform body, Transform upper)
     {
-        var v = b.Spec.Variant;
+        var v = b.Model.Variant;
         float front = s.Length * 0.5f, rear = -s.Length * 0.5f;
         float cabinRear = -0.85f;
         BodyShell.Build(b, s, body, [new(front, 0.34f), new(front, 0.42f), new(1.4f, 0.72f), new(-1.6f, 0.8f), new(rear, 0.72f), new(rear, 0.36f)], cabinRear);

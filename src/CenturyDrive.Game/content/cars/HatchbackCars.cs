@@ -12,9 +12,9 @@ namespace CenturyDrive.Game.Content.Cars;
 /// </summary>
 internal sealed class HatchbackCars : ICarFamily
 {
-    public CarShape Shape(CarModelSpec spec)
+    public CarShape Shape(CarModelInfo info)
     {
-        float lift = spec.Variant == 3 ? 0.16f : 0f;
+        float lift = info.Variant == 3 ? 0.16f : 0f;
         return new CarShape
         {
             Length = 3.9f,
@@ -40,13 +40,13 @@ internal sealed class HatchbackCars : ICarFamily
             WheelCentre = new Vector3(-0.38f, 0.95f + lift, 0.02f),
             SteeringRadius = 0.18f,
             WheelAngle = 24f,
-            TargetY = lift,
+            TargetY = 0f,
         };
     }
 
     public void Exterior(CarBuild b, CarShape s, Transform body, Transform upper)
     {
-        var v = b.Spec.Variant;
+        var v = b.Model.Variant;
         float front = s.Length * 0.5f, rear = -s.Length * 0.5f;
         float lift = s.FloorY - 0.36f;
         float sill = 0.3f + lift;

@@ -13,7 +13,7 @@ namespace CenturyDrive.Game.Content.Cars;
 /// </summary>
 internal sealed class MuscleCars : ICarFamily
 {
-    public CarShape Shape(CarModelSpec spec) => new()
+    public CarShape Shape(CarModelInfo info) => new()
     {
         Length = 4.8f,
         Width = 1.95f,
@@ -27,7 +27,7 @@ internal sealed class MuscleCars : ICarFamily
         ScreenZ = 0.35f,
         ScreenBaseY = 0.92f,
         ScreenTopY = 1.36f,
-        ScreenLean = spec.Variant == 3 ? 50f : 55f,
+        ScreenLean = info.Variant == 3 ? 50f : 55f,
         ScreenWidth = 1.5f,
         SeatY = 0.58f,
         HipZ = -0.55f,
@@ -42,7 +42,7 @@ internal sealed class MuscleCars : ICarFamily
 
     public void Exterior(CarBuild b, CarShape s, Transform body, Transform upper)
     {
-        var v = b.Spec.Variant;
+        var v = b.Model.Variant;
         bool boxy = v == 3;
         float front = s.Length * 0.5f, rear = -s.Length * 0.5f;
         float sill = 0.26f;

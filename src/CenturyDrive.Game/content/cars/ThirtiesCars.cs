@@ -13,9 +13,9 @@ namespace CenturyDrive.Game.Content.Cars;
 /// </summary>
 internal sealed class ThirtiesCars : ICarFamily
 {
-    public CarShape Shape(CarModelSpec spec)
+    public CarShape Shape(CarModelInfo info)
     {
-        bool limo = spec.Variant == 3;
+        bool limo = info.Variant == 3;
         return new CarShape
         {
             Length = limo ? 5.1f : 4.6f,
@@ -30,7 +30,7 @@ internal sealed class ThirtiesCars : ICarFamily
             ScreenZ = 0.42f,
             ScreenBaseY = 1.08f,
             ScreenTopY = 1.62f,
-            ScreenLean = spec.Variant == 1 ? 28f : 12f,
+            ScreenLean = info.Variant == 1 ? 28f : 12f,
             ScreenWidth = 1.4f,
             SeatY = 0.8f,
             HipZ = -0.45f,
@@ -47,7 +47,7 @@ internal sealed class ThirtiesCars : ICarFamily
 
     public void Exterior(CarBuild b, CarShape s, Transform body, Transform upper)
     {
-        var v = b.Spec.Variant;
+        var v = b.Model.Variant;
         int fender = v is 0 or 3 ? CarMaterial.Accent : CarMaterial.Body;
         float front = s.Length * 0.5f;
         float rear = -s.Length * 0.5f;
@@ -113,7 +113,7 @@ internal sealed class ThirtiesCars : ICarFamily
         {
             case 0:
                 var spare = b.Empty(body, "Spare Wheel", new Vector3(0f, s.FloorY + 0.3f, rear + 0.05f), new Vector3(0f, 90f, 0f));
-                CarWheels.Wheel(b, spare, 0.36f, 0.14f, 1f, b.Spec.Wheels);
+                CarWheels.Wheel(b, spare, 0.36f, 0.14f, 1f, b.Model.Wheels);
                 break;
             case 3:
                 // The special edition: winged mascot, twin side spares, gold pinstripe, landau roof.
@@ -122,7 +122,7 @@ internal sealed class ThirtiesCars : ICarFamily
                 CarBuild.Mirror(side =>
                 {
                     var t = b.Empty(body, "Side Spare", new Vector3(side * (half + 0.08f), s.WheelRadius + 0.25f, s.FrontAxleZ - 0.75f), new Vector3(0f, 0f, 0f));
-                    CarWheels.Wheel(b, t, 0.36f, 0.14f, side, b.Spec.Wheels);
+                    CarWheels.Wheel(b, t, 0.36f, 0.14f, side, b.Model.Wheels);
                     b.Slab(body, "Pinstripe", CarMaterial.Chrome, side * (half + 0.005f), 0.01f, s.Beltline - 0.2f, s.Beltline - 0.18f, rear + 0.3f, s.ScreenZ);
                 });
                 b.Slab(upper, "Landau Roof", CarMaterial.Accent, 0f, s.Width - 0.1f, 1.5f, 1.535f, cabinRear + 0.05f, -0.5f);

@@ -10,7 +10,7 @@ namespace CenturyDrive.Game.Content.Cars;
 /// </summary>
 internal sealed class WedgeCars : ICarFamily
 {
-    public CarShape Shape(CarModelSpec spec) => new()
+    public CarShape Shape(CarModelInfo info) => new()
     {
         Length = 4.5f,
         Width = 2.0f,
@@ -39,7 +39,7 @@ internal sealed class WedgeCars : ICarFamily
 
     public void Exterior(CarBuild b, CarShape s, Transform body, Transform upper)
     {
-        var v = b.Spec.Variant;
+        var v = b.Model.Variant;
         float front = s.Length * 0.5f, rear = -s.Length * 0.5f;
         float cabinRear = -0.85f;
         BodyShell.Build(b, s, body, [new(front, 0.24f), new(front, 0.46f), new(0.8f, 0.82f), new(-1.6f, 0.96f), new(rear, 0.92f), new(rear, 0.26f)], cabinRear);
