@@ -33,6 +33,8 @@ public sealed class AutoplayPlayer : IInputSource
     public const float NoVideoSeconds = 2.5f;
     public const int MaxUpgradesPerVisit = 6;
     public const string BestMultiplier = "x5";
+    /// <summary>Game seconds without driving or tapping after which the player says it is stuck (once).</summary>
+    public const float StuckSeconds = 60f;
 
     private const float EdgeMargin = 12f;
     private const float SteerHeightFraction = 0.62f;
@@ -53,6 +55,8 @@ public sealed class AutoplayPlayer : IInputSource
     private bool _runFinished;
     private double _nextLook;
     private double _nextFind;
+    private double _lastProgress;
+    private bool _stuckTold;
     private int _completed;
     private bool _quitAsked;
     private int _upgradesThisVisit;
@@ -108,6 +112,8 @@ public sealed class AutoplayPlayer : IInputSource
 
         if (manager != null && IsDriving(manager))
         {
+            _lastProgress = now;
+            _stuckTold = false;
             Drive(manager);
             return;
         }
@@ -115,7 +121,17 @@ public sealed class AutoplayPlayer : IInputSource
         _planner.Reset();
         if (now < _nextLook) return;
         _nextLook = now + PanelLookSeconds;
-        if (LookAtPanels(manager, now)) _nextLook = now + AfterTapSeconds;
+        if (LookAtPanels(manager, now))
+        {
+            _nextLook = now + AfterTapSeconds;
+            _lastProgress = now;
+            _stuckTold = false;
+        }
+        else if (!_stuckTold && now - _lastProgress > StuckSeconds && !_buttons.IsShown("Skip Button"))
+        {
+            _stuckTold = true;
+            _log.Warning($"autoplay: nothing to do for {StuckSeconds:0} s; buttons on screen: {_buttons.DescribePressable()}");
+        }
     }
 
     private GameManager? FindManager(double now)

@@ -54,6 +54,15 @@ public sealed class ScreenButtons
         return false;
     }
 
+    /// <summary>The names of the buttons a person could press now, for a log line.</summary>
+    public string DescribePressable()
+    {
+        var names = new List<string>();
+        for (int i = 0; i < _all.Count; i++)
+            if (IsPressable(_all[i], out _)) names.Add(_all[i].GameObject.Name);
+        return names.Count == 0 ? "none" : string.Join(", ", names);
+    }
+
     public bool IsShown(string name) => TryFind(name, out _, out _);
 
     // Where on a button to tap: its middle first, then points spread over it, in case something

@@ -9,12 +9,14 @@ namespace CenturyDrive.Game.Tests.Autoplay;
 /// <summary>The buttons the built-in player may press: only what a person could tap on the screen.</summary>
 public class ScreenButtonsTests
 {
-    private readonly World _world = new();
+    private readonly CenturyDrive.Engine.Diagnostics.MemoryLogSink _logLines = new();
+    private readonly World _world;
     private readonly Canvas _canvas;
     private readonly Button _play;
 
     public ScreenButtonsTests()
     {
+        _world = new World { Log = new CenturyDrive.Engine.Diagnostics.Log(_logLines) };
         InputState.Of(_world);
         UiSystem.Of(_world);
         _canvas = Ui.CreateCanvas(_world, "Canvas");
@@ -78,5 +80,18 @@ public class ScreenButtonsTests
         // A full-screen overlay (an ad) drawn above hides it completely.
         Cover("Interstitial Ad", Vector2.Zero, new Vector2(1080f, 1920f), order: 10);
         Assert.False(Find(out _));
+    }
+
+    [Fact]
+    public void A_player_with_nothing_it_knows_to_press_says_so_once_naming_the_buttons_it_sees()
+    {
+        _play.GameObject.Name = "Mystery Button";
+        AutoplayPlayer.Install(_world, new AutoplaySettings());
+
+        for (int i = 0; i < 60 * 130; i++) _world.Step(1f / 60f);
+
+        var told = _logLines.LinesAt(CenturyDrive.Engine.Diagnostics.LogLevel.Warning).Where(l => l.Contains("autoplay: nothing to do")).ToList();
+        Assert.Single(told);
+        Assert.EndsWith("buttons on screen: Mystery Button", told[0]);
     }
 }
