@@ -313,6 +313,8 @@ public sealed class AutoplayPlayer : IInputSource
             _log.Info("autoplay: no video came; refusing instead");
         }
         bool levelEnd = panel.Name == "LevelCompletedPanel";
+        // The level-completed panel also ends a run that did not finish on the bonus ramp (the idle area's done button).
+        if (levelEnd && _runManager != null) _runFinished = true;
         if (_offerWatch)
         {
             if (_claimedAt >= 0) return false;
