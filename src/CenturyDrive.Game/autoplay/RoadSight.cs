@@ -114,8 +114,6 @@ public sealed class RoadSight
             case Kind.SidePath:
                 p.Flag = go.GetComponent<NearPathGate>();
                 p.HalfWidth = 0.75f;
-                p.MinYear = int.TryParse(GateTexts.TextOf(go, GateTexts.SidePathYearChild), NumberStyles.Integer, CultureInfo.InvariantCulture, out int year)
-                    ? year : int.MaxValue;
                 return true;
             case Kind.Calendar: p.HalfWidth = 0.6f; p.Weight = Calendar; return true;
             case Kind.Obstacle: p.HalfWidth = 0.7f; p.Weight = Obstacle; return true;
@@ -166,6 +164,8 @@ public sealed class RoadSight
             if (p.Kind == Kind.Traffic && _road != null) Place(ref p);
             float ahead = p.Distance - distance;
             if (ahead + p.HalfLength < -LanePlanner.Behind || ahead > LanePlanner.Horizon) continue;
+            // Signs are read as they are now, like the gates' texts.
+            if (p.Kind == Kind.SidePath) p.MinYear = SignYear(p.Object);
             if (p.Kind == Kind.SidePath && !p.Announced && ahead < SideRoadJudgedAhead)
             {
                 p.Announced = true;
@@ -177,6 +177,11 @@ public sealed class RoadSight
         }
         return _things.AsSpan(0, n);
     }
+
+    /// <summary>The lowest year on a side road's sign; a sign that does not read as a year keeps the car out.</summary>
+    private static int SignYear(GameObject gate) =>
+        int.TryParse(GateTexts.TextOf(gate, GateTexts.SidePathYearChild), NumberStyles.Integer, CultureInfo.InvariantCulture, out int year)
+            ? year : int.MaxValue;
 
     private static bool Used(in Piece p) => p.Flag switch
     {
