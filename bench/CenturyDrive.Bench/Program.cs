@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Running;
 
 // Runs the benchmarks picked on the command line, e.g. `dotnet run -c Release -- --filter '*Services*'`.
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Length >= 1 && args[0] == CenturyDrive.Bench.AutoplayProbe.Flag)
+    CenturyDrive.Bench.AutoplayProbe.Run(Console.Out, byComponent: args.Length > 1 && args[1] == CenturyDrive.Bench.AutoplayProbe.ComponentsArgument);
+else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

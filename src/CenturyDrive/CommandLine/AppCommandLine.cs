@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using CenturyDrive.App.Hosting;
+using CenturyDrive.Game.Autoplay;
 using CenturyDrive.Game.Services;
 
 namespace CenturyDrive.App.CommandLine;
@@ -90,6 +91,38 @@ public sealed class AppCommandLine
         CustomParser = ParseAdFill,
     };
 
+    private readonly Option<bool> _autoplay = new("--autoplay")
+    {
+        Description = "Let the built-in player play (headless or in the window, as an attract mode)",
+    };
+
+    private readonly Option<VideoChoice?> _autoplayVideos = new("--autoplay-videos")
+    {
+        Description = "What the built-in player does with offered videos: watch (default), refuse, or alternate",
+        HelpName = "watch|refuse|alternate",
+        CustomParser = ParseVideoChoice,
+    };
+
+    private readonly Option<int?> _levels = new("--levels")
+    {
+        Description = "With --autoplay: quit in order after N completed levels",
+        HelpName = "N",
+        CustomParser = argument => ParsePositiveInt(argument, "--levels"),
+    };
+
+    private readonly Option<string?> _screenshots = new("--screenshots")
+    {
+        Description = "Write numbered PNGs of the window into DIR (every --screenshot-every seconds)",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<double?> _screenshotEvery = new("--screenshot-every")
+    {
+        Description = $"Seconds of game clock between the --screenshots pictures (default {HostOptions.DefaultScreenshotEverySeconds})",
+        HelpName = "S",
+        CustomParser = argument => ParsePositiveSeconds(argument, "--screenshot-every"),
+    };
+
     private readonly Option<int?> _carPreview = new("--car-preview")
     {
         Description = "Show car model INDEX (0 = 1914 … 29 = 2055) on a preview road instead of the game",
@@ -130,7 +163,12 @@ public sealed class AppCommandLine
             if (option.Tokens.Count > 0 && option.Parent?.GetResult(_carPreview) is null)
                 option.AddError("--view needs --car-preview INDEX");
         });
-        foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _ads, _carPreview, _view })
+        _screenshots.Validators.Add(RequireUsablePath);
+        RequireWith(_autoplayVideos, _autoplay, "--autoplay");
+        RequireWith(_levels, _autoplay, "--autoplay");
+        RequireWith(_screenshotEvery, _screenshots, "--screenshots DIR");
+        foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _ads,
+                     _autoplay, _autoplayVideos, _levels, _screenshots, _screenshotEvery, _carPreview, _view })
             _root.Options.Add(option);
     }
 
@@ -160,16 +198,37 @@ public sealed class AppCommandLine
         Seed = result.GetValue(_seed),
         Host = BindHost(result),
         Ads = result.GetValue(_ads) ?? AdFill.Always,
+        Autoplay = result.GetValue(_autoplay)
+            ? new AutoplaySettings { Videos = result.GetValue(_autoplayVideos) ?? VideoChoice.Watch, Levels = result.GetValue(_levels) }
+            : null,
     };
+
+    private static void RequireWith(Option option, Option needed, string neededText)
+    {
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && result.Parent?.GetResult(needed) is null or { Implicit: true })
+                result.AddError($"{option.Name} needs {neededText}");
+        });
+    }
+
+    /// <summary>A headless run of N autoplayed levels with no limit of its own stops after this much game clock per level.</summary>
+    public const double AutoplaySecondsPerLevel = 600;
 
     private HostOptions BindHost(ParseResult result)
     {
         var window = result.GetValue(_window);
+        bool headless = result.GetValue(_headless);
+        var frames = result.GetValue(_frames);
+        var seconds = result.GetValue(_seconds);
+        // A headless autoplay of N levels runs until they are done, with a safety limit instead of the 600-frame default.
+        if (headless && frames is null && seconds is null && result.GetValue(_autoplay) && result.GetValue(_levels) is { } levels)
+            seconds = levels * AutoplaySecondsPerLevel;
         return new HostOptions
         {
-            Headless = result.GetValue(_headless),
-            Frames = result.GetValue(_frames),
-            Seconds = result.GetValue(_seconds),
+            Headless = headless,
+            Frames = frames,
+            Seconds = seconds,
             WindowWidth = window?.Width ?? HostOptions.DefaultWindowWidth,
             WindowHeight = window?.Height ?? HostOptions.DefaultWindowHeight,
             ScreenshotPath = result.GetValue(_screenshot) is { } shot ? Path.GetFullPath(shot) : null,
@@ -177,6 +236,8 @@ public sealed class AppCommandLine
             Demo = result.GetResult(_demo) is not null,
             DemoName = result.GetValue(_demo) ?? HostOptions.RoadDemo,
             BenchRender = result.GetValue(_benchRender),
+            ScreenshotsDir = result.GetValue(_screenshots) is { } dir ? Path.GetFullPath(dir) : null,
+            ScreenshotEverySeconds = result.GetValue(_screenshotEvery) ?? HostOptions.DefaultScreenshotEverySeconds,
             CarPreview = result.GetValue(_carPreview),
             CarPreviewExterior = result.GetValue(_view) == "exterior",
         };
@@ -207,6 +268,24 @@ public sealed class AppCommandLine
             && s > 0 && s <= 86_400)
             return s;
         argument.AddError($"--seconds needs a number of seconds above 0 (at most a day), not '{text}'");
+        return null;
+    }
+
+    private static double? ParsePositiveSeconds(ArgumentResult argument, string name)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[^1].Value : "";
+        if (double.TryParse(text, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out var s)
+            && s >= 0.01 && s <= 3600)
+            return s;
+        argument.AddError($"{name} needs a number of seconds from 0.01 to 3600, not '{text}'");
+        return null;
+    }
+
+    private static VideoChoice? ParseVideoChoice(ArgumentResult argument)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[^1].Value : "";
+        if (VideoHabit.TryParse(text, out var choice)) return choice;
+        argument.AddError($"--autoplay-videos needs watch, refuse or alternate, not '{text}'");
         return null;
     }
 

@@ -1,4 +1,5 @@
 using CenturyDrive.App.Hosting;
+using CenturyDrive.Game.Autoplay;
 using CenturyDrive.Game.Services;
 using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Preferences;
@@ -23,6 +24,9 @@ public sealed record AppOptions
 
     /// <summary>How often the simulated ad network has an ad (--ads always|never|RATE).</summary>
     public AdFill Ads { get; init; } = AdFill.Always;
+
+    /// <summary>The built-in player's settings with --autoplay, else null (a person plays).</summary>
+    public AutoplaySettings? Autoplay { get; init; }
 
     public string AnalyticsPath => Path.Combine(DataDir, JsonLinesAnalyticsSink.FileName);
 

@@ -19,6 +19,8 @@ public sealed class DesktopHost
     public const string Title = "Century Drive";
     private const int BenchWarmUpFrames = 60;
     private const int BenchMeasuredFrames = 600;
+    /// <summary>Frame times kept for the figures at the end (an hour at 60 frames a second).</summary>
+    private const int FrameTimeSamples = 216_000;
 
     private readonly List<IDesktopSystem> _systems = new();
     private readonly Func<GameSession, FrameRenderer, IEnumerable<IDesktopSystem>>? _makeSystems;
@@ -78,6 +80,21 @@ public sealed class DesktopHost
         return exitCode;
     }
 
+    private static ScreenshotSeries? StartSeries(HostOptions options, Engine.Diagnostics.Log log)
+    {
+        if (options.ScreenshotsDir is not { } dir) return null;
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"cannot create the screenshot directory {dir}: {e.Message}; no screenshots");
+            return null;
+        }
+        return new ScreenshotSeries(dir, options.ScreenshotEverySeconds);
+    }
+
     /// <summary>On X11 and Wayland systems a window needs DISPLAY or WAYLAND_DISPLAY; Windows and macOS always have one.</summary>
     public static bool HasDisplay()
     {
@@ -100,6 +117,8 @@ public sealed class DesktopHost
         long frames = 0;
 
         var bench = options.BenchRender ? new RenderBenchRecorder(BenchMeasuredFrames) : null;
+        var series = StartSeries(options, log);
+        var frameTimes = new FrameStatistics(FrameTimeSamples);
         // The figures come from the last frames of the run; everything before them warms up.
         long warmUp = Math.Max(BenchWarmUpFrames, (limit.Frames ?? 0) - BenchMeasuredFrames);
 
@@ -128,7 +147,9 @@ public sealed class DesktopHost
                 capture = options.ScreenshotPath;
                 screenshotDone = true;
             }
+            capture ??= series?.Due(world.Time.UnscaledTime);
             if (!renderer.Render(world, viewport, capture)) screenshotFailed = true;
+            frameTimes.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
 
             if (bench is not null && frames > warmUp)
                 bench.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, renderer, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
@@ -136,7 +157,9 @@ public sealed class DesktopHost
 
         if (bench is not null) bench.Report(log, renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!screenshotDone) log.Warning($"the run ended before the screenshot frame; no {options.ScreenshotPath} written");
-        log.Info(string.Create(CultureInfo.InvariantCulture, $"window closed after {frames} frames"));
+        if (series is not null) log.Info($"wrote {series.Count} screenshots to {options.ScreenshotsDir}");
+        log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"window closed after {frames} frames; frame time median {frameTimes.Median:0.00} ms, 95th percentile {frameTimes.Percentile(0.95):0.00} ms"));
         return screenshotFailed ? ExitCodes.Failure : ExitCodes.Ok;
     }
 }

@@ -9,7 +9,8 @@ public static class DesktopSystems
 {
     public static IEnumerable<IDesktopSystem> Create(GameSession session, FrameRenderer renderer)
     {
-        yield return new DesktopInput();
+        // The built-in player owns the pointer; the window's mouse would lift its finger.
+        yield return new DesktopInput(pointerFromWindow: session.Services.Options.Autoplay is null);
         yield return RaylibAudioBackend.Install(session.World, session.Services.Log);
     }
 }

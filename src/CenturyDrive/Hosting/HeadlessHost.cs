@@ -18,9 +18,11 @@ public sealed class HeadlessHost
         var limit = new RunLimit(options.Frames, options.Seconds);
         if (limit.IsUnlimited) limit = new RunLimit(HostOptions.DefaultHeadlessFrames, null);
         if (options.ScreenshotPath is not null) log.Warning("--screenshot needs a window; a headless run draws nothing");
+        if (options.ScreenshotsDir is not null) log.Warning("--screenshots needs a window; a headless run draws nothing");
 
         var driver = new FrameDriver(session.World, new FixedStepClock(FrameSeconds));
         long frames = 0;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             while (!limit.Reached(session.World, frames) && !session.Lifecycle.QuitRequested)
@@ -36,7 +38,10 @@ public sealed class HeadlessHost
             return ExitCodes.Failure;
         }
         session.ReportQuitting();
-        log.Info($"headless run finished: {frames} frames, {session.World.Time.UnscaledTime:0.###} s of game clock");
+        double seconds = Math.Max(1e-6, wall.Elapsed.TotalSeconds);
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"headless run finished: {frames} frames, {session.World.Time.UnscaledTime:0.###} s of game clock; {frames / seconds:0} frames a second, peak working set {process.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB"));
         return ExitCodes.Ok;
     }
 }

@@ -37,6 +37,14 @@ public sealed record HostOptions
     /// <summary>Which demo: <see cref="RoadDemo"/> or <see cref="IconsDemo"/>.</summary>
     public string DemoName { get; init; } = RoadDemo;
 
+    public const double DefaultScreenshotEverySeconds = 1.0;
+
+    /// <summary>Write a numbered PNG of the window into this directory every <see cref="ScreenshotEverySeconds"/>.</summary>
+    public string? ScreenshotsDir { get; init; }
+
+    /// <summary>Seconds of game clock between two pictures of <see cref="ScreenshotsDir"/>.</summary>
+    public double ScreenshotEverySeconds { get; init; } = DefaultScreenshotEverySeconds;
+
     /// <summary>Measure the renderer on a scene of many primitives and print the figures.</summary>
     public bool BenchRender { get; init; }
 

@@ -36,8 +36,12 @@ public sealed class DesktopInput : IDesktopSystem
     ];
 
     private readonly KeyboardSteering _steering = new();
+    private readonly bool _pointerFromWindow;
     private bool _realDown;
     private bool _hadFocus = true;
+
+    /// <param name="pointerFromWindow">False while something else (the built-in player) drives the pointer: keys only.</param>
+    public DesktopInput(bool pointerFromWindow = true) => _pointerFromWindow = pointerFromWindow;
 
     public void BeforeFrame(World world, GameViewport viewport)
     {
@@ -52,6 +56,13 @@ public sealed class DesktopInput : IDesktopSystem
         }
         _hadFocus = true;
 
+        if (!_pointerFromWindow)
+        {
+            // Keys stay (F11, Esc), but steering keys would fight the player's finger.
+            for (int i = 0; i < KeyMap.Length; i++)
+                if (KeyMap[i].Key is Key.F11 or Key.Escape or Key.M) input.FeedKey(KeyMap[i].Key, Raylib.IsKeyDown(KeyMap[i].Raylib));
+            return;
+        }
         FeedPointer(input, viewport);
         bool typing = input.TextInputActive;
         for (int i = 0; i < KeyMap.Length; i++)

@@ -4,6 +4,7 @@ using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Engine.Randomness;
 using CenturyDrive.Engine.Tuning;
+using CenturyDrive.Game.Autoplay;
 using CenturyDrive.Game.Content;
 using CenturyDrive.Game.Services;
 
@@ -24,7 +25,10 @@ public static class AppBootstrap
         return RunHost(services, (world, app) => InstallGame(world, app, analytics));
     }
 
-    /// <summary>The game in the host's world: nobody watches the ads of a headless run, so they close by themselves.</summary>
+    /// <summary>
+    /// The game in the host's world: nobody watches the ads of a headless run, so they close by
+    /// themselves, unless the built-in player is there to close them.
+    /// </summary>
     public static void InstallGame(Engine.Core.World world, AppServices services, IAnalyticsSink analytics)
     {
         var options = services.Options;
@@ -32,18 +36,29 @@ public static class AppBootstrap
         GameSetup.Install(world, new GameOptions
         {
             Analytics = analytics,
-            Ads = new SimulatedAdSettings { Fill = options.Ads, Unattended = options.Host.Headless },
+            Ads = new SimulatedAdSettings { Fill = options.Ads, Unattended = options.Host.Headless && options.Autoplay is null },
             Levels = new LevelSceneBuilder().AddPart(new RoadScenePart()),
         });
+        if (options.Autoplay is { } autoplay) AutoplayPlayer.Install(world, autoplay);
     }
 
     /// <summary>Runs the frames in a window or headless, as the options say; the services are disposed by the caller.</summary>
     public static int RunHost(AppServices services, GameSceneRegistration? registerGameScenes)
     {
         var session = GameSession.Create(services, registerGameScenes);
-        return services.Options.Host.Headless
+        int exitCode = services.Options.Host.Headless
             ? new HeadlessHost().Run(session)
             : new DesktopHost(DesktopSystems.Create).Run(session);
+        return exitCode == ExitCodes.Ok ? CheckAutoplayFinished(session) : exitCode;
+    }
+
+    /// <summary>A headless run that was asked to play N levels fails when it stopped before they were done.</summary>
+    private static int CheckAutoplayFinished(GameSession session)
+    {
+        var player = session.World.TryGetService<AutoplayPlayer>();
+        if (!session.Options.Headless || player?.Settings.Levels is not { } levels || player.CompletedLevels >= levels) return ExitCodes.Ok;
+        session.Services.Log.Error($"autoplay: only {player.CompletedLevels} of {levels} levels were completed before the run stopped");
+        return ExitCodes.Failure;
     }
 
     /// <summary>
