@@ -92,8 +92,14 @@ public static class CarModelBuilder
     /// below and behind the view, so only the forearms come in from the bottom edge, and the
     /// windscreen's top rail is close enough to sit well above the road ahead.
     /// </summary>
-    private static Vector3 CabinCameraAt(CarShape s) =>
-        new(s.DriverX + 0.08f, MathF.Min(s.SeatY + 0.82f, s.ScreenTopY - 0.12f), s.HipZ - 0.24f);
+    private static Vector3 CabinCameraAt(CarShape s)
+    {
+        float eye = s.SeatY + 0.82f;
+        // A low aero screen (under the driver's chin) is looked over, not through.
+        bool lowScreen = s.ScreenTopY < s.SeatY + 0.62f;
+        float y = lowScreen ? eye : MathF.Min(eye, s.ScreenTopY - 0.12f);
+        return new(s.DriverX + 0.08f, y, s.HipZ - 0.24f);
+    }
 
     private static ICarFamily Family(CarFamily family) => family switch
     {
