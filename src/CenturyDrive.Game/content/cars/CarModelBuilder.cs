@@ -68,7 +68,7 @@ public static class CarModelBuilder
             car.glassMesh.Material = b[CarMaterial.Glass];
             car.glassMaterialIndex = 0;
             car.cabinCameraPoint = b.Empty(root.Transform, "Cabin Camera Point",
-                CabinCameraAt(s), new Vector3(14f, 4f, 0f));
+                CabinCameraAt(s), new Vector3(14f, 3f, 0f));
             CarExtras.Build(b, s, car);
 
             var interior = root.AddComponent<InteriorController>();
@@ -98,7 +98,7 @@ public static class CarModelBuilder
         // A low aero screen (under the driver's chin) is looked over, not through.
         bool lowScreen = s.ScreenTopY < s.SeatY + 0.62f;
         float y = lowScreen ? eye : MathF.Min(eye, s.ScreenTopY - 0.12f);
-        return new(s.DriverX + 0.08f, y, s.HipZ - 0.24f);
+        return new(s.DriverX + 0.06f, y, s.HipZ - 0.26f);
     }
 
     private static ICarFamily Family(CarFamily family) => family switch
