@@ -14,7 +14,10 @@ public sealed class CabinCameraRig : Component
     /// <summary>How far ahead of the camera point the aim point lies.</summary>
     private const float AimDistance = 12f;
 
-    public float fieldOfView = 70f;
+    /// <summary>Wide enough that a tall screen still shows both hands and the lever beside the wheel.</summary>
+    public const float DefaultFieldOfView = 78f;
+
+    public float fieldOfView = DefaultFieldOfView;
 
     private VirtualCamera? _camera;
     private GameManager? _gameManager;

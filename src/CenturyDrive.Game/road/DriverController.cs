@@ -22,6 +22,12 @@ public sealed class DriverController : Component, ICarDriver
     /// <summary>Parts hidden in the cabin view (head and torso first); the level end shows the first two.</summary>
     public readonly List<GameObject> bodyParts = [];
 
+    /// <summary>
+    /// The upper-arm sleeves: from the driver's eyes they start right beside the camera and fill
+    /// the screen's edge, so the cabin view shows only forearms and hands. Shown from outside.
+    /// </summary>
+    public readonly List<GameObject> upperArmParts = [];
+
     private CarController? _car;
 
     IReadOnlyList<GameObject> ICarDriver.BodyParts => bodyParts;
@@ -49,16 +55,18 @@ public sealed class DriverController : Component, ICarDriver
         DrivePosing.Apply(ik, currentDriveType, _car.leftWheelTarget?.Transform, _car.rightWheelTarget?.Transform, _car.gearTarget?.Transform);
     }
 
-    /// <summary>Shows the first two body parts (head and torso) for the outside view.</summary>
+    /// <summary>Shows the first two body parts (head and torso) and the upper arms for the outside view.</summary>
     public void ShowBodyForExterior()
     {
         for (int i = 0; i < bodyParts.Count && i < 2; i++) bodyParts[i].SetActive(true);
+        for (int i = 0; i < upperArmParts.Count; i++) upperArmParts[i].SetActive(true);
     }
 
-    /// <summary>Hides the body parts again for the cabin view.</summary>
+    /// <summary>Hides the body parts and the upper arms again for the cabin view.</summary>
     public void HideBodyForCabin()
     {
         for (int i = 0; i < bodyParts.Count; i++) bodyParts[i].SetActive(false);
+        for (int i = 0; i < upperArmParts.Count; i++) upperArmParts[i].SetActive(false);
     }
 }
 

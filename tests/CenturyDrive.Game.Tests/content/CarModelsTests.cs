@@ -79,6 +79,9 @@ public class CarModelsTests
         Assert.NotNull(driver.ik);
         Assert.True(driver.bodyParts.Count >= 2);
         Assert.All(driver.bodyParts, part => Assert.False(part.ActiveSelf));
+        // From the driver's eyes the upper arms would fill the screen's edge: only forearms show.
+        Assert.Equal(2, driver.upperArmParts.Count);
+        Assert.All(driver.upperArmParts, part => Assert.False(part.ActiveSelf));
     }
 
     [Fact]
@@ -97,6 +100,7 @@ public class CarModelsTests
         Assert.Equal(new Vector4(colour.X, colour.Y, colour.Z, 0.78125f), glass.Color);
         var driver = model.GetComponentInChildren<DriverController>()!;
         Assert.True(driver.bodyParts[0].ActiveSelf && driver.bodyParts[1].ActiveSelf);
+        Assert.All(driver.upperArmParts, part => Assert.True(part.ActiveSelf));
 
         car.glassMaterialIndex = -1;
         glass.Color = colour;

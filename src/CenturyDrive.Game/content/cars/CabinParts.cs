@@ -205,9 +205,10 @@ internal static class CabinParts
 
     private static Transform Mirror(CarBuild b, CarShape s, Transform cabin)
     {
-        float y = s.ScreenTopY - 0.06f;
+        // Tucked under the top rail and toward the passenger, clear of the road ahead where the gates' amounts show.
+        float y = s.ScreenTopY - 0.045f;
         float z = ScreenZAt(s, s.ScreenTopY) - 0.06f;
-        var mount = b.Empty(cabin, "Mirror", new Vector3(-0.02f, y, z));
+        var mount = b.Empty(cabin, "Mirror", new Vector3(0.14f, y, z));
         b.Box(mount, "Mirror Stalk", CarMaterial.Dash, new Vector3(0f, 0.04f, 0.02f), new Vector3(0.02f, 0.07f, 0.02f));
         b.Box(mount, "Mirror Case", s.Dash == DashStyle.WoodPlank ? CarMaterial.Brass : CarMaterial.Dash, Vector3.Zero, new Vector3(0.2f, 0.06f, 0.03f), new Vector3(0f, -8f, 0f));
         b.Box(mount, "Mirror Glass", new Material("mirror", Colors.Rgb(180, 200, 215)) { Emissive = true }, new Vector3(0f, 0f, -0.017f), new Vector3(0.185f, 0.047f, 0.005f), new Vector3(0f, -8f, 0f));

@@ -68,7 +68,7 @@ public static class CarModelBuilder
             car.glassMesh.Material = b[CarMaterial.Glass];
             car.glassMaterialIndex = 0;
             car.cabinCameraPoint = b.Empty(root.Transform, "Cabin Camera Point",
-                CabinCameraAt(s), new Vector3(12f, 3f, 0f));
+                CabinCameraAt(s), new Vector3(14f, 3f, 0f));
             CarExtras.Build(b, s, car);
 
             var interior = root.AddComponent<InteriorController>();
@@ -87,9 +87,19 @@ public static class CarModelBuilder
         return root;
     }
 
-    /// <summary>Behind the driver's head (where the hidden seat back stands), below the windscreen's top rail.</summary>
-    private static Vector3 CabinCameraAt(CarShape s) =>
-        new(s.DriverX + 0.12f, MathF.Min(s.SeatY + 0.82f, s.ScreenTopY - 0.08f), s.HipZ - 0.42f);
+    /// <summary>
+    /// At the hidden head's eyes, a little toward the middle of the car: the shoulders stay
+    /// below and behind the view, so only the forearms come in from the bottom edge, and the
+    /// windscreen's top rail is close enough to sit well above the road ahead.
+    /// </summary>
+    private static Vector3 CabinCameraAt(CarShape s)
+    {
+        float eye = s.SeatY + 0.82f;
+        // A low aero screen (under the driver's chin) is looked over, not through.
+        bool lowScreen = s.ScreenTopY < s.SeatY + 0.62f;
+        float y = lowScreen ? eye : MathF.Min(eye, s.ScreenTopY - 0.12f);
+        return new(s.DriverX + 0.06f, y, s.HipZ - 0.26f);
+    }
 
     private static ICarFamily Family(CarFamily family) => family switch
     {

@@ -33,7 +33,7 @@ public static class CarPreviewScene
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = view == CarPreviewView.Cabin ? 70f : 40f;
+        camera.FieldOfView = view == CarPreviewView.Cabin ? CabinCameraRig.DefaultFieldOfView : 40f;
         camera.NearClip = 0.05f;
         camera.FarClip = 400f;
 

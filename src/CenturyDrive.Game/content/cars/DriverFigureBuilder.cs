@@ -40,31 +40,37 @@ internal static class DriverFigureBuilder
             b.Box(root, "Shin", trousers, new Vector3(side * 0.1f, 0.06f - shin * 0.5f, 0.46f), new Vector3(0.12f, shin, 0.12f), new Vector3(-10f, 0f, 0f));
         });
 
-        Arm(b, root, ik.LeftArm, -1f, shirt, skin);
-        Arm(b, root, ik.RightArm, 1f, shirt, skin);
+        var leftSleeve = Arm(b, root, ik.LeftArm, -1f, shirt, skin);
+        var rightSleeve = Arm(b, root, ik.RightArm, 1f, shirt, skin);
         PlaceRest(ik, s, root, points, info.DriveType);
 
         var driver = root.GameObject.AddComponent<DriverController>();
+        driver.upperArmParts.Add(leftSleeve);
+        driver.upperArmParts.Add(rightSleeve);
         driver.ik = ik;
         driver.bodyParts.Add(head);
         driver.bodyParts.Add(torso);
         return driver;
     }
 
-    private static void Arm(CarBuild b, Transform root, ArmChain arm, float side, Material sleeve, Material skin)
+    /// <summary>Builds one arm on the solver's chain; returns the upper-arm sleeve.</summary>
+    private static GameObject Arm(CarBuild b, Transform root, ArmChain arm, float side, Material sleeve, Material skin)
     {
         string n = side < 0 ? " L" : " R";
         arm.Shoulder = b.Empty(root, "Shoulder" + n, new Vector3(side * 0.2f, 0.5f, -0.02f));
         arm.UpperLength = UpperArm;
         arm.ForeLength = ForeArm;
-        arm.Pole = new Vector3(side * 0.8f, -1f, -0.2f);
+        // Elbows drop down and back, so from the eyes the forearms rise out of the bottom edge.
+        arm.Pole = new Vector3(side * 0.5f, -1f, -0.6f);
         arm.UpperArm = b.Empty(root, "Upper Arm" + n, Vector3.Zero);
-        b.Part(arm.UpperArm, "Sleeve", PrimitiveMeshes.Capsule, sleeve, new Vector3(0f, 0f, UpperArm * 0.5f), new Vector3(0.09f, UpperArm * 0.55f, 0.09f), new Vector3(90f, 0f, 0f));
+        var upper = b.Part(arm.UpperArm, "Sleeve", PrimitiveMeshes.Capsule, sleeve, new Vector3(0f, 0f, UpperArm * 0.5f), new Vector3(0.065f, UpperArm * 0.52f, 0.065f), new Vector3(90f, 0f, 0f));
         arm.ForeArm = b.Empty(root, "Fore Arm" + n, Vector3.Zero);
-        b.Part(arm.ForeArm, "Cuff", PrimitiveMeshes.Capsule, sleeve, new Vector3(0f, 0f, ForeArm * 0.45f), new Vector3(0.07f, ForeArm * 0.5f, 0.07f), new Vector3(90f, 0f, 0f));
+        // The sleeve runs on past the elbow, so in the cabin view (upper arm hidden) it leaves the screen instead of ending in mid-air.
+        b.Part(arm.ForeArm, "Cuff", PrimitiveMeshes.Capsule, sleeve, new Vector3(0f, 0f, ForeArm * 0.3f), new Vector3(0.05f, ForeArm * 0.72f, 0.05f), new Vector3(90f, 0f, 0f));
         arm.Hand = b.Empty(root, "Hand" + n, Vector3.Zero);
         b.Ball(arm.Hand, "Palm", skin, Vector3.Zero, new Vector3(0.075f, 0.1f, 0.09f));
         b.Ball(arm.Hand, "Thumb", skin, new Vector3(-side * 0.03f, 0.03f, -0.02f), new Vector3(0.03f, 0.05f, 0.03f));
+        return upper;
     }
 
     /// <summary>Where the hands lie when the drive type does not place them: on the lap, by the screen, or holding the tablet.</summary>
