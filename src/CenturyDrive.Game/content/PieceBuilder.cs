@@ -165,7 +165,17 @@ public sealed partial class PieceBuilder
         return go;
     }
 
-    /// <summary>A stack of money pieces, each a kinematic body that the burst sets free.</summary>
+    // A burst piece hops a little ahead and slides to a stop on the pile's landing within a few
+    // metres, so the car, a moment behind it, drives into it and collects it. Heavier or freer
+    // pieces would outrun the car (the burst pushes at 12 m/s at this mass).
+    public const float MoneyPieceMass = 1f;
+    public const float MoneyPieceDrag = 3f;
+    private const float LandingLength = 12f;
+
+    /// <summary>
+    /// A stack of money pieces, each a kinematic body that the burst sets free, over an unseen
+    /// landing they fall back onto (the road itself has no collider).
+    /// </summary>
     private GameObject MoneyPile(float at, float side, int count, Spline? on)
     {
         var pile = _world.CreateObject("MoneyPile");
@@ -183,8 +193,16 @@ public sealed partial class PieceBuilder
             note.Tag = RoadTags.SingleMoney;
             note.AddComponent<SingleMoneyController>();
             Solid(note, Vector3.Zero, Vector3.One);
-            Body(note, kinematic: true, mass: 0.2f);
+            var body = Body(note, kinematic: true, mass: MoneyPieceMass);
+            body.UseGravity = true;
+            body.Drag = MoneyPieceDrag;
         }
+        // Beside the pile, not in it: the pile's children are its pieces. Below the car's
+        // colliders (they start at the road), so only the pieces rest on it.
+        var landing = _world.CreateObject("MoneyLanding");
+        landing.Transform.Rotation = pile.Transform.Rotation;
+        landing.Transform.Position = pile.Transform.Position;
+        Solid(landing, new Vector3(0f, -0.1f, LandingLength * 0.5f - 1f), new Vector3(LevelLayout.RoadWidth, 0.1f, LandingLength));
         return pile;
     }
 

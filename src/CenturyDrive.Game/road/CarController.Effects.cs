@@ -72,9 +72,10 @@ public sealed partial class CarController
             sign.SetParent(null, true);
             sign.Position = piece.Transform.Position;
             if (!keepRotation) sign.Rotation = Quaternion.Identity;
-            var signObject = sign.GameObject;
-            World.Tweens.MoveY(sign, sign.Position.Y + rise, seconds).OnComplete(() => World.Destroy(signObject));
+            // A timed destroy rather than a completion callback: no closure per sign.
+            World.Tweens.MoveY(sign, sign.Position.Y + rise, seconds);
             World.Tweens.MoveZ(sign, sign.Position.Z + 6f, seconds);
+            World.Destroy(sign.GameObject, seconds);
         }
         piece.SetActive(false);
     }

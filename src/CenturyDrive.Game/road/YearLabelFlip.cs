@@ -35,7 +35,17 @@ public sealed class YearLabelFlip
     public bool IsRunning { get; private set; }
     public TweenHandle Tween { get; private set; }
 
-    public static string Format(int year) => year.ToString(CultureInfo.InvariantCulture);
+    // Every gate and calendar shows a year twice (paper, then label); the texts of the years a
+    // run can reach are made once, so a year change costs no new string.
+    private const int FirstCachedYear = 1900;
+    private static readonly string?[] CachedYears = new string?[400];
+
+    public static string Format(int year)
+    {
+        int slot = year - FirstCachedYear;
+        if ((uint)slot >= (uint)CachedYears.Length) return year.ToString(CultureInfo.InvariantCulture);
+        return CachedYears[slot] ??= year.ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Shows a year on the label at once, without the turn.</summary>
     public void Show(int year)

@@ -74,6 +74,8 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
 
         Assert.Equal(3, audit.LevelEnds);
         Assert.Equal(audit.Expected, _run.Record.Money);
+        // Level 3's money piles burst in front of the car and it drives into their pieces.
+        Assert.True(_run.Record.Money > 0, "the level ends paid nothing");
     }
 
     [Fact]

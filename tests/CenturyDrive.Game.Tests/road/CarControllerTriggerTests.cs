@@ -153,6 +153,23 @@ public class CarControllerTriggerTests
     }
 
     [Fact]
+    public void Driving_through_a_money_pile_collects_every_piece_it_burst()
+    {
+        // Level 3: a pile of 8 pieces in the middle of the road at 165 m, nothing else near it.
+        var level = RoadTestLevel.Load(3).Start();
+        var pile = level.First(RoadTags.Collectable);
+        Assert.Equal(8, pile.Transform.ChildCount);
+        level.Objects.PlayerFollower.SetDistance(150);
+        int before = GamePlayPanelController.collectedCollectableInLevel;
+
+        level.Seconds(3f);
+
+        Assert.True(pile.GetComponent<MoneyController>()!.moneyParentTouched);
+        Assert.Equal(before + 8, GamePlayPanelController.collectedCollectableInLevel);
+        Assert.Equal(0, pile.Transform.ChildCount);
+    }
+
+    [Fact]
     public void A_side_path_refuses_a_car_too_old_and_takes_it_once_it_is_new_enough()
     {
         var level = RoadTestLevel.Load(10).Start();
