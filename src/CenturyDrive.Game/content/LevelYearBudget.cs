@@ -23,7 +23,7 @@ public static class LevelYearBudget
     {
         PieceKind.GatePair => Math.Max(piece.Left.Years, piece.Right.Years),
         PieceKind.Gate => Math.Max(0, piece.Gate.Years),
-        PieceKind.SpecialGate => YearChange.YearsFor(SpecialGateRules.AmountText(SpecialGateUpgradeLevel), YearChange.Years),
+        PieceKind.SpecialGate => YearChange.YearsFor(UpgradeGateRules.AmountText(SpecialGateUpgradeLevel), YearChange.Years),
         PieceKind.Calendar => 1,
         PieceKind.TimeMachine => YearChange.ParseAmount(piece.Years),
         _ => 0,

@@ -114,7 +114,7 @@ public sealed partial class PieceBuilder
     {
         var special = Root("SpecialGate", RoadTags.SpecialGate, p.At, 0f);
         Box(_world, "Frame", special, new Vector3(0f, 3.1f, 0f), new Vector3(LevelLayout.RoadWidth, 0.3f, 0.3f), Gold);
-        Gate("Gate", special, Vector3.Zero, LevelLayout.RoadWidth - 0.4f, new GateValue(SpecialGateRules.AmountText(1), YearChange.Years));
+        Gate("Gate", special, Vector3.Zero, LevelLayout.RoadWidth - 0.4f, new GateValue(UpgradeGateRules.AmountText(1), YearChange.Years));
         return special;
     }
 

@@ -90,7 +90,7 @@ public sealed partial class GameManager
         var gate = special.Transform.GetChild(1);
         var text = GateTexts.Amount(gate.GameObject);
         if (text == null) return;
-        text.Text = SpecialGateRules.AmountText(Prefs?.GetInt(SavedKeys.InitialYearLevelForIdle, 0) ?? 0);
+        text.Text = UpgradeGateRules.AmountText(Prefs?.GetInt(SavedKeys.InitialYearLevelForIdle, 0) ?? 0);
     }
 
     public void SetRaceRewardZone() => HideZoneUnlessUsed(RoadTags.RewardedTriggerZoneRace, RemoteVariables.useRaceRewardZone);

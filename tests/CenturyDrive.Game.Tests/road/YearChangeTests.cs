@@ -43,7 +43,7 @@ public class YearChangeTests
     [InlineData(0, "+13")]
     public void Special_gate_tops_up_toward_level_13_and_never_prints_a_negative(int level, string expected)
     {
-        Assert.Equal(expected, SpecialGateRules.AmountText(level));
-        Assert.True(YearChange.IsReadableAmount(SpecialGateRules.AmountText(level)));
+        Assert.Equal(expected, UpgradeGateRules.AmountText(level));
+        Assert.True(YearChange.IsReadableAmount(UpgradeGateRules.AmountText(level)));
     }
 }

@@ -6,7 +6,7 @@ namespace CenturyDrive.Game.Road;
 /// The special gate tops the starting year up toward upgrade level 13. Past level 13 it has
 /// nothing to give and reads "+0" (a negative top-up would print as "+-2" and do nothing).
 /// </summary>
-public static class SpecialGateRules
+public static class UpgradeGateRules
 {
     public const int TargetUpgradeLevel = 13;
 
