@@ -20,6 +20,7 @@ public sealed partial class ButtonHandler
     /// <summary>Bound to every panel's close button, by the panel's name.</summary>
     public void CloseCurrentPanel(string panelName)
     {
+        if (Panels.TryClose(panelName)) return;
         bool namingInLevel2 = RemoteVariables.showNamingOfferInLevel2 && CurrentLevel == 2;
         var step = PanelCloseTable.For(panelName, namingInLevel2);
         Hide(PanelFor(step.Hide));
@@ -38,6 +39,9 @@ public sealed partial class ButtonHandler
                 break;
         }
     }
+
+    /// <summary>Panels registered by the systems that build them, by scene name.</summary>
+    public PanelRegistry Panels { get; } = new();
 
     /// <summary>The panel object of a panel id, or null when the scene has none.</summary>
     public GameObject? PanelFor(PanelId id) => id switch

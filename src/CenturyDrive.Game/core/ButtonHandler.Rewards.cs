@@ -14,6 +14,35 @@ public sealed partial class ButtonHandler
     /// <summary>Steps owned by later systems (race, idle area, chest, spin, garage, offers).</summary>
     public readonly ButtonHandlerHooks hooks = new();
 
+    /// <summary>Payouts registered by the systems of this level scene; looked up before the built-in ones.</summary>
+    public RewardRegistry Rewards { get; } = new();
+
+    /// <summary>
+    /// Whether a finished video of this type pays something in this scene. Offers check it before
+    /// they show, so no video is asked for that would pay nothing.
+    /// </summary>
+    public bool CanPay(string rewardType)
+    {
+        if (Rewards.CanPay(rewardType)) return true;
+        return rewardType switch
+        {
+            RewardTypes.Collectable or RewardTypes.IncomeIncremental or RewardTypes.YearIncremental
+                or RewardTypes.ClaimCar or RewardTypes.ItemOffer or RewardTypes.Name => true,
+            RewardTypes.Nos => hooks.giveNos is not null,
+            RewardTypes.AddGarage => hooks.openGarageCar is not null,
+            RewardTypes.StartWithThisCarOffer => hooks.handleStartWithCarOffer is not null,
+            RewardTypes.RaceCarChange => hooks.raceStart is not null,
+            RewardTypes.ExtraIron or RewardTypes.ExtraChip or RewardTypes.ExtraPlastic or RewardTypes.ExtraGlass
+                => hooks.getRewardedResources is not null,
+            RewardTypes.MoreKeys => hooks.resetKeys is not null,
+            RewardTypes.CarCompletedRaceReward => hooks.getCompletedCarRaceRewarded is not null,
+            RewardTypes.ZoneRaceReward => hooks.getZoneRaceRewarded is not null,
+            RewardTypes.IdleHelper => hooks.activateIdleHelper is not null,
+            RewardTypes.SpinReward => hooks.startSpin is not null,
+            _ => false,
+        };
+    }
+
     public void ClaimCollectableReward() => Claim(RewardTypes.Collectable);
     public void ClaimIncomeIncremental() => Claim(RewardTypes.IncomeIncremental);
     public void ClaimYearIncremental() => Claim(RewardTypes.YearIncremental);
@@ -34,18 +63,30 @@ public sealed partial class ButtonHandler
     public void ClaimIdleHelper() => Claim(RewardTypes.IdleHelper);
     public void ClaimSpinReward() => Claim(RewardTypes.SpinReward);
 
-    private void Claim(string rewardType)
+    /// <summary>Asks for the video of a reward type; one that pays nothing here is never asked for.</summary>
+    public void Claim(string rewardType)
     {
-        if (!RewardTable.TryGet(rewardType, out var row))
+        int videoLevelOffset;
+        if (Rewards.TryGet(rewardType, out var payout)) videoLevelOffset = payout.VideoLevelOffset;
+        else if (RewardTable.TryGet(rewardType, out var row) && CanPay(rewardType)) videoLevelOffset = row.VideoLevelOffset;
+        else
+        {
+            _log.Warning($"reward '{rewardType}' has no payout in this level; no video asked for");
             return;
+        }
         AdController.rewardType = rewardType;
-        AdController.ShowRewarded(CurrentLevel + row.VideoLevelOffset);
+        AdController.ShowRewarded(CurrentLevel + videoLevelOffset);
     }
 
     /// <summary>Called by the ad controller when a rewarded video ends; <paramref name="completed"/> is false for a skipped video.</summary>
     public void GiveReward(bool completed)
     {
         string type = AdController.rewardType;
+        if (Rewards.TryGet(type, out var payout))
+        {
+            GiveRegisteredReward(payout, completed);
+            return;
+        }
         if (!RewardTable.TryGet(type, out var row))
         {
             _log.Info($"no payout for reward type '{type}' ({(completed ? "finished" : "not finished")})");
@@ -55,6 +96,24 @@ public sealed partial class ButtonHandler
             SendRewardEvent(row);
         if (completed) PayFinished(type);
         else PayUnfinished(type);
+    }
+
+    private void GiveRegisteredReward(RewardPayout payout, bool completed)
+    {
+        if (!completed)
+        {
+            payout.PayUnfinished?.Invoke();
+            return;
+        }
+        if (!payout.PayFinished())
+        {
+            _log.Warning($"reward '{payout.RewardType}' paid nothing; no event sent");
+            return;
+        }
+        if (Analytics is not { } analytics) return;
+        int level = CurrentLevel + payout.EventLevelOffset;
+        if (payout.EventParameter?.Invoke() is { } parameter) analytics.Publisher.Event(payout.EventName, level, parameter);
+        else analytics.Publisher.Event(payout.EventName, level);
     }
 
     private void SendRewardEvent(RewardRow row)
