@@ -42,12 +42,48 @@ public class RewardDispatchTests
     {
         var game = GameTestWorld.Create(levelSceneCount: 10, savedState: SavedStates.AtLevel(5)).StartAtLevelScene();
         game.Ads.RewardedAvailable = true;
+        // Systems that are not in this test scene register their payouts as their content is built.
+        if (!game.Handler.CanPay(rewardType) && RewardTable.TryGet(rewardType, out var row))
+            game.Handler.Rewards.Register(new RewardPayout(rewardType, row.VideoLevelOffset, row.EventName, row.EventLevelOffset) { PayFinished = () => true });
 
         typeof(ButtonHandler).GetMethod(claim)!.Invoke(game.Handler, null);
 
         Assert.Equal(rewardType, AdController.rewardType);
         Assert.Equal(1, game.Ads.RewardedVideosShown);
         Assert.Equal(videoLevel, game.Publisher(AnalyticsEvents.RwAdImpression).Last().Level);
+    }
+
+    [Theory]
+    [InlineData("ClaimSpinReward")]
+    [InlineData("ClaimMoreKeys")]
+    [InlineData("ClaimIdleHelper")]
+    public void A_claim_whose_reward_has_no_payout_here_asks_for_no_video(string claim)
+    {
+        var game = GameTestWorld.Create(levelSceneCount: 10, savedState: SavedStates.AtLevel(5)).StartAtLevelScene();
+        game.Ads.RewardedAvailable = true;
+
+        typeof(ButtonHandler).GetMethod(claim)!.Invoke(game.Handler, null);
+
+        Assert.Equal(0, game.Ads.RewardedVideosShown);
+    }
+
+    [Fact]
+    public void A_registered_payout_sends_its_event_only_after_it_paid()
+    {
+        var game = GameTestWorld.Create(levelSceneCount: 10, savedState: SavedStates.AtLevel(5)).StartAtLevelScene();
+        bool pays = false;
+        int paid = 0;
+        game.Handler.Rewards.Register(new RewardPayout("Test_Reward", 0, "RW_Test", 0) { PayFinished = () => { paid++; return pays; } });
+
+        AdController.rewardType = "Test_Reward";
+        game.Handler.GiveReward(true);
+        Assert.Equal(1, paid);
+        Assert.Empty(game.Publisher("RW_Test"));
+
+        pays = true;
+        AdController.rewardType = "Test_Reward";
+        game.Handler.GiveReward(true);
+        Assert.Single(game.Publisher("RW_Test"));
     }
 
     [Theory]
