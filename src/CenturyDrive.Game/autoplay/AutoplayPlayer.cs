@@ -48,6 +48,7 @@ public sealed class AutoplayPlayer : IInputSource
     private readonly RoadSight _sight = new();
     private readonly LanePlanner _planner = new();
     private readonly Log _log;
+    private readonly IdleWalker _idle;
 
     private GameManager? _manager;
     private GameManager? _surveyedFor;
@@ -77,6 +78,7 @@ public sealed class AutoplayPlayer : IInputSource
         _input = InputState.Of(world);
         _buttons = new ScreenButtons(world);
         _log = world.Log;
+        _idle = new IdleWalker(world, _buttons, _habit, _log);
     }
 
     /// <summary>Levels completed since the player started.</summary>
@@ -115,6 +117,11 @@ public sealed class AutoplayPlayer : IInputSource
             _lastProgress = now;
             _stuckTold = false;
             Drive(manager);
+            return;
+        }
+        if (_idle.Walk(_hand, input, now))
+        {
+            _lastProgress = now;
             return;
         }
         _hand.Lift(input);
@@ -161,6 +168,7 @@ public sealed class AutoplayPlayer : IInputSource
         _runFinished = false;
         _sight.Clear();
         _surveyedFor = null;
+        _idle.Reset();
     }
 
     private static bool IsDriving(GameManager gm) =>
@@ -242,7 +250,8 @@ public sealed class AutoplayPlayer : IInputSource
         if (_buttons.TryFind("Resume Button", out _, out at)) return Tap(at, "resumes");
         if (AnswerOffer(now)) return true;
         if (_buttons.TryFind("Play Button", out button, out at)) return StartLevel(gm, button, at);
-        if (_buttons.TryFind("Done Button", out _, out at)) return Tap(at, "presses done");
+        // In the idle area the worker carries everything first.
+        if ((!GameManager.onIdleArea || _idle.ReadyForDone) && _buttons.TryFind("Done Button", out _, out at)) return Tap(at, "presses done");
         if (_buttons.TryFind("Retry Button", out _, out at)) return Tap(at, "retries");
         return false;
     }

@@ -32,12 +32,9 @@ public sealed partial class ButtonHandler
             RewardTypes.AddGarage => hooks.openGarageCar is not null,
             RewardTypes.StartWithThisCarOffer => hooks.handleStartWithCarOffer is not null,
             RewardTypes.RaceCarChange => hooks.raceStart is not null,
-            RewardTypes.ExtraIron or RewardTypes.ExtraChip or RewardTypes.ExtraPlastic or RewardTypes.ExtraGlass
-                => hooks.getRewardedResources is not null,
             RewardTypes.MoreKeys => hooks.resetKeys is not null,
             RewardTypes.CarCompletedRaceReward => hooks.getCompletedCarRaceRewarded is not null,
             RewardTypes.ZoneRaceReward => hooks.getZoneRaceRewarded is not null,
-            RewardTypes.IdleHelper => hooks.activateIdleHelper is not null,
             RewardTypes.SpinReward => hooks.startSpin is not null,
             _ => false,
         };
@@ -164,13 +161,6 @@ public sealed partial class ButtonHandler
                 namingPanel?.GetComponent<NamingPanelController>()?.GiveNameReward();
                 CloseCurrentPanel(PanelCloseTable.NamingPanel);
                 break;
-            case RewardTypes.ExtraIron:
-            case RewardTypes.ExtraChip:
-            case RewardTypes.ExtraPlastic:
-            case RewardTypes.ExtraGlass:
-                RunHook(hooks.getRewardedResources, type);
-                CloseCurrentPanel(PanelCloseTable.ResourcesRewardedPanel);
-                break;
             case RewardTypes.MoreKeys: RunHook(hooks.resetKeys, type); break;
             case RewardTypes.CarCompletedRaceReward:
                 RunHook(hooks.getCompletedCarRaceRewarded, type);
@@ -179,10 +169,6 @@ public sealed partial class ButtonHandler
             case RewardTypes.ZoneRaceReward:
                 RunHook(hooks.getZoneRaceRewarded, type);
                 CloseCurrentPanel(PanelCloseTable.ZoneRewardedRacePanel);
-                break;
-            case RewardTypes.IdleHelper:
-                GiveIdleHelper();
-                CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel);
                 break;
             case RewardTypes.SpinReward: RunHook(hooks.startSpin, type); break;
         }
@@ -201,15 +187,8 @@ public sealed partial class ButtonHandler
             case RewardTypes.StartWithThisCarOffer: CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel); break;
             case RewardTypes.RaceCarChange: CloseCurrentPanel(PanelCloseTable.ChangeCarPanel); break;
             case RewardTypes.Name: CloseCurrentPanel(PanelCloseTable.NamingPanel); break;
-            case RewardTypes.ExtraIron:
-            case RewardTypes.ExtraChip:
-            case RewardTypes.ExtraPlastic:
-            case RewardTypes.ExtraGlass:
-                CloseCurrentPanel(PanelCloseTable.ResourcesRewardedPanel);
-                break;
             case RewardTypes.CarCompletedRaceReward: CloseCurrentPanel(PanelCloseTable.CarCompletedRewardedRacePanel); break;
             case RewardTypes.ZoneRaceReward: CloseCurrentPanel(PanelCloseTable.ZoneRewardedRacePanel); break;
-            case RewardTypes.IdleHelper: CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel); break;
             case RewardTypes.SpinReward: CloseCurrentPanel(PanelCloseTable.SpinPanel); break;
         }
     }
@@ -323,17 +302,5 @@ public sealed partial class ButtonHandler
         hooks.handleStartWithCarOffer();
         Hide(startWithThisCarPanel);
         StartGame();
-    }
-
-    public void GiveIdleHelper()
-    {
-        if (hooks.activateIdleHelper is null)
-        {
-            LogMissingHook(RewardTypes.IdleHelper);
-            return;
-        }
-        hooks.activateIdleHelper();
-        _prefs.SetBool(SavedKeys.IsHelperActivated, true);
-        _prefs.Flush();
     }
 }

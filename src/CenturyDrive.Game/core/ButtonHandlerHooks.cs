@@ -13,10 +13,8 @@ public sealed class ButtonHandlerHooks
     public Action<int>? raceStart;
 
     // Idle area.
-    public Action? getRewardedResources;
     public Action? getCompletedCarRaceRewarded;
     public Action? getZoneRaceRewarded;
-    public Action? activateIdleHelper;
 
     // Chest and spin wheel.
     public Action? resetKeys;

@@ -1,0 +1,234 @@
+using System.Numerics;
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Diagnostics;
+using CenturyDrive.Engine.Input;
+using CenturyDrive.Engine.Physics;
+using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Game.Idle;
+using CenturyDrive.Game.Road;
+
+namespace CenturyDrive.Game.Autoplay;
+
+/// <summary>
+/// The built-in player's share of the idle area: it looks at the zones on the floor and walks the
+/// worker between them with a thumb on the joystick: resources to the car builder, nuts to a
+/// machine, a collect zone while the stack has room, each rewarded pile once (as the video habit
+/// says) and the helper ring once. When nothing is left to carry it lets the done button be pressed.
+/// </summary>
+public sealed class IdleWalker
+{
+    /// <summary>How far the thumb leaves the press point: past the ring's edge, so the worker walks at full speed.</summary>
+    public const float ThumbReach = 110f;
+    public const float ArriveDistance = 0.5f;
+    /// <summary>Seconds without getting nearer after which a target is given up.</summary>
+    public const float StuckSeconds = 4f;
+    /// <summary>Longest wait in a rewarded ring for its panel.</summary>
+    public const float RingPatienceSeconds = 3f;
+
+    private static readonly string[] CollectTags =
+        { IdleZoneTags.CollectZone, IdleZoneTags.IronCollectZone, IdleZoneTags.GlassCollectZone, IdleZoneTags.PlasticCollectZone, IdleZoneTags.ChipCollectZone };
+    private static readonly string[] DropTags =
+        { IdleZoneTags.IronDropZone, IdleZoneTags.GlassDropZone, IdleZoneTags.PlasticDropZone, IdleZoneTags.ChipDropZone };
+    private static readonly string[] WatchButtons =
+        { "Iron Collect Button", "Glass Collect Button", "Plastic Collect Button", "Chip Collect Button" };
+
+    private readonly World _world;
+    private readonly ScreenButtons _buttons;
+    private readonly VideoHabit _habit;
+    private readonly Log _log;
+    private readonly List<GameObject> _found = new();
+    private readonly HashSet<GameObject> _givenUp = new();
+
+    private GameObject? _target;
+    private string _targetWhy = "";
+    private float _bestDistance;
+    private double _bestAt;
+    private double _arrivedAt = -1;
+    private bool _thumbDown;
+
+    public IdleWalker(World world, ScreenButtons buttons, VideoHabit habit, Log log)
+    {
+        _world = world;
+        _buttons = buttons;
+        _habit = habit;
+        _log = log;
+    }
+
+    /// <summary>Nothing is left to walk to: the done button may be pressed.</summary>
+    public bool ReadyForDone { get; private set; }
+
+    /// <summary>A new level scene: every zone is new.</summary>
+    public void Reset()
+    {
+        _givenUp.Clear();
+        _target = null;
+        _arrivedAt = -1;
+        _thumbDown = false;
+        ReadyForDone = false;
+    }
+
+    /// <summary>One frame in the idle area; true when it used the finger (or waits for something) this frame.</summary>
+    public bool Walk(PointerHand hand, InputState input, double now)
+    {
+        ReadyForDone = false;
+        if (!GameManager.onIdleArea || GameManager.levelCompleted) return Lift(hand, input, false);
+        var worker = _world.FindWithTag(RoadTags.IdlePlayer)?.GetComponent<IdlePlayerController>();
+        if (worker is null || !worker.canPlayerMove) return Lift(hand, input, false);
+
+        _buttons.Refresh();
+        // A video is playing, or an offer waits for its answer: the panels are looked at instead.
+        if (_buttons.IsShown("Skip Button") || _buttons.IsShown("Claim Button")) return Lift(hand, input, false);
+        if (AnswerResourcesPanel(hand, input)) return true;
+        if (worker.isCollectingRewarded) return Lift(hand, input, true);
+
+        var target = ChooseTarget(worker);
+        if (target is null)
+        {
+            ReadyForDone = true;
+            return Lift(hand, input, false);
+        }
+        if (!ReferenceEquals(target, _target))
+        {
+            _target = target;
+            _bestDistance = float.MaxValue;
+            _bestAt = now;
+            _arrivedAt = -1;
+            _log.Info($"autoplay: walks to {target.Name} ({_targetWhy})");
+        }
+
+        var here = worker.Transform.Position;
+        var there = target.Transform.Position;
+        var flat = new Vector2(there.X - here.X, there.Z - here.Z);
+        float distance = flat.Length();
+        if (distance < _bestDistance - 0.05f)
+        {
+            _bestDistance = distance;
+            _bestAt = now;
+        }
+        if (distance <= ArriveDistance || InZone(worker, target))
+        {
+            if (_arrivedAt < 0) _arrivedAt = now;
+            Lift(hand, input, true);
+            // Rewarded rings are visited once; the other zones hold the worker while their work runs.
+            if (IsRing(target) && now - _arrivedAt > RingPatienceSeconds) GiveUp(target, "its offer did not come");
+            return true;
+        }
+        if (now - _bestAt > StuckSeconds)
+        {
+            GiveUp(target, "it cannot be reached");
+            return Lift(hand, input, true);
+        }
+        Steer(hand, input, Vector2.Normalize(flat));
+        return true;
+    }
+
+    private void GiveUp(GameObject target, string why)
+    {
+        _givenUp.Add(target);
+        _target = null;
+        _log.Info($"autoplay: leaves {target.Name}: {why}");
+    }
+
+    /// <summary>The resources panel: its watch button when the habit says so, else "No, thanks".</summary>
+    private bool AnswerResourcesPanel(PointerHand hand, InputState input)
+    {
+        foreach (var name in WatchButtons)
+        {
+            if (!_buttons.TryFindIn("ResourcesRewardedPanel", name, out _, out var at)) continue;
+            if (_target is not null) _givenUp.Add(_target);
+            _target = null;
+            if (hand.IsHolding) hand.Lift(input);
+            _thumbDown = false;
+            if (_habit.NextOfferWatched())
+            {
+                hand.Tap(input, at);
+                _log.Info("autoplay: watches the video of the resource pile");
+            }
+            else if (_buttons.TryFindIn("ResourcesRewardedPanel", "No Thanks Button", out _, out var refuse))
+            {
+                hand.Tap(input, refuse);
+                _log.Info("autoplay: refuses the video of the resource pile");
+            }
+            return true;
+        }
+        return false;
+    }
+
+    private GameObject? ChooseTarget(IdlePlayerController worker)
+    {
+        bool hasOther = worker.FindFirstResourceInStack(ResourceKinds.Other) is not null;
+        bool hasNut = worker.FindFirstResourceInStack(ResourceKinds.Nut) is not null;
+        var at = worker.Transform.Position;
+        GameObject? best;
+        if (hasOther && (best = Nearest(at, IdleZoneTags.CarMakingZone, z => true)) is not null) return Why(best, "it takes the resources");
+        if (hasNut)
+            foreach (var tag in DropTags)
+                if ((best = Nearest(at, tag, z => true)) is not null) return Why(best, "a machine takes the nuts");
+        if (worker.StackCount < worker.playerCapacity)
+            foreach (var tag in CollectTags)
+                if ((best = Nearest(at, tag, z => z.Transform.ChildCount > 0)) is not null) return Why(best, "it has pieces");
+        if ((best = Nearest(at, IdleZoneTags.RewardedTriggerZone, IsOfferedPile)) is not null) return Why(best, "a pile for a video");
+        if (!worker.isHelperActive && (best = Nearest(at, IdleZoneTags.RewardedTriggerZone, IsHelperRing)) is not null) return Why(best, "a helper for a video");
+        return null;
+    }
+
+    private GameObject Why(GameObject zone, string why)
+    {
+        if (!ReferenceEquals(zone, _target)) _targetWhy = why;
+        return zone;
+    }
+
+    private static bool IsOfferedPile(GameObject ring) =>
+        ring.GetComponent<TriggerZoneController>() is { type: <= TriggerZoneController.Type.Chip, resourcesParent: { } pile } && pile.Transform.ChildCount > 0;
+
+    private static bool IsHelperRing(GameObject ring) =>
+        ring.GetComponent<TriggerZoneController>() is { type: TriggerZoneController.Type.Helper };
+
+    private static bool IsRing(GameObject zone) => zone.Tag == IdleZoneTags.RewardedTriggerZone;
+
+    /// <summary>The nearest walkable zone of a tag (one with a trigger the worker can stand in).</summary>
+    private GameObject? Nearest(Vector3 from, string tag, Func<GameObject, bool> wanted)
+    {
+        _found.Clear();
+        _world.FindAllWithTag(tag, _found);
+        GameObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var zone in _found)
+        {
+            if (_givenUp.Contains(zone) || zone.GetComponent<BoxCollider>() is not { IsTrigger: true, Enabled: true } || !wanted(zone)) continue;
+            float d = Vector3.DistanceSquared(zone.Transform.Position, from);
+            if (d < bestDistance) { bestDistance = d; best = zone; }
+        }
+        return best;
+    }
+
+    private static bool InZone(IdlePlayerController worker, GameObject zone)
+    {
+        if (zone.GetComponent<BoxCollider>() is not { } box) return false;
+        var bounds = box.Bounds;
+        var p = worker.Transform.Position;
+        return p.X > bounds.Min.X + 0.3f && p.X < bounds.Max.X - 0.3f && p.Z > bounds.Min.Z + 0.3f && p.Z < bounds.Max.Z - 0.3f;
+    }
+
+    /// <summary>The thumb rests on the joystick below the middle of the screen and leans the way to walk (screen y is down).</summary>
+    private void Steer(PointerHand hand, InputState input, Vector2 worldDirection)
+    {
+        var screen = _world.TryGetService<ScreenInfo>()?.Size ?? ScreenInfo.Default;
+        var press = new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
+        if (!_thumbDown || !hand.IsHolding)
+        {
+            if (hand.IsHolding) hand.Lift(input);
+            hand.Press(input, press);
+            _thumbDown = true;
+            return;
+        }
+        hand.MoveTo(input, press + new Vector2(worldDirection.X, -worldDirection.Y) * ThumbReach);
+    }
+
+    private bool Lift(PointerHand hand, InputState input, bool handled)
+    {
+        if (_thumbDown && hand.IsHolding) hand.Lift(input);
+        _thumbDown = false;
+        return handled;
+    }
+}
