@@ -106,7 +106,7 @@ public sealed class AutoplayPlayer : IInputSource
         var manager = FindManager(now);
         if (!ReferenceEquals(manager, _manager)) NewLevelScene(manager);
         if (_quitAsked) return;
-        if (_runManager != null && ReferenceEquals(_runManager, manager) && GameManager.levelCompleted && !_runFinished)
+        if (_runManager != null && ReferenceEquals(_runManager, manager) && (GameManager.levelCompleted || GameManager.onIdleArea) && !_runFinished)
         {
             _runFinished = true;
             _log.Info($"autoplay: end of the road in year {manager!.currentYear}");

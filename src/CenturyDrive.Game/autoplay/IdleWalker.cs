@@ -45,6 +45,7 @@ public sealed class IdleWalker
     private double _bestAt;
     private double _arrivedAt = -1;
     private bool _thumbDown;
+    private double _nextTapAt;
 
     public IdleWalker(World world, ScreenButtons buttons, VideoHabit habit, Log log)
     {
@@ -64,6 +65,7 @@ public sealed class IdleWalker
         _target = null;
         _arrivedAt = -1;
         _thumbDown = false;
+        _nextTapAt = 0;
         ReadyForDone = false;
     }
 
@@ -78,7 +80,12 @@ public sealed class IdleWalker
         _buttons.Refresh();
         // A video is playing, or an offer waits for its answer: the panels are looked at instead.
         if (_buttons.IsShown("Skip Button") || _buttons.IsShown("Claim Button")) return Lift(hand, input, false);
-        if (AnswerResourcesPanel(hand, input)) return true;
+        if (now < _nextTapAt) return Lift(hand, input, true);
+        if (AnswerResourcesPanel(hand, input))
+        {
+            _nextTapAt = now + AutoplayPlayer.AfterTapSeconds;
+            return true;
+        }
         if (worker.isCollectingRewarded) return Lift(hand, input, true);
 
         var target = ChooseTarget(worker);

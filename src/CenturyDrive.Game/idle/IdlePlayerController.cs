@@ -109,6 +109,8 @@ public sealed partial class IdlePlayerController : Component, IIdleWorker
         collectedObjectCount = 0;
         gameManager = World.FindWithTag(GameTags.GameManager)?.GetComponent<GameManager>();
         _nodBack = NodBack;
+        // Registered as the scene is built, so a video that ends before the first frame still pays.
+        RegisterRewards();
     }
 
     protected override void Start()
@@ -125,7 +127,6 @@ public sealed partial class IdlePlayerController : Component, IIdleWorker
         _input = InputState.Of(World);
         cam = Camera.Main(World);
         SetName();
-        RegisterRewards();
     }
 
     /// <summary>Tuning that would freeze the worker or divide by zero falls back to a safe value.</summary>

@@ -57,14 +57,36 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
     public void Alternating_videos_watch_the_first_level_end_offer_and_refuse_the_next()
     {
         var run = _run.Record;
-        var answers = run.AutoplayLines().Where(l => l.Contains("autoplay: level end:")).Select(l => l.Contains(", watch x") ? "watch" : "refuse").ToList();
-
+        // Every offer takes its turn, the idle area's piles and helper as much as the level ends.
+        var answers = run.AutoplayLines()
+            .Where(l => l.Contains("autoplay: level end:") || l.Contains("watches the video of") || l.Contains("refuses the video of"))
+            .Select(l => l.Contains(", watch x") || l.Contains("watches the video") ? "watch" : "refuse").ToList();
         Assert.Equal("watch", answers[0]);
-        Assert.Equal("refuse", answers[1]);
+        Assert.All(answers.Zip(answers.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+
         // Only the watched level-end offers pay the 3x video's event (for the completed level).
+        var levelEnds = run.AutoplayLines().Where(l => l.Contains("autoplay: level end:")).Select(l => l.Contains(", watch x")).ToList();
         var claimed = run.Analytics.Where(a => a.Event == "RW_Claim3x").Select(a => a.Level).ToList();
         Assert.Contains(1, claimed);
-        Assert.DoesNotContain(2, claimed);
+        for (int level = 1; level <= levelEnds.Count; level++)
+            if (!levelEnds[level - 1]) Assert.DoesNotContain(level, claimed);
+    }
+
+    [Fact]
+    public void Level_2_ends_in_the_idle_area_where_the_worker_walks_to_the_zones_and_done_completes_it()
+    {
+        var lines = _run.Record.AutoplayLines().ToList();
+        int start = lines.FindIndex(l => l.Contains("plays (money"));
+        int second = lines.FindIndex(start + 1, l => l.Contains("plays (money"));
+        int done = lines.FindIndex(second, l => l.EndsWith("autoplay: presses done"));
+        Assert.True(done > second, "level 2 was not finished with the done button");
+        var idle = lines.GetRange(second, done - second);
+        Assert.Contains(idle, l => l.Contains("end of the road in year"));
+        Assert.Contains(idle, l => l.Contains("autoplay: walks to Ring (a pile for a video)"));
+        Assert.Contains(idle, l => l.Contains("watches the video of the resource pile"));
+        Assert.Contains(_run.Record.Analytics, a => a.Event == "RW_Extra_Iron" && a.Level == 2);
+        // Levels 1 and 3 end at the bonus ramp: no done button there.
+        Assert.Single(lines, l => l.EndsWith("autoplay: presses done"));
     }
 
     [Fact]

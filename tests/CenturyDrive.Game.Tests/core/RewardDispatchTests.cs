@@ -19,6 +19,7 @@ public class RewardDispatchTests
     public void A_finished_video_sends_its_event_at_its_level_and_a_skipped_one_sends_none(string rewardType, string eventName, int levelOffset)
     {
         var game = GameTestWorld.Create(levelSceneCount: 10, savedState: SavedStates.AtLevel(5)).StartAtLevelScene();
+        OfferAPile(game, rewardType);
         AdController.rewardType = rewardType;
 
         game.Handler.GiveReward(false);
@@ -28,6 +29,16 @@ public class RewardDispatchTests
         game.Handler.GiveReward(true);
         var level = game.Prefs.GetInt(SavedKeys.Level);
         Assert.Equal(level + levelOffset, Assert.Single(game.Publisher(eventName)).Level);
+    }
+
+    /// <summary>A resource video pays only for a pile the worker was offered: one is offered here.</summary>
+    private static void OfferAPile(GameTestWorld game, string rewardType)
+    {
+        if (!rewardType.StartsWith("Extra_")) return;
+        var holder = game.World.CreateObject("Offered Pile");
+        game.World.CreateObject("Iron", holder.Transform).Tag = "Iron";
+        CenturyDrive.Game.Idle.IdlePlayerController.currentResourcesParent = holder;
+        CenturyDrive.Game.Idle.IdlePlayerController.currentResourcesType = rewardType["Extra_".Length..];
     }
 
     [Theory]
@@ -56,7 +67,7 @@ public class RewardDispatchTests
     [Theory]
     [InlineData("ClaimSpinReward")]
     [InlineData("ClaimMoreKeys")]
-    [InlineData("ClaimIdleHelper")]
+    [InlineData("ClaimZoneRaceReward")]
     public void A_claim_whose_reward_has_no_payout_here_asks_for_no_video(string claim)
     {
         var game = GameTestWorld.Create(levelSceneCount: 10, savedState: SavedStates.AtLevel(5)).StartAtLevelScene();
@@ -93,7 +104,8 @@ public class RewardDispatchTests
     [InlineData("CarCompleted_Race_Reward", "CarCompletedRewardedRacePanel")]
     public void A_skipped_video_closes_its_offer_panel(string rewardType, string panelName)
     {
-        var game = GameTestWorld.Create(levelSceneCount: 10).StartAtLevelScene();
+        // The whole level scene: the idle area registers its own payouts.
+        var game = GameTestWorld.Create(levelSceneCount: 10, levels: new CenturyDrive.Game.Content.LevelSceneBuilder().AddPart(new CenturyDrive.Game.Content.RoadScenePart())).StartAtLevelScene();
         var handler = game.Handler;
         var panel = handler.Transform.Find(panelName)!.GameObject;
         panel.SetActive(true);
