@@ -46,6 +46,7 @@ public sealed class IdleWalker
     private double _arrivedAt = -1;
     private bool _thumbDown;
     private double _nextTapAt;
+    private bool? _pileWatched;
 
     public IdleWalker(World world, ScreenButtons buttons, VideoHabit habit, Log log)
     {
@@ -66,6 +67,7 @@ public sealed class IdleWalker
         _arrivedAt = -1;
         _thumbDown = false;
         _nextTapAt = 0;
+        _pileWatched = null;
         ReadyForDone = false;
     }
 
@@ -136,7 +138,7 @@ public sealed class IdleWalker
         _log.Info($"autoplay: leaves {target.Name}: {why}");
     }
 
-    /// <summary>The resources panel: its watch button when the habit says so, else "No, thanks".</summary>
+    /// <summary>The resources panel: its watch button when the habit says so, else "No, thanks" once it shows.</summary>
     private bool AnswerResourcesPanel(PointerHand hand, InputState input)
     {
         foreach (var name in WatchButtons)
@@ -146,15 +148,23 @@ public sealed class IdleWalker
             _target = null;
             if (hand.IsHolding) hand.Lift(input);
             _thumbDown = false;
-            if (_habit.NextOfferWatched())
+            // One decision per showing of the panel.
+            if (_pileWatched is null)
+            {
+                _pileWatched = _habit.NextOfferWatched();
+                _log.Info($"autoplay: ResourcesRewardedPanel offers a video; {(_pileWatched == true ? "will watch" : "will refuse")}");
+            }
+            if (_pileWatched == true)
             {
                 hand.Tap(input, at);
                 _log.Info("autoplay: watches the video of the resource pile");
+                _pileWatched = null;
             }
             else if (_buttons.TryFindIn("ResourcesRewardedPanel", "No Thanks Button", out _, out var refuse))
             {
                 hand.Tap(input, refuse);
                 _log.Info("autoplay: refuses the video of the resource pile");
+                _pileWatched = null;
             }
             return true;
         }

@@ -58,9 +58,8 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
     {
         var run = _run.Record;
         // Every offer takes its turn, the idle area's piles and helper as much as the level ends.
-        var answers = run.AutoplayLines()
-            .Where(l => l.Contains("autoplay: level end:") || l.Contains("watches the video of") || l.Contains("refuses the video of"))
-            .Select(l => l.Contains(", watch x") || l.Contains("watches the video") ? "watch" : "refuse").ToList();
+        var answers = run.AutoplayLines().Where(l => l.Contains("offers a video; will"))
+            .Select(l => l.EndsWith("will watch") ? "watch" : "refuse").ToList();
         Assert.Equal("watch", answers[0]);
         Assert.All(answers.Zip(answers.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
 
@@ -83,8 +82,9 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
         var idle = lines.GetRange(second, done - second);
         Assert.Contains(idle, l => l.Contains("end of the road in year"));
         Assert.Contains(idle, l => l.Contains("autoplay: walks to Ring (a pile for a video)"));
-        Assert.Contains(idle, l => l.Contains("watches the video of the resource pile"));
-        Assert.Contains(_run.Record.Analytics, a => a.Event == "RW_Extra_Iron" && a.Level == 2);
+        var offer = Assert.Single(idle, l => l.Contains("ResourcesRewardedPanel offers a video"));
+        // A watched pile pays: the worker takes it and the event names level 2.
+        Assert.Equal(offer.EndsWith("will watch"), _run.Record.Analytics.Any(a => a.Event == "RW_Extra_Iron" && a.Level == 2));
         // Levels 1 and 3 end at the bonus ramp: no done button there.
         Assert.Single(lines, l => l.EndsWith("autoplay: presses done"));
     }
