@@ -137,6 +137,29 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
         Assert.Empty(run.ErrorLines());
     }
 
+    [Fact]
+    public void In_the_idle_area_of_level_2_the_watching_player_carries_the_pile_and_done_takes_it_to_level_3()
+    {
+        var dataDir = _run.Temp.Sub("idle");
+        AutoplayRecord.Run(dataDir, "--seconds", "6");
+        var prefs = PreferenceStore.Load(Path.Combine(dataDir, "prefs.json"), Log.Discard());
+        prefs.SetInt("Level", 2);
+        prefs.Flush();
+
+        var run = AutoplayRecord.Run(dataDir, "--autoplay", "--levels", "1", "--autoplay-videos", "watch");
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        Assert.Equal(3, run.Prefs.GetInt("Level"));
+        var lines = run.AutoplayLines().ToList();
+        int pile = lines.FindIndex(l => l.Contains("ResourcesRewardedPanel offers a video; will watch"));
+        int done = lines.FindIndex(l => l.EndsWith("autoplay: presses done"));
+        Assert.InRange(pile, 0, done);
+        Assert.Contains(run.Analytics, a => a.Event == "RW_Extra_Iron" && a.Level == 2);
+        // The helper is bought too, and stays bought.
+        Assert.True(run.Prefs.GetBool("isHelperActivated"));
+        Assert.Empty(run.ErrorLines());
+    }
+
     [Theory]
     [InlineData(0)]     // right as the next level loads (its migration and saves)
     [InlineData(60)]
