@@ -43,6 +43,7 @@ public sealed class AutoplayPlayer : IInputSource
     private readonly InputState _input;
     private readonly AutoplaySettings _settings;
     private readonly VideoHabit _habit;
+    private readonly ReviewPromptAnswer _review;
     private readonly PointerHand _hand = new();
     private readonly ScreenButtons _buttons;
     private readonly RoadSight _sight = new();
@@ -74,6 +75,7 @@ public sealed class AutoplayPlayer : IInputSource
         _world = world;
         _settings = settings;
         _habit = new VideoHabit(settings.Videos);
+        _review = new ReviewPromptAnswer(world, settings.Videos, world.Log);
         _input = InputState.Of(world);
         _buttons = new ScreenButtons(world);
         _log = world.Log;
@@ -240,6 +242,7 @@ public sealed class AutoplayPlayer : IInputSource
         if (_buttons.TryFindIn("Interstitial Ad", "Close Button", out _, out at)) return Tap(at, "closes the interstitial");
         if (_buttons.IsShown("Skip Button")) return false; // a video is playing: watch it to the end
         if (_buttons.TryFind("Resume Button", out _, out at)) return Tap(at, "resumes");
+        if (_review.TryAnswer(_buttons, Tap)) return true;
         if (AnswerOffer(now)) return true;
         if (_buttons.TryFind("Play Button", out button, out at)) return StartLevel(gm, button, at);
         if (_buttons.TryFind("Done Button", out _, out at)) return Tap(at, "presses done");
