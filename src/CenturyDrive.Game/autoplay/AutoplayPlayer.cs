@@ -242,7 +242,7 @@ public sealed class AutoplayPlayer : IInputSource
         if (_buttons.TryFindIn("Interstitial Ad", "Close Button", out _, out at)) return Tap(at, "closes the interstitial");
         if (_buttons.IsShown("Skip Button")) return false; // a video is playing: watch it to the end
         if (_buttons.TryFind("Resume Button", out _, out at)) return Tap(at, "resumes");
-        if (_review.TryAnswer(_buttons, Tap)) return true;
+        if (_review.TryAnswer(_buttons, Tap, now)) return true;
         if (AnswerOffer(now)) return true;
         if (_buttons.TryFind("Play Button", out button, out at)) return StartLevel(gm, button, at);
         if (_buttons.TryFind("Done Button", out _, out at)) return Tap(at, "presses done");

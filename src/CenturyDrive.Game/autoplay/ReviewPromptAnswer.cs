@@ -12,10 +12,22 @@ public sealed class ReviewPromptAnswer(World world, VideoChoice videos, Log log)
 {
     public const string PromptName = "ReviewPrompt";
 
-    /// <summary>Taps the prompt's answer when it is on screen; true when it tapped.</summary>
-    public bool TryAnswer(ScreenButtons buttons, Func<System.Numerics.Vector2, string, bool> tap)
+    /// <summary>A person reads the question before answering.</summary>
+    public const double ReadingSeconds = 1.5;
+
+    private double _seenAt = -1;
+
+    /// <summary>Taps the prompt's answer when it is on screen; true while the prompt holds the player.</summary>
+    public bool TryAnswer(ScreenButtons buttons, Func<System.Numerics.Vector2, string, bool> tap, double now)
     {
-        if (!buttons.TryFindIn(PromptName, "Not Now Button", out _, out var notNowAt)) return false;
+        if (!buttons.TryFindIn(PromptName, "Not Now Button", out _, out var notNowAt))
+        {
+            _seenAt = -1;
+            return false;
+        }
+        if (_seenAt < 0) _seenAt = now;
+        if (now - _seenAt < ReadingSeconds) return false;
+        _seenAt = -1;
         if (videos == VideoChoice.Refuse)
         {
             log.Info("autoplay: the review prompt asks for a rating; says not now");
