@@ -46,6 +46,9 @@ public sealed class PreferenceStore
 
     public int Count => _entries.Count;
 
+    /// <summary>Every stored key, in no particular order.</summary>
+    public IReadOnlyCollection<string> Keys => _entries.Keys;
+
     /// <summary>Loads the store from <paramref name="filePath"/>; never throws for a missing or damaged file.</summary>
     public static PreferenceStore Load(string filePath, Log log, IFileSystem? files = null)
     {
