@@ -44,7 +44,7 @@ internal static class PreferenceFileReader
         }
         catch (JsonException e)
         {
-            problem = utf8.IsEmpty ? "the file is empty" : $"not valid JSON ({e.Message})";
+            problem = utf8.IsEmpty ? "the file is empty" : $"not valid JSON ({e.Message.ReplaceLineEndings(" ")})";
             return false;
         }
 

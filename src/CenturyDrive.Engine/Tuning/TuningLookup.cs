@@ -103,7 +103,7 @@ public sealed class TuningLookup
         }
         catch (JsonException e)
         {
-            log.Warning($"{sourceName} is not valid JSON ({e.Message}); using built-in defaults");
+            log.Warning($"{sourceName} is not valid JSON ({e.Message.ReplaceLineEndings(" ")}); using built-in defaults");
             values.Clear();
         }
         return new TuningLookup(sourceName, values, log);

@@ -25,7 +25,7 @@ public static class LevelFileReader
         }
         catch (JsonException e)
         {
-            throw new LevelFormatException(sourceName, new[] { "not valid JSON (" + e.Message + ")" });
+            throw new LevelFormatException(sourceName, new[] { "not valid JSON (" + e.Message.ReplaceLineEndings(" ") + ")" });
         }
 
         using (doc)

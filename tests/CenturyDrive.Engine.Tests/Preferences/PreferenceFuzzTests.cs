@@ -59,6 +59,8 @@ public class PreferenceFuzzTests
                 continue;
             }
 
+            foreach (var key in store.Keys.Where(k => store.KindOf(k) == PreferenceKind.Unreadable))
+                Assert.True(logged.LinesAt(LogLevel.Warning).Any(w => w.Contains($"'{key}'")), $"'{key}' unreadable without a warning; {context}");
             var before = Snapshot(store);
             store.SetInt("Touched", 1);
             Assert.True(store.FlushIfDirty(), context);

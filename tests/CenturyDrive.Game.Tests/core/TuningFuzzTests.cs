@@ -40,14 +40,21 @@ public class TuningFuzzTests
             {
                 var damaged = mutator.Mutate(good);
                 var context = $"seed {seed}, run {run}: {Encoding.UTF8.GetString(damaged)}";
-                var log = new Log(new MemoryLogSink());
+                var sink = new MemoryLogSink();
+                var log = new Log(sink);
 
                 RemoteVariables.SetRemoteVariables(TuningLookup.Parse(damaged, "remote-config.json", log), log);
 
                 foreach (var (key, (min, max)) in ranges)
                     Assert.True(Value(key) >= min && Value(key) <= max, $"{key} = {Value(key)}; {context}");
-                foreach (var (key, written) in StillGood(damaged, ranges))
+                var kept = StillGood(damaged, ranges, out var present, out bool readable);
+                foreach (var (key, written) in kept)
                     Assert.True(Value(key) == written, $"{key} = {Value(key)}, written {written}; {context}");
+                // A file that cannot be read at all is one warning; otherwise each damaged ranged value is named.
+                var warnings = sink.LinesAt(LogLevel.Warning);
+                if (!readable) Assert.True(warnings.Count == 1, context);
+                foreach (var key in present.Except(kept.Select(g => g.Key)))
+                    Assert.True(warnings.Any(w => w.Contains($"'{key}'")), $"{key} damaged without a warning; {context}");
             }
         }
         finally
@@ -74,9 +81,15 @@ public class TuningFuzzTests
         Convert.ToDouble(typeof(RemoteVariables).GetField(FieldOf[key], BindingFlags.Public | BindingFlags.Static)!.GetValue(null), CultureInfo.InvariantCulture);
 
     /// <summary>Ranged numbers that the damage left readable, of the right type and in range: the game must use them.</summary>
-    private static IEnumerable<(string Key, double Written)> StillGood(byte[] damaged, Dictionary<string, (double Min, double Max)> ranges)
+    /// <param name="present">The ranged keys the file still holds, good or not.</param>
+    /// <param name="readable">False when the file as a whole is not a JSON object in UTF-8.</param>
+    private static List<(string Key, double Written)> StillGood(
+        byte[] damaged, Dictionary<string, (double Min, double Max)> ranges, out List<string> present, out bool readable)
     {
-        if (!System.Text.Unicode.Utf8.IsValid(damaged)) yield break;
+        var good = new List<(string, double)>();
+        present = [];
+        readable = false;
+        if (!System.Text.Unicode.Utf8.IsValid(damaged)) return good;
         JsonDocument document;
         try
         {
@@ -84,18 +97,23 @@ public class TuningFuzzTests
         }
         catch (JsonException)
         {
-            yield break;
+            return good;
         }
         using (document)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object) yield break;
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return good;
+            readable = true;
             foreach (var (key, (min, max)) in ranges)
             {
-                if (!document.RootElement.TryGetProperty(key, out var value) || value.ValueKind != JsonValueKind.Number) continue;
+                if (!document.RootElement.TryGetProperty(key, out var value)) continue;
+                present.Add(key);
+                if (value.ValueKind != JsonValueKind.Number) continue;
                 bool whole = typeof(RemoteVariables).GetField(FieldOf[key])!.FieldType == typeof(int);
-                double number = whole ? (value.TryGetInt32(out var i) ? i : double.NaN) : (value.TryGetSingle(out var f) ? f : double.NaN);
-                if (number >= min && number <= max) yield return (key, number);
+                double number = whole ? (value.TryGetDouble(out var d) && Math.Floor(d) == d && d >= int.MinValue && d <= int.MaxValue ? d : double.NaN)
+                    : (value.TryGetSingle(out var f) ? f : double.NaN);
+                if (number >= min && number <= max) good.Add((key, number));
             }
         }
+        return good;
     }
 }
