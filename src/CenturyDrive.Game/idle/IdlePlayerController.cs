@@ -129,6 +129,15 @@ public sealed partial class IdlePlayerController : Component, IIdleWorker
         SetName();
     }
 
+    protected override void OnEnable() => NamingPanelController.NameChanged += OnNameChanged;
+
+    protected override void OnDisable() => NamingPanelController.NameChanged -= OnNameChanged;
+
+    private void OnNameChanged(World world)
+    {
+        if (ReferenceEquals(world, World)) SetName();
+    }
+
     /// <summary>Tuning that would freeze the worker or divide by zero falls back to a safe value.</summary>
     private void ReadTuning()
     {

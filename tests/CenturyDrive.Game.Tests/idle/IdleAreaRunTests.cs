@@ -29,6 +29,9 @@ public class IdleAreaRunTests
         var hud = level.Game.Handler.gamePlayPanel!.GetComponent<GamePlayPanelController>()!;
         Assert.True(hud.doneButton!.ActiveSelf);
         Assert.True(hud.idleJoystick!.ActiveSelf);
+        // Entering the area hides the calendar by its parent; the controls stay.
+        level.Gm.yearUI!.Transform.Parent!.GameObject.SetActive(false);
+        Assert.True(hud.doneButton.ActiveInHierarchy && hud.idleJoystick.ActiveInHierarchy);
 
         // Walk with the keys that drive the joystick: left to the pile's column, then back to its ring.
         var input = InputState.Of(level.World);

@@ -163,9 +163,10 @@ public static class IdleAreaBuilder
     {
         float depth = IdleFloorPlan.Depth;
         var floor = Box(world, "Floor", area, new Vector3(0f, -0.1f, depth * 0.5f), new Vector3(IdleFloorPlan.HalfWidth * 2f, 0.2f, depth), FloorColours[index]);
-        var material = floor.GetComponent<MeshRenderer>()!.Material!;
-        material.Texture = Material.Textures.Checker;
-        material.TextureScale = new Vector2(15f, 19f);
+        // Painted tiles: a darker seam every 3 units across the floor.
+        var seam = FloorColours[index] * new Vector4(0.88f, 0.88f, 0.88f, 1f);
+        for (float x = -IdleFloorPlan.HalfWidth + 3f; x < IdleFloorPlan.HalfWidth; x += 3f)
+            Box(world, "Seam", area, new Vector3(x, 0.005f, depth * 0.5f), new Vector3(0.06f, 0.01f, depth), seam);
         // Yellow lanes mark the walkway from the machines to the car builder.
         var lane = Hex(0xF1C40F);
         Box(world, "Lane L", area, new Vector3(-4.5f, 0.01f, depth * 0.5f), new Vector3(0.2f, 0.02f, depth - 4f), lane);
