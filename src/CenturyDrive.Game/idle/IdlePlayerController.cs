@@ -138,7 +138,10 @@ public sealed partial class IdlePlayerController : Component, IIdleWorker
         if (ReferenceEquals(world, World)) SetName();
     }
 
-    /// <summary>Tuning that would freeze the worker or divide by zero falls back to a safe value.</summary>
+    /// <summary>
+    /// Tuning that would freeze the worker or divide by zero falls back to a safe value (the tuning
+    /// reader refuses such values too; this guards values set at run time).
+    /// </summary>
     private void ReadTuning()
     {
         playerCapacity = RemoteVariables.playerCapacity;
@@ -189,6 +192,18 @@ public sealed partial class IdlePlayerController : Component, IIdleWorker
         if (rb is not null) rb.Velocity = Vector3.Zero;
         if (hand is null || _nod.IsActive) return;
         _nod = World.Tweens.LocalRotate(hand.Transform, new Vector3(HandNodDegrees, 0f, 0f), HandNodSeconds).OnComplete(_nodBack!);
+    }
+
+    /// <summary>
+    /// Stopped from outside (a finished car, a race from the idle area): the worker stops obeying
+    /// the joystick and any drop ends, until it is started again.
+    /// </summary>
+    void IIdleWorker.StopPlayer()
+    {
+        canPlayerMove = false;
+        isDropping = false;
+        if (anim is not null && anim.GetBool("Run")) anim.SetBool("Run", false);
+        StopPlayer();
     }
 
     private void NodBack()

@@ -50,6 +50,16 @@ public class IdleAreaRunTests
         Assert.Equal(ring.amount, worker.StackCount);
         Assert.True(worker.GetComponent<CenturyDrive.Engine.Animation.Animator>()!.GetBool("Carry"));
 
+        // Stopped through the seam (a finished car, a race), the keys no longer move it.
+        ((IIdleWorker)worker).StopPlayer();
+        var at = worker.Transform.Position;
+        input.FeedKey(Key.W, true);
+        level.Seconds(0.5f);
+        input.FeedKey(Key.W, false);
+        Assert.False(worker.canPlayerMove);
+        Assert.True(Vector3.Distance(at, worker.Transform.Position) < 0.05f);
+        ((IIdleWorker)worker).StartPlayer();
+
         hud.doneButton.GetComponent<Button>()!.Click();
         level.Frames(2);
         Assert.Equal(3, level.Game.Prefs.GetInt(SavedKeys.Level));

@@ -62,7 +62,8 @@ public class IdleStackTests
         Assert.Equal(capacity, area.Worker.playerCapacity);
         Assert.Equal(helperCapacity, area.Worker.helperCapacity);
         Assert.Equal(droppingSpeed, area.Worker.droppingSpeed);
-        bool warned = area.Game.LogLines.Lines.Any(l => l.Contains("makes no sense"));
+        // The tuning reader or the worker itself says so, whichever catches it first.
+        bool warned = area.Game.LogLines.LinesAt(CenturyDrive.Engine.Diagnostics.LogLevel.Warning).Any(l => l.Contains("capacity"));
         Assert.Equal(capacity == 20, warned);
     }
 }

@@ -29,7 +29,7 @@ public static class IdleAreaBuilder
     public const float RingRadius = 1.45f;
 
     /// <summary>The camera's place above and behind the worker, in world axes.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 13f, -9.5f);
+    public static readonly Vector3 CameraOffset = new(0f, 17f, -8f);
 
     private static readonly Vector4 WallColour = Hex(0xDCDDE1);
     private static readonly Vector4 WallTrim = Hex(0xF39C12);
