@@ -180,7 +180,9 @@ public sealed partial class SlideRaceController : Component, ISlideRaceStart
         playerIndex = carIndex;
         playerCar = gm.currentCar;
 
-        gm.yearUI?.Transform.Parent?.GameObject.SetActive(false);
+        // The year display (and the page that flips over it) sits straight on the gameplay panel here, so it is hidden itself.
+        gm.yearUI?.SetActive(false);
+        gm.yearUINewPaper?.SetActive(false);
         gm.raceSlider?.SetActive(true);
         gm.collectableUI?.SetActive(false);
         gm.engineSound?.Stop();

@@ -24,13 +24,15 @@ public static class RaceHudBuilder
             {
                 var fill = bar.Transform.GetChild(0).GameObject;
                 fill.RectTransform().SizeDelta = new Vector2(480f, 24f);
-                if (fill.GetComponent<Image>() is { } image) image.FillAmount = 1f;
+                // The bar is the strip itself; only the two markers move along it.
+                if (fill.GetComponent<Image>() is { } image) image.FillAmount = 0f;
             }
             kit.Image("Start Mark", bar.Transform, UiSprites.Rounded, UiKit.White, UiKit.Centre, new Vector2(-230f, 0f), new Vector2(8f, 52f));
             kit.Image("Finish Mark", bar.Transform, UiSprites.Rounded, UiKit.Gold, UiKit.Centre, new Vector2(225f, 0f), new Vector2(8f, 52f));
             var slider = bar.AddComponent<LevelSliderController>();
-            slider.opponentIndicator = Marker(kit, bar.Transform, "Opponent Indicator", UiKit.Red, "RIVAL");
-            slider.playerIndicator = Marker(kit, bar.Transform, "Player Indicator", UiKit.Green, "YOU");
+            // Labels on opposite sides, so the two read apart while the cars are side by side.
+            slider.opponentIndicator = Marker(kit, bar.Transform, "Opponent Indicator", UiKit.Red, "RIVAL", -78f);
+            slider.playerIndicator = Marker(kit, bar.Transform, "Player Indicator", UiKit.Green, "YOU", 40f);
         }
         if (hud.NOSButton is { } nos)
         {
@@ -43,10 +45,10 @@ public static class RaceHudBuilder
         }
     }
 
-    private static RectTransform Marker(UiKit kit, Transform bar, string name, Vector4 color, string label)
+    private static RectTransform Marker(UiKit kit, Transform bar, string name, Vector4 color, string label, float labelY)
     {
-        var marker = kit.Image(name, bar, UiSprites.Circle, color, UiKit.Centre, new Vector2(LevelSliderController.indicatorStartPos.X, LevelSliderController.indicatorStartPos.Y), new Vector2(54f, 54f));
-        kit.Text("Label", marker.Transform, label, 30, UiKit.Centre, new Vector2(0f, 44f), new Vector2(140f, 40f), outline: 3f);
+        var marker = kit.Image(name, bar, UiSprites.Circle, color, UiKit.Centre, new Vector2(LevelSliderController.indicatorStartPos.X, LevelSliderController.indicatorStartPos.Y), new Vector2(46f, 46f));
+        kit.Text("Label", marker.Transform, label, 28, UiKit.Centre, new Vector2(0f, labelY), new Vector2(140f, 36f), outline: 3f);
         return marker.GameObject.RectTransform();
     }
 }

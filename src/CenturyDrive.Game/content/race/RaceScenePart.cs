@@ -28,7 +28,14 @@ public sealed class RaceScenePart : ILevelScenePart
         var track = RaceTrackBuilder.Build(world, scene.GameManager);
         if (world.FindWithTag(RoadTags.CameraTarget) is { } target) RaceTrackBuilder.TyreEffects(world, target);
         if (world.FindWithTag(Camera.MainCameraTag) is { } main) RaceTrackBuilder.Celebration(world, main);
-        if (scene.ButtonHandler.gamePlayPanel?.GetComponent<GamePlayPanelController>() is { } hud) RaceHudBuilder.Build(world, hud);
+        if (scene.ButtonHandler.gamePlayPanel?.GetComponent<GamePlayPanelController>() is { } hud)
+        {
+            RaceHudBuilder.Build(world, hud);
+            // The race hides the money pill and shows its own bar instead.
+            var gm = scene.GameManager;
+            gm.raceSlider ??= hud.raceSlider;
+            if (gm.collectableUI == null && hud.Transform.ChildCount > 0) gm.collectableUI = hud.Transform.GetChild(0).GameObject;
+        }
         RaceRewards.Register(scene.ButtonHandler, track.Opener);
         if (OpenAtStart) scene.GameManager.GameObject.AddComponent<RaceAtStart>().opener = track.Opener;
         Last = track;

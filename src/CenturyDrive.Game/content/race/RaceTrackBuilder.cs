@@ -25,20 +25,20 @@ public static class RaceTrackBuilder
     public const float StartZ = 5f;
     public const float FinishZ = StartZ + LevelSliderController.TrackLength;
     public const float StripLength = FinishZ + 140f;
-    public const float PlayerLaneX = 1.5f;
-    public const float OpponentLaneX = -2.5f;
+    public const float PlayerLaneX = 1.3f;
+    public const float OpponentLaneX = -1.3f;
     public const float HalfWidth = 5.5f;
 
     /// <summary>Boost pads: distance from the start line and lane offset from the strip's middle.</summary>
     public static readonly (float Z, float X)[] Boosts =
     [
-        (50f, 2.6f), (110f, 0.6f), (170f, 2.6f), (235f, 1.2f), (300f, 0.4f), (360f, 2.8f), (420f, 1.4f), (480f, 0.5f), (530f, 2.4f),
+        (50f, 2.4f), (110f, 0.6f), (170f, 2.6f), (235f, 1.2f), (300f, 0.4f), (360f, 2.8f), (420f, 1.4f), (480f, 0.5f), (530f, 2.4f),
     ];
 
     /// <summary>Slow-down barrels; the middle ones reach into the opponent's lane too.</summary>
     public static readonly (float Z, float X)[] SlowDowns =
     [
-        (80f, 1.5f), (140f, -0.6f), (200f, 0.8f), (270f, 2.7f), (330f, -0.6f), (390f, 1.0f), (450f, 2.6f), (505f, -0.5f),
+        (80f, 1.3f), (140f, -0.1f), (200f, 0.8f), (270f, 2.7f), (330f, 0f), (390f, 1.0f), (450f, 2.6f), (505f, 0f),
     ];
 
     private static readonly Vector4 Asphalt = Rgb(0.2f, 0.21f, 0.24f);
@@ -77,7 +77,7 @@ public static class RaceTrackBuilder
         Solid(strip, Vector3.Zero, Vector3.One);
         // Lane dashes every 8 units: the ground rushing past is what says "fast".
         for (float z = 0f; z < StripLength; z += 8f)
-            Box(world, "Lane Dash", root, new Vector3(-0.5f, 0.01f, z), new Vector3(0.15f, 0.02f, 3.5f), White);
+            Box(world, "Lane Dash", root, new Vector3(0f, 0.01f, z), new Vector3(0.15f, 0.02f, 3.5f), White);
         var line = Empty(world, "Start Line", root, new Vector3(0f, 0.02f, StartZ + 2.5f));
         for (int i = 0; i < 12; i++)
             for (int row = 0; row < 2; row++)
@@ -99,7 +99,8 @@ public static class RaceTrackBuilder
 
     private static SlideRaceController StartTrigger(World world, GameObject root, Spline playerRoad, Spline opponentRoad)
     {
-        var go = Empty(world, "SlideRaceStart", root, Vector3.Zero);
+        // The director lines the car up 1.5 right of its start point, which puts it on the player's lane.
+        var go = Empty(world, "SlideRaceStart", root, new Vector3(PlayerLaneX - 1.5f, 0f, 0f));
         go.Tag = RoadTags.SlideRaceStart;
         Trigger(go, new Vector3(0f, 1f, 0f), new Vector3(6f, 3f, 6f));
         var race = go.AddComponent<SlideRaceController>();
@@ -264,10 +265,10 @@ public static class RaceTrackBuilder
         go.Tag = RoadTags.SliderRaceCamera;
         var cam = go.AddComponent<VirtualCamera>();
         cam.Priority = 0;
-        cam.FollowOffset = new Vector3(0f, 0.6f, -4.5f);
+        cam.FollowOffset = new Vector3(-0.4f, 1.4f, -6.2f);
         cam.TrackedObjectOffset = SlideRaceController.startOffset;
         cam.Binding = FollowBinding.World;
-        cam.FieldOfView = 62f;
+        cam.FieldOfView = 68f;
         cam.FollowDamping = new Vector3(0.25f, 0.2f, 0f);
     }
 
