@@ -38,11 +38,13 @@ public sealed class RaceTriggerZoneController : Component, IFillingZone
         StopSequence(_fill);
         _fill = default;
         filling = false;
+        fillMaterial ??= radialFill;
         if (fillMaterial != null) fillMaterial.Arc2 = RadialFillRing.Empty;
     }
 
     private IEnumerator<Wait> Fill()
     {
+        fillMaterial ??= radialFill;
         while (true)
         {
             if (fillMaterial == null) yield break;

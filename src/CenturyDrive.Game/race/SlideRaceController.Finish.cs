@@ -13,7 +13,11 @@ public sealed partial class SlideRaceController
     public const float SlideDistanceTimesTwo = 40f;
 
     /// <summary>The opponent crossed the line: it turns 130° and slides to a stop.</summary>
-    public void FinishOpponentRace() => StartSequence(OpponentSlide());
+    public void FinishOpponentRace()
+    {
+        _opponentFinished = true;
+        StartSequence(OpponentSlide());
+    }
 
     /// <summary>The player crossed the line: the race ends, every tween stops and the car slides to a stop.</summary>
     public void FinishPlayerRace()

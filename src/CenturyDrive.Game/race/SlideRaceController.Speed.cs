@@ -46,12 +46,15 @@ public sealed partial class SlideRaceController
         if (gm == null) return;
         if (!IsEffectOnlyCar(gm.currentCarIndex)) RotateTires("Player");
         if (!IsStillWheelOpponent(opponentIndex)) RotateTires("Opponent");
-        if (!opponentFasten && opponentCar != null && playerCar != null
+        if (!opponentFasten && !_opponentFinished && opponentCar != null && playerCar != null
             && opponentCar.Transform.Position.Z < playerCar.Transform.Position.Z - CatchUpLead)
             FastenOpponent();
     }
 
     /// <summary>The opponent's one catch-up: its speed times the tuning multiplier over 0.5 s.</summary>
+    // A rival that already crossed the line is sliding to a stop: passing it must not send it off again.
+    private bool _opponentFinished;
+
     private void FastenOpponent()
     {
         opponentFasten = true;
@@ -62,7 +65,8 @@ public sealed partial class SlideRaceController
     /// <summary>A boost pick-up: +1 label, one more boost count and a speed change toward the new target.</summary>
     public void Fasten(GameObject fastenObject)
     {
-        if (usingNOS) return;
+        // Outside the race (sliding out after the line) a pad must not speed the car up again.
+        if (usingNOS || !inRace) return;
         var pickup = fastenObject.GetComponent<FastenObjectController>();
         if (pickup != null) pickup.taken = true;
         var box = fastenObject.GetComponent<BoxCollider>();
@@ -78,7 +82,7 @@ public sealed partial class SlideRaceController
     /// <summary>A slow-down obstacle: −1 label, one more slow-down count, never below a follow speed of 10.</summary>
     public void SlowDown(GameObject slowDownObject)
     {
-        if (usingNOS) return;
+        if (usingNOS || !inRace) return;
         FloatLabel(minusOneText, slowDownObject.Transform.Position);
         var obstacle = slowDownObject.GetComponent<SlowDownObjectController>();
         if (obstacle != null) obstacle.taken = true;

@@ -62,6 +62,13 @@ internal sealed class RaceTestLevel
         return this;
     }
 
+    /// <summary>Takes the pads and barrels off the strip, so a test's own pick-ups are the only ones.</summary>
+    public RaceTestLevel ClearPickups()
+    {
+        Track.Transform.Find("Pickups")!.GameObject.SetActive(false);
+        return this;
+    }
+
     public float PlayerSpeed => Gm.splineFollowerPlayer!.FollowSpeed;
     public float OpponentSpeed => Gm.splineFollowerOpponent!.FollowSpeed;
 

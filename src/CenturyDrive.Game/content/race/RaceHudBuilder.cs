@@ -34,6 +34,8 @@ public static class RaceHudBuilder
             slider.opponentIndicator = Marker(kit, bar.Transform, "Opponent Indicator", UiKit.Red, "RIVAL", -78f);
             slider.playerIndicator = Marker(kit, bar.Transform, "Player Indicator", UiKit.Green, "YOU", 40f);
         }
+        // The countdown text comes up with "3".
+        hud.countDownText?.GameObject.SetActive(false);
         if (hud.NOSButton is { } nos)
         {
             var gauge = kit.Image("Nitro Gauge", nos.Transform, UiSprites.Circle, new Vector4(0.25f, 0.75f, 1f, 0.85f), UiKit.Centre, Vector2.Zero, new Vector2(200f, 200f));
