@@ -43,6 +43,8 @@ public sealed class FinishController : Component
             race?.FinishPlayerRace();
             bool win = !opponentWin;
             if (win) playerWin = true;
+            if (race != null)
+                World.Log.Info($"race: the player {(win ? "won" : "lost")} ({race.collectedFastenCount} boosts, {race.collectedSlowDownCount} slow-downs)");
             StartSequence(FinishRace(win));
         }
         else if (tag == RaceTags.OpponentCar)

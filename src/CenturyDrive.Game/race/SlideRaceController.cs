@@ -28,6 +28,7 @@ public sealed partial class SlideRaceController : Component, ISlideRaceStart
     public const float speedChangeTime = 1f;
     public const float SteeringLimit = 3.5f;
     public const int StartCameraPriority = 11;
+    public const float RaceBodyMass = 1f;
     /// <summary>Car models that race on their own effect: no burnout, no tyre marks, no engine loop, wheels still.</summary>
     public static bool IsEffectOnlyCar(int carIndex) => carIndex is 22 or 23 or 24;
     /// <summary>Opponent slots whose wheels stay still.</summary>
@@ -202,6 +203,8 @@ public sealed partial class SlideRaceController : Component, ISlideRaceStart
         {
             raceBody.IsKinematic = false;
             raceBody.UseGravity = false;
+            // A light body: the finger's push (20 per pixel) has to move it within a frame or two.
+            raceBody.Mass = RaceBodyMass;
             raceBody.Constraints = (RigidbodyConstraints)124;
             raceBody.CollisionDetection = CollisionDetectionMode.ContinuousDynamic;
             if (gm.carsParentController != null) gm.carsParentController.currentCarRb = raceBody;
