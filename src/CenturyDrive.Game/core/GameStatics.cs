@@ -23,5 +23,6 @@ public static class GameStatics
         GameManager.ResetRunFlags();
         LevelSliderController.value = 0f;
         LevelSliderController.maxValue = 0f;
+        LocalizationController.ResetStatics();
     }
 }
