@@ -26,6 +26,9 @@ public sealed class RacePilot
     public const float MaxPixelsPerFrame = 12f;
     /// <summary>Room the car has on its lane: left to the rival's side, right to the outer wall (from the lane's middle).</summary>
     public const float RoomLeft = 0.9f, RoomRight = 2.8f;
+    /// <summary>The rival this far ahead calls for the nitro; without that, it is used this long after "GO!".</summary>
+    public const float NitroBehind = 3f;
+    public const float NitroLatestSeconds = 6f;
 
     private readonly World _world;
     private readonly Engine.Diagnostics.Log _log;
@@ -34,6 +37,7 @@ public sealed class RacePilot
     private SlideRaceController? _surveyed;
     private bool _nosTapped;
     private bool _raceTold;
+    private double _racingSince;
 
     public RacePilot(World world)
     {
@@ -56,10 +60,14 @@ public sealed class RacePilot
         if (!_raceTold)
         {
             _raceTold = true;
+            _racingSince = _world.Time.Time;
             _log.Info($"autoplay: racing; {_pads.Count} boost pads and {_barrels.Count} barrels on the strip");
         }
 
-        if (watchVideos && !_nosTapped && race.CanGiveNos && TryTapNos(hand, input, buttons)) return;
+        // The nitro is for catching up: once the rival leads, or when the race is well under way.
+        bool behind = race.opponentCar != null && race.opponentCar.Transform.Position.Z > car.Transform.Position.Z + NitroBehind;
+        bool underWay = _world.Time.Time - _racingSince > NitroLatestSeconds;
+        if (watchVideos && !_nosTapped && race.CanGiveNos && (behind || underWay) && TryTapNos(hand, input, buttons)) return;
 
         var screen = _world.TryGetService<ScreenInfo>()?.Size ?? ScreenInfo.Default;
         if (hand.IsHolding && !input.PointerHeld) hand.Forget();

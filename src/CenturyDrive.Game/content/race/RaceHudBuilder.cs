@@ -43,7 +43,9 @@ public static class RaceHudBuilder
             gauge.FillMethod = FillMethod.Radial360;
             gauge.FillAmount = 1f;
             gauge.RaycastTarget = false;
+            // The race reads the gauge as the button's first child and the video badge as its second; the label goes on top.
             gauge.Transform.SetAsFirstSibling();
+            nos.Transform.GetChild(1).SetAsLastSibling();
         }
     }
 

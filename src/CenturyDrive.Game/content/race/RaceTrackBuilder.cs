@@ -138,7 +138,7 @@ public static class RaceTrackBuilder
         var mesh = template.AddComponent<TextMesh>();
         mesh.Text = text;
         mesh.Color = color;
-        mesh.Size = 1.6f;
+        mesh.Size = 1.1f;
         mesh.Facing = TextFacing.Billboard;
         mesh.OutlineWidth = 0.12f;
         return template;
@@ -242,8 +242,9 @@ public static class RaceTrackBuilder
         }
     }
 
-    private static readonly Vector4[] Crowd = [Rgb(0.95f, 0.3f, 0.3f), Rgb(0.3f, 0.55f, 1f), Rgb(1f, 0.85f, 0.25f), Rgb(0.95f, 0.95f, 0.95f), Rgb(0.35f, 0.85f, 0.4f)];
+    private static readonly Vector4[] Seats = [Rgb(0.95f, 0.35f, 0.3f), Rgb(0.35f, 0.6f, 1f), Rgb(1f, 0.85f, 0.3f), Rgb(0.4f, 0.85f, 0.45f)];
 
+    /// <summary>Four stepped rows of fans: each row one long box whose striped texture reads as a crowd.</summary>
     private static void Grandstand(World world, GameObject parent, int side, float z)
     {
         var stand = Empty(world, "Grandstand", parent, new Vector3(side * (HalfWidth + 7f), 0f, z));
@@ -252,8 +253,10 @@ public static class RaceTrackBuilder
             float y = 0.6f + step * 0.9f;
             float x = side * step * 1.3f;
             Box(world, "Step", stand, new Vector3(x, y * 0.5f, 0f), new Vector3(1.3f, y, 30f), Rgb(0.45f, 0.47f, 0.52f));
-            for (int seat = 0; seat < 10; seat++)
-                Box(world, "Fan", stand, new Vector3(x, y + 0.35f, -13.5f + seat * 3f), new Vector3(0.7f, 0.7f, 1.4f), Crowd[(step * 3 + seat + (int)z) % Crowd.Length]);
+            var fans = Box(world, "Fans", stand, new Vector3(x, y + 0.35f, 0f), new Vector3(0.8f, 0.7f, 29f), Seats[(step + (int)(z / 48f)) % Seats.Length]);
+            var material = fans.GetComponent<MeshRenderer>()!.Material;
+            material.Texture = Material.Textures.Rainbow;
+            material.TextureScale = new Vector2(1f, 12f);
         }
         Box(world, "Roof", stand, new Vector3(side * 2.2f, 5.4f, 0f), new Vector3(6.5f, 0.25f, 31f), Rgb(0.2f, 0.4f, 0.8f));
     }
