@@ -283,6 +283,27 @@ public sealed class SlideRaceTests
         Assert.Single(level.Game.Publisher("RW_Zone_Race"));
     }
 
+    [Fact]
+    public void The_finished_cars_race_video_races_the_starting_years_car_with_its_road_collider()
+    {
+        var level = RaceTestLevel.Load();
+        level.Game.Handler.StartGame();
+        level.Frames(1);
+        level.Gm.currentYear += 40;
+        level.Game.Handler.completedCarRaceRewardedPanel!.SetActive(true);
+        AdController.rewardType = RewardTypes.CarCompletedRaceReward;
+        level.Game.Handler.GiveReward(true);
+
+        Assert.False(level.Game.Handler.completedCarRaceRewardedPanel.ActiveSelf);
+        Assert.Equal(level.Gm.GetCurrentInitialYear(), level.Gm.currentYear);
+        Assert.Single(level.Game.Publisher("RW_Completed_Car_Race"));
+        level.Frames(2);
+        Assert.True(GameManager.onSlideRace);
+        level.RunToGo();
+        Assert.True(GameManager.slideRaceStarted);
+        Assert.Same(level.Gm.playerParent!.Transform, level.Gm.carParent!.Parent);
+    }
+
     private static List<FastenObjectController> Pads(RaceTestLevel level) =>
         level.Track.GetComponentsInChildren<FastenObjectController>();
 }
