@@ -1,3 +1,5 @@
+using CenturyDrive.Game.Content;
+using CenturyDrive.Game.Content.Race;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Services;
 using CenturyDrive.Game.Tests.TestSupport;
@@ -104,8 +106,8 @@ public class RewardDispatchTests
     [InlineData("CarCompleted_Race_Reward", "CarCompletedRewardedRacePanel")]
     public void A_skipped_video_closes_its_offer_panel(string rewardType, string panelName)
     {
-        // The whole level scene: the idle area registers its own payouts.
-        var game = GameTestWorld.Create(levelSceneCount: 10, levels: new CenturyDrive.Game.Content.LevelSceneBuilder().AddPart(new CenturyDrive.Game.Content.RoadScenePart())).StartAtLevelScene();
+        // The whole level scene with the race track: the idle area and the race register their own payouts.
+        var game = GameTestWorld.Create(levelSceneCount: 10, levels: new LevelSceneBuilder().AddPart(new CenturyDrive.Game.Content.RoadScenePart()).AddPart(new RaceScenePart())).StartAtLevelScene();
         var handler = game.Handler;
         var panel = handler.Transform.Find(panelName)!.GameObject;
         panel.SetActive(true);
