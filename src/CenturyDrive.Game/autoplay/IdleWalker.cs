@@ -22,8 +22,19 @@ public sealed class IdleWalker
     public const float ArriveDistance = 0.5f;
     /// <summary>Seconds without getting nearer after which a target is given up.</summary>
     public const float StuckSeconds = 4f;
+    /// <summary>Seconds without getting nearer before the worker steps round what holds it up.</summary>
+    public const float DetourAfterSeconds = 0.8f;
+    public const float DetourSeconds = 0.9f;
     /// <summary>Longest wait in a rewarded ring for its panel.</summary>
     public const float RingPatienceSeconds = 3f;
+    /// <summary>Longest wait in a zone where the stack does not change.</summary>
+    public const float ZonePatienceSeconds = 3f;
+    /// <summary>How long the worker waits in an emptied collect zone for more pieces.</summary>
+    public const float RefillWaitSeconds = 1.5f;
+    /// <summary>How long a zone given up on is left alone.</summary>
+    public const float GiveUpSeconds = 10f;
+    /// <summary>With the factory's zones on the floor, done waits this long with nothing to carry (or for the pulsing done button).</summary>
+    public const float NothingToDoSeconds = 10f;
 
     private static readonly string[] CollectTags =
         { IdleZoneTags.CollectZone, IdleZoneTags.IronCollectZone, IdleZoneTags.GlassCollectZone, IdleZoneTags.PlasticCollectZone, IdleZoneTags.ChipCollectZone };
@@ -37,7 +48,8 @@ public sealed class IdleWalker
     private readonly VideoHabit _habit;
     private readonly Log _log;
     private readonly List<GameObject> _found = new();
-    private readonly HashSet<GameObject> _givenUp = new();
+    /// <summary>Zones given up on, and until when (a machine's output may come back later).</summary>
+    private readonly Dictionary<GameObject, double> _givenUp = new();
 
     private GameObject? _target;
     private string _targetWhy = "";
@@ -47,6 +59,13 @@ public sealed class IdleWalker
     private bool _thumbDown;
     private double _nextTapAt;
     private bool? _pileWatched;
+    private int _heldStack = -1;
+    private double _heldSince;
+    private double _idleSince = -1;
+    private double _now;
+    private double _detourUntil = -1;
+    private Vector2 _detour;
+    private float _detourSide = 1f;
 
     public IdleWalker(World world, ScreenButtons buttons, VideoHabit habit, Log log)
     {
@@ -63,6 +82,7 @@ public sealed class IdleWalker
     public void Reset()
     {
         _givenUp.Clear();
+        _idleSince = -1;
         _target = null;
         _arrivedAt = -1;
         _thumbDown = false;
@@ -75,13 +95,20 @@ public sealed class IdleWalker
     public bool Walk(PointerHand hand, InputState input, double now)
     {
         ReadyForDone = false;
+        _now = now;
         if (!GameManager.onIdleArea || GameManager.levelCompleted) return Lift(hand, input, false);
         var worker = _world.FindWithTag(RoadTags.IdlePlayer)?.GetComponent<IdlePlayerController>();
         if (worker is null || !worker.canPlayerMove) return Lift(hand, input, false);
 
         _buttons.Refresh();
         // A video is playing, or an offer waits for its answer: the panels are looked at instead.
-        if (_buttons.IsShown("Skip Button") || _buttons.IsShown("Claim Button")) return Lift(hand, input, false);
+        if (_buttons.IsShown("Skip Button") || _buttons.IsShown("Claim Button") || _buttons.IsShown("Resume Button")
+            || _buttons.TryFindIn("Interstitial Ad", "Close Button", out _, out _) || _world.Time.TimeScale <= 0f)
+        {
+            // While an ad or a panel is up the clock stands still: nothing counts as stuck.
+            _bestAt = now;
+            return Lift(hand, input, false);
+        }
         if (now < _nextTapAt) return Lift(hand, input, true);
         if (AnswerResourcesPanel(hand, input))
         {
@@ -93,9 +120,12 @@ public sealed class IdleWalker
         var target = ChooseTarget(worker);
         if (target is null)
         {
-            ReadyForDone = true;
+            // The factory may still be making pieces: done once it pulses, or after a while with nothing to do.
+            if (_idleSince < 0) _idleSince = now;
+            ReadyForDone = worker.actionsFinished || !FactoryOnFloor() || now - _idleSince > NothingToDoSeconds;
             return Lift(hand, input, false);
         }
+        _idleSince = -1;
         if (!ReferenceEquals(target, _target))
         {
             _target = target;
@@ -106,7 +136,7 @@ public sealed class IdleWalker
         }
 
         var here = worker.Transform.Position;
-        var there = target.Transform.Position;
+        var there = StandPoint(target);
         var flat = new Vector2(there.X - here.X, there.Z - here.Z);
         float distance = flat.Length();
         if (distance < _bestDistance - 0.05f)
@@ -114,12 +144,16 @@ public sealed class IdleWalker
             _bestDistance = distance;
             _bestAt = now;
         }
-        if (distance <= ArriveDistance || InZone(worker, target))
+        if (InZone(worker, target) || distance <= ArriveDistance)
         {
-            if (_arrivedAt < 0) _arrivedAt = now;
+            if (_arrivedAt < 0) { _arrivedAt = now; _heldStack = -1; }
             Lift(hand, input, true);
+            int stack = worker.StackCount + worker.HelperStackCount;
+            if (stack != _heldStack) { _heldStack = stack; _heldSince = now; }
             // Rewarded rings are visited once; the other zones hold the worker while their work runs.
             if (IsRing(target) && now - _arrivedAt > RingPatienceSeconds) GiveUp(target, "its offer did not come");
+            else if (!IsRing(target) && !worker.isCollecting && !worker.isDropping && now - _heldSince > ZonePatienceSeconds)
+                GiveUp(target, "nothing moves there");
             return true;
         }
         if (now - _bestAt > StuckSeconds)
@@ -127,13 +161,22 @@ public sealed class IdleWalker
             GiveUp(target, "it cannot be reached");
             return Lift(hand, input, true);
         }
-        Steer(hand, input, Vector2.Normalize(flat));
+        var way = Vector2.Normalize(flat);
+        // Held up by a machine or a wall: step sideways for a moment, then try straight again.
+        if (now - _bestAt > DetourAfterSeconds && now > _detourUntil)
+        {
+            _detourSide = -_detourSide;
+            _detour = new Vector2(-way.Y, way.X) * _detourSide;
+            _detourUntil = now + DetourSeconds;
+            _bestAt = now - DetourAfterSeconds * 0.5;
+        }
+        Steer(hand, input, now < _detourUntil ? Vector2.Normalize(_detour + way * 0.3f) : way);
         return true;
     }
 
     private void GiveUp(GameObject target, string why)
     {
-        _givenUp.Add(target);
+        _givenUp[target] = _now + (IsRing(target) ? double.MaxValue : GiveUpSeconds);
         _target = null;
         _log.Info($"autoplay: leaves {target.Name}: {why}");
     }
@@ -144,7 +187,7 @@ public sealed class IdleWalker
         foreach (var name in WatchButtons)
         {
             if (!_buttons.TryFindIn("ResourcesRewardedPanel", name, out _, out var at)) continue;
-            if (_target is not null) _givenUp.Add(_target);
+            if (_target is not null) _givenUp[_target] = double.MaxValue;
             _target = null;
             if (hand.IsHolding) hand.Lift(input);
             _thumbDown = false;
@@ -173,20 +216,42 @@ public sealed class IdleWalker
 
     private GameObject? ChooseTarget(IdlePlayerController worker)
     {
-        bool hasOther = worker.FindFirstResourceInStack(ResourceKinds.Other) is not null;
-        bool hasNut = worker.FindFirstResourceInStack(ResourceKinds.Nut) is not null;
         var at = worker.Transform.Position;
         GameObject? best;
-        if (hasOther && (best = Nearest(at, IdleZoneTags.CarMakingZone, z => true)) is not null) return Why(best, "it takes the resources");
-        if (hasNut)
-            foreach (var tag in DropTags)
-                if ((best = Nearest(at, tag, z => true)) is not null) return Why(best, "a machine takes the nuts");
-        if (worker.StackCount < worker.playerCapacity)
+        bool full = worker.StackCount >= worker.playerCapacity
+            && (!worker.isHelperActive || worker.HelperStackCount >= worker.helperCapacity);
+        // Standing in a collect zone that is being filled: wait a moment for the next pieces.
+        if (!full && _target is { } current && IdleZoneTags.IsCollectZone(current.Tag) && _arrivedAt >= 0
+            && InZone(worker, current) && _now - _heldSince < RefillWaitSeconds)
+            return current;
+        // Fill the stack where there is something to take, then carry it off.
+        if (!full)
             foreach (var tag in CollectTags)
                 if ((best = Nearest(at, tag, z => z.Transform.ChildCount > 0)) is not null) return Why(best, "it has pieces");
+        if (worker.FindFirstResourceInStack(ResourceKinds.Other) is not null
+            && (best = Nearest(at, IdleZoneTags.CarMakingZone, z => true)) is not null) return Why(best, "it takes the resources");
+        if (worker.FindFirstResourceInStack(ResourceKinds.Nut) is not null)
+            foreach (var tag in DropTags)
+                if ((best = Nearest(at, tag, z => true)) is not null) return Why(best, "a machine takes the nuts");
         if ((best = Nearest(at, IdleZoneTags.RewardedTriggerZone, IsOfferedPile)) is not null) return Why(best, "a pile for a video");
         if (!worker.isHelperActive && (best = Nearest(at, IdleZoneTags.RewardedTriggerZone, IsHelperRing)) is not null) return Why(best, "a helper for a video");
         return null;
+    }
+
+    /// <summary>Whether the factory's zones are on the floor (then the done button waits for the factory).</summary>
+    private bool FactoryOnFloor()
+    {
+        foreach (var tag in CollectTags)
+            if (Nearest(Vector3.Zero, tag, z => true) is not null) return true;
+        return Nearest(Vector3.Zero, IdleZoneTags.CarMakingZone, z => true) is not null;
+    }
+
+    /// <summary>Where to stand in a zone: the middle of its trigger (the zone's origin may lie elsewhere).</summary>
+    private static Vector3 StandPoint(GameObject zone)
+    {
+        if (zone.GetComponent<BoxCollider>() is not { } box) return zone.Transform.Position;
+        var b = box.Bounds;
+        return (b.Min + b.Max) * 0.5f;
     }
 
     private GameObject Why(GameObject zone, string why)
@@ -212,8 +277,9 @@ public sealed class IdleWalker
         float bestDistance = float.MaxValue;
         foreach (var zone in _found)
         {
-            if (_givenUp.Contains(zone) || zone.GetComponent<BoxCollider>() is not { IsTrigger: true, Enabled: true } || !wanted(zone)) continue;
-            float d = Vector3.DistanceSquared(zone.Transform.Position, from);
+            if (_givenUp.TryGetValue(zone, out double until) && _now < until) continue;
+            if (zone.GetComponent<BoxCollider>() is not { IsTrigger: true, Enabled: true } || !wanted(zone)) continue;
+            float d = Vector3.DistanceSquared(StandPoint(zone), from);
             if (d < bestDistance) { bestDistance = d; best = zone; }
         }
         return best;

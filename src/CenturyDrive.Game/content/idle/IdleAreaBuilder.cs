@@ -37,7 +37,7 @@ public static class IdleAreaBuilder
     private static readonly Vector4 RingDim = Rgb(1f, 1f, 1f, 0.35f);
     private static readonly Vector4 RingLit = Hex(0xF1C40F);
 
-    private static readonly Vector4[] FloorColours = { Hex(0xB2B7BE), Hex(0xA9B8C9), Hex(0xAFC2B0), Hex(0xC9BBA4) };
+    private static readonly Vector4[] FloorColours = { Hex(0x7F868F), Hex(0x75869A), Hex(0x7C8F7E), Hex(0x9A8C76) };
 
     /// <summary>The newest kind each area's rewarded pile offers (area 0 iron, then glass, plastic, chips).</summary>
     private static readonly string[] PileKinds = { ResourceKinds.Iron, ResourceKinds.Glass, ResourceKinds.Plastic, ResourceKinds.Chip };
@@ -143,7 +143,7 @@ public static class IdleAreaBuilder
         cam.LookAt = worker.Transform;
         cam.Binding = FollowBinding.World;
         cam.FollowOffset = CameraOffset;
-        cam.TrackedObjectOffset = new Vector3(0f, 1f, 2.5f);
+        cam.TrackedObjectOffset = new Vector3(0f, 0.5f, 4.5f);
         cam.FieldOfView = 55f;
         return cam;
     }
