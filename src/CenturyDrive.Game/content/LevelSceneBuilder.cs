@@ -22,6 +22,9 @@ public sealed class LevelSceneBuilder
 
     public IReadOnlyList<ILevelScenePart> Parts => _parts;
 
+    /// <summary>The level scenes the game ships: the frame and the road of the scene's level file.</summary>
+    public static LevelSceneBuilder ForGame() => new LevelSceneBuilder().AddPart(new RoadScenePart());
+
     public LevelSceneBuilder AddPart(ILevelScenePart part)
     {
         _parts.Add(part);

@@ -17,16 +17,17 @@ public sealed class NamingPanelController : Component
 
     protected override void OnEnable() => ShowStoredName();
 
-    /// <summary>Stores what the input holds as the player's name (paid by the naming video).</summary>
-    public void GiveNameReward()
+    /// <summary>Stores what the input holds as the player's name (paid by the naming video); false when there is nowhere to store it.</summary>
+    public bool GiveNameReward()
     {
         if (World.TryGetService<PreferenceStore>() is not { } prefs)
-            return;
+            return false;
         playerName = NamingRules.NameFromInput(nameInputField?.Text);
         prefs.SetString(SavedKeys.PlayerName, playerName);
         prefs.Flush();
         NameChanged?.Invoke(World);
         ShowStoredName();
+        return true;
     }
 
     private void ShowStoredName()

@@ -37,7 +37,7 @@ public static class AppBootstrap
         {
             Analytics = analytics,
             Ads = new SimulatedAdSettings { Fill = options.Ads, Unattended = options.Host.Headless && options.Autoplay is null },
-            Levels = new LevelSceneBuilder().AddPart(new RoadScenePart()),
+            Levels = LevelSceneBuilder.ForGame(),
         });
         if (options.Autoplay is { } autoplay) AutoplayPlayer.Install(world, autoplay);
     }

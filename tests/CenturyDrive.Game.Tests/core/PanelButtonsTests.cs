@@ -170,8 +170,9 @@ public class PanelButtonsTests
         handler.GiveReward(true);
 
         Assert.Equal(before, game.Prefs.GetInt(BuildSettings.CollectableNameInPlayerPrefs));
-        Assert.Contains(game.LogLines.Lines, l => l.Contains("'NOS' has no payout", StringComparison.Ordinal));
-        Assert.Single(game.Publisher("RW_NOS"));
+        Assert.Contains(game.LogLines.Lines, l => l.Contains("'NOS'", StringComparison.Ordinal) && l.Contains("no payout", StringComparison.Ordinal));
+        // Nothing was paid, so nothing is reported as paid.
+        Assert.Empty(game.Publisher("RW_NOS"));
     }
 
     [Fact]

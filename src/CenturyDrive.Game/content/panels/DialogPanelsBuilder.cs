@@ -90,6 +90,8 @@ public static class DialogPanelsBuilder
         var claim = kit.Button("Claim Button", card.Transform, "SAVE", 72, UiKit.Green, UiKit.Bottom, new Vector2(0f, 180f), new Vector2(460f, 150f));
         kit.Image("Video Icon", claim.Transform, UiSprites.Video, UiKit.White, UiKit.Centre, new Vector2(-150f, 0f), new Vector2(100f, 64f));
         claim.OnClick.Add(handler.ClaimNameReward);
+        OfferButtonGuard.Add(panel, RewardTypes.Name, claim.GameObject);
+        FrameRewards.RegisterName(handler, naming);
         var close = kit.Button("No Thanks Button", card.Transform, "No, thanks", 48, UiKit.Grey, UiKit.Bottom, new Vector2(0f, 40f), new Vector2(360f, 100f));
         close.OnClick.Add(() => handler.CloseCurrentPanel(PanelCloseTable.NamingPanel));
         handler.namingPanel = panel;

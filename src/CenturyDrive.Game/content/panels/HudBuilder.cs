@@ -73,6 +73,7 @@ public static class HudBuilder
         var nos = kit.Button("NOS Button", panel.Transform, "NOS", 64, UiKit.Orange, UiKit.Bottom, new Vector2(370f, 190f), new Vector2(220f, 220f), UiSprites.Circle);
         kit.Image("Video Badge", nos.Transform, UiSprites.Video, UiKit.White, UiKit.TopRight, new Vector2(10f, 10f), new Vector2(80f, 80f));
         nos.OnClick.Add(handler.ClaimNOS);
+        OfferButtonGuard.Add(nos.GameObject, RewardTypes.Nos);
         nos.GameObject.SetActive(false);
         hud.NOSButton = nos.GameObject;
 

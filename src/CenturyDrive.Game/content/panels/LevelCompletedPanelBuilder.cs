@@ -52,6 +52,7 @@ public static class LevelCompletedPanelBuilder
         bar.rewardText = kit.Text("Reward Text", claim.Transform, "+0", 84, UiKit.Centre, new Vector2(-40f, -38f), new Vector2(420f, 100f), color: UiKit.White, outline: 4f);
         kit.Image("Video Icon", claim.Transform, UiSprites.Video, UiKit.White, UiKit.Centre, new Vector2(230f, 0f), new Vector2(130f, 84f));
         claim.OnClick.Add(bar.CallRewarded_UI);
+        FrameRewards.RegisterLevelEndMoney(handler);
         handler.claim3xButton = claim.GameObject;
 
         var noThanks = kit.Button("No Thanks Button", panel.Transform, "No, thanks", 52, new Vector4(1f, 1f, 1f, 0.18f), UiKit.Centre,

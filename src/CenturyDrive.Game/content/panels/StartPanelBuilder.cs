@@ -57,6 +57,7 @@ public static class StartPanelBuilder
         var row = kit.Element("Incremental Panel", panel, UiKit.Bottom, new Vector2(0f, 440f), new Vector2(1000f, 330f));
         var upgrades = row.AddComponent<IncrementalController>();
         upgrades.startPanel = start;
+        UpgradeRewards.Register(handler);
 
         upgrades.incomeButton = UpgradeButton(kit, row.Transform, "Income Button", "INCOME", -250f,
             out upgrades.incomePriceIcon, out upgrades.incomeRewardedIcon, out _);
