@@ -244,7 +244,7 @@ public sealed partial class ButtonHandler
         if (Contains(RemoteVariables.car_rewarded_offer_levels, CurrentLevel))
         {
             int next = lastClaimedCar + 1;
-            _prefs.SetInt(SavedKeys.LastOfferedCar, next == YearTable.RewardedCarIndex.Length ? 0 : next);
+            _prefs.SetInt(SavedKeys.LastOfferedCar, next == YearTable.RewardedCarIndex.Count ? 0 : next);
             _prefs.Flush();
         }
         LoadNextLevel();

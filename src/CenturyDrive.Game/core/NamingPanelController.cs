@@ -15,6 +15,8 @@ public sealed class NamingPanelController : Component
     /// <summary>Raised after a name was stored, so the idle character can refresh its name plate.</summary>
     public static event Action<World>? NameChanged;
 
+    public static void ResetStatics() => NameChanged = null;
+
     protected override void OnEnable() => ShowStoredName();
 
     /// <summary>Stores what the input holds as the player's name (paid by the naming video); false when there is nowhere to store it.</summary>
