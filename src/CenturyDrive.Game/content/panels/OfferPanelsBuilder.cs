@@ -49,7 +49,7 @@ public static class OfferPanelsBuilder
     {
         var panel = kit.Panel(canvas, name);
         kit.Veil(panel.Transform);
-        kit.Text("Title", panel.Transform, title, 96, UiKit.Top, new Vector2(0f, -180f), new Vector2(1000f, 140f), color: UiKit.Gold, outline: 6f);
+        kit.Text("Title", panel.Transform, title, new TextStyle(96) { Color = UiKit.Gold, Outline = 6f }, UiRect.At(UiKit.Top, 0f, -180f, 1000f, 140f));
         return panel;
     }
 
@@ -58,14 +58,15 @@ public static class OfferPanelsBuilder
         var panel = Titled(kit, canvas, setup.Name, setup.Title);
         if (setup.Claim is { } claim)
         {
-            var button = kit.Button("Claim Button", panel.Transform, claim.Label, 72, UiKit.Green, UiKit.Centre, new Vector2(0f, -300f), new Vector2(620f, 190f));
-            UiKit.Place(button.Transform.GetChild(0).GameObject, UiKit.Centre, new Vector2(50f, 0f), new Vector2(440f, 120f));
-            kit.Image("Video Icon", button.Transform, UiSprites.Video, UiKit.White, UiKit.Centre, new Vector2(-210f, 0f), new Vector2(120f, 78f));
+            var button = kit.Button("Claim Button", panel.Transform, new ButtonFace(claim.Label, 72, UiKit.Green),
+                UiRect.At(UiKit.Centre, 0f, -300f, 620f, 190f));
+            UiKit.Place(button.Transform.GetChild(0).GameObject, UiRect.At(UiKit.Centre, 50f, 0f, 440f, 120f));
+            kit.Image("Video Icon", button.Transform, UiSprites.Video, UiKit.White, UiRect.At(UiKit.Centre, -210f, 0f, 120f, 78f));
             button.OnClick.Add(claim.Click);
             OfferButtonGuard.Add(panel, claim.RewardType, button.GameObject);
         }
-        var refuse = kit.Button("No Thanks Button", panel.Transform, "No, thanks", 52, new Vector4(1f, 1f, 1f, 0.18f), UiKit.Centre,
-            new Vector2(0f, -520f), new Vector2(440f, 110f));
+        var refuse = kit.Button("No Thanks Button", panel.Transform, new ButtonFace("No, thanks", 52, new Vector4(1f, 1f, 1f, 0.18f)),
+            UiRect.At(UiKit.Centre, 0f, -520f, 440f, 110f));
         if (setup.CloseName is { } closeName) refuse.OnClick.Add(() => handler.CloseCurrentPanel(closeName));
         else refuse.OnClick.Add(handler.LoadNextLevel);
         panel.AddComponent<DelayedRefusalButton>().noThanksButton = refuse.GameObject;
@@ -74,7 +75,7 @@ public static class OfferPanelsBuilder
 
     private static void AddPreview<TRescaler>(UiKit kit, GameObject panel) where TRescaler : PreviewTextureRescaler, new()
     {
-        var preview = kit.Element("Preview", panel.Transform, UiKit.Centre, new Vector2(0f, 220f), new Vector2(800f, 600f));
+        var preview = kit.Element("Preview", panel.Transform, UiRect.At(UiKit.Centre, 0f, 220f, 800f, 600f));
         preview.AddComponent<RawImage>().RaycastTarget = false;
         preview.AddComponent<TRescaler>();
     }
@@ -82,13 +83,13 @@ public static class OfferPanelsBuilder
     private static GameObject BuildGarage(UiKit kit, Transform canvas, ButtonHandler h)
     {
         var panel = kit.Panel(canvas, "GaragePanel");
-        kit.Text("Title", panel.Transform, "GARAGE", 110, UiKit.Top, new Vector2(0f, -180f), new Vector2(1000f, 150f), color: UiKit.Gold, outline: 6f);
-        var left = kit.IconButton("Left Button", panel.Transform, UiSprites.Arrow, UiKit.Blue, UiKit.Centre, new Vector2(-400f, 0f), 150f);
+        kit.Text("Title", panel.Transform, "GARAGE", new TextStyle(110) { Color = UiKit.Gold, Outline = 6f }, UiRect.At(UiKit.Top, 0f, -180f, 1000f, 150f));
+        var left = kit.IconButton("Left Button", panel.Transform, UiSprites.Arrow, UiKit.Blue, UiRect.Square(UiKit.Centre, -400f, 0f, 150f));
         left.Transform.GetChild(0).LocalEulerAngles = new Vector3(0f, 0f, 180f);
         left.OnClick.Add(h.SlideGarageLeft_UI);
-        var right = kit.IconButton("Right Button", panel.Transform, UiSprites.Arrow, UiKit.Blue, UiKit.Centre, new Vector2(400f, 0f), 150f);
+        var right = kit.IconButton("Right Button", panel.Transform, UiSprites.Arrow, UiKit.Blue, UiRect.Square(UiKit.Centre, 400f, 0f, 150f));
         right.OnClick.Add(h.SlideGarageRight_UI);
-        var close = kit.Button("Close Button", panel.Transform, "BACK", 64, UiKit.Orange, UiKit.Bottom, new Vector2(0f, 160f), new Vector2(420f, 140f));
+        var close = kit.Button("Close Button", panel.Transform, new ButtonFace("BACK", 64, UiKit.Orange), UiRect.At(UiKit.Bottom, 0f, 160f, 420f, 140f));
         close.OnClick.Add(h.CloseGarage_UI);
         return panel;
     }
