@@ -31,7 +31,7 @@ public sealed partial class ButtonHandler
         RewardTypes.Nos => hooks.giveNos is not null,
         RewardTypes.AddGarage => hooks.openGarageCar is not null,
         RewardTypes.StartWithThisCarOffer => hooks.handleStartWithCarOffer is not null,
-        RewardTypes.RaceCarChange => hooks.raceStart is not null,
+        RewardTypes.RaceCarChange => hooks.raceStart is not null && gameManager is not null,
         RewardTypes.ExtraIron or RewardTypes.ExtraChip or RewardTypes.ExtraPlastic or RewardTypes.ExtraGlass
             => hooks.getRewardedResources is not null,
         RewardTypes.MoreKeys => hooks.resetKeys is not null,

@@ -90,6 +90,17 @@ public class OfferButtonsWalkTests
             Assert.True(RewardTable.TryGet(guard.rewardType, out _), guard.rewardType);
     }
 
+    [Fact]
+    public void Every_panel_the_director_switches_to_is_found_by_its_scene_name()
+    {
+        var handler = GameLevel().Handler;
+        foreach (var id in Enum.GetValues<PanelId>())
+        {
+            if (handler.PanelFor(id) is not { } panel) continue;
+            Assert.Same(panel, handler.Panels.Get(panel.Name));
+        }
+    }
+
     private static bool HasButtons(Transform t)
     {
         if (t.GameObject.GetComponent<Button>() is not null) return true;
