@@ -24,5 +24,6 @@ public static class GameStatics
         NamingPanelController.ResetStatics();
         GameManager.ResetRunFlags();
         LevelSliderController.value = 0f;
+        LocalizationController.ResetStatics();
     }
 }

@@ -28,6 +28,7 @@ public static class LevelPanelsBuilder
         // Settings last of the panels: it opens over whichever panel it was called from.
         DialogPanelsBuilder.BuildSettings(kit, root, handler);
         handler.collectableIconTemplate = CoinTemplate(world);
+        ReviewPromptBuilder.Build(kit, root, handler);
         // Systems find the frame's panels by scene name, as they find the ones they add.
         for (int i = 0; i < root.ChildCount; i++) handler.Panels.Register(root.GetChild(i).GameObject.Name, root.GetChild(i).GameObject);
         foreach (var id in Enum.GetValues<PanelId>())

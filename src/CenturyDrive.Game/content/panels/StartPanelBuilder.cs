@@ -23,6 +23,10 @@ public static class StartPanelBuilder
         start.collectableText = kit.Text("Money Text", counter.Transform, "0", new TextStyle(64) { Color = UiKit.Gold, Outline = 4f, Alignment = TextAnchor.MiddleLeft },
             UiRect.At(UiKit.Centre, 45f, 0f, 240f, 90f));
 
+        var logo = kit.Image("Logo", top.Transform, RegionalTexts.Logo, UiKit.White, UiRect.At(UiKit.Top, 0f, -78f, 104f, 104f));
+        logo.RaycastTarget = false;
+        RegionalTexts.Localize(logo.GameObject, RegionalTexts.Logo, RegionalTexts.ChinaLogo, isPicture: true);
+
         // The settings button sits two levels under the panel, so the settings know where to return.
         var settings = kit.IconButton("Settings Button", top.Transform, UiSprites.Settings, UiKit.Blue, UiRect.Square(UiKit.TopRight, -40f, -40f, 120f));
         var settingsObject = settings.GameObject;
