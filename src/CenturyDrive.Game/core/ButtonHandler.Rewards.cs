@@ -12,7 +12,7 @@ namespace CenturyDrive.Game.Core;
 /// </summary>
 public sealed partial class ButtonHandler
 {
-    /// <summary>Steps owned by later systems (race, idle area, chest, spin, garage, offers).</summary>
+    /// <summary>Steps owned by later systems (idle area, chest, spin, garage, offers).</summary>
     public readonly ButtonHandlerHooks hooks = new();
 
     /// <summary>Payouts registered by the systems of this level scene as their content is built.</summary>
@@ -28,15 +28,11 @@ public sealed partial class ButtonHandler
     // registered payout as its system lands.
     private bool CanPayThroughHook(string? rewardType) => rewardType switch
     {
-        RewardTypes.Nos => hooks.giveNos is not null,
         RewardTypes.AddGarage => hooks.openGarageCar is not null,
         RewardTypes.StartWithThisCarOffer => hooks.handleStartWithCarOffer is not null,
-        RewardTypes.RaceCarChange => hooks.raceStart is not null && gameManager is not null,
         RewardTypes.ExtraIron or RewardTypes.ExtraChip or RewardTypes.ExtraPlastic or RewardTypes.ExtraGlass
             => hooks.getRewardedResources is not null,
         RewardTypes.MoreKeys => hooks.resetKeys is not null,
-        RewardTypes.CarCompletedRaceReward => hooks.getCompletedCarRaceRewarded is not null,
-        RewardTypes.ZoneRaceReward => hooks.getZoneRaceRewarded is not null,
         RewardTypes.IdleHelper => hooks.activateIdleHelper is not null,
         RewardTypes.SpinReward => hooks.startSpin is not null,
         _ => false,
@@ -132,16 +128,8 @@ public sealed partial class ButtonHandler
     {
         switch (type)
         {
-            case RewardTypes.Nos: RunHook(hooks.giveNos, type); break;
             case RewardTypes.AddGarage: GiveGarageOfferReward(); break;
             case RewardTypes.StartWithThisCarOffer: GiveStartWithThisCarReward(); break;
-            case RewardTypes.RaceCarChange:
-                if (hooks.raceStart is { } raceStart && gameManager is not null)
-                    raceStart(gameManager.currentCarIndex + RemoteVariables.raceWithThisCarOfferAmount);
-                else
-                    LogMissingHook(type);
-                CloseCurrentPanel(PanelCloseTable.ChangeCarPanel);
-                break;
             case RewardTypes.ExtraIron:
             case RewardTypes.ExtraChip:
             case RewardTypes.ExtraPlastic:
@@ -150,14 +138,6 @@ public sealed partial class ButtonHandler
                 CloseCurrentPanel(PanelCloseTable.ResourcesRewardedPanel);
                 break;
             case RewardTypes.MoreKeys: RunHook(hooks.resetKeys, type); break;
-            case RewardTypes.CarCompletedRaceReward:
-                RunHook(hooks.getCompletedCarRaceRewarded, type);
-                Hide(completedCarRaceRewardedPanel);
-                break;
-            case RewardTypes.ZoneRaceReward:
-                RunHook(hooks.getZoneRaceRewarded, type);
-                CloseCurrentPanel(PanelCloseTable.ZoneRewardedRacePanel);
-                break;
             case RewardTypes.IdleHelper:
                 GiveIdleHelper();
                 CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel);
@@ -172,15 +152,12 @@ public sealed partial class ButtonHandler
         {
             case RewardTypes.AddGarage: CloseCurrentPanel(PanelCloseTable.AddToGaragePanel); break;
             case RewardTypes.StartWithThisCarOffer: CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel); break;
-            case RewardTypes.RaceCarChange: CloseCurrentPanel(PanelCloseTable.ChangeCarPanel); break;
             case RewardTypes.ExtraIron:
             case RewardTypes.ExtraChip:
             case RewardTypes.ExtraPlastic:
             case RewardTypes.ExtraGlass:
                 CloseCurrentPanel(PanelCloseTable.ResourcesRewardedPanel);
                 break;
-            case RewardTypes.CarCompletedRaceReward: CloseCurrentPanel(PanelCloseTable.CarCompletedRewardedRacePanel); break;
-            case RewardTypes.ZoneRaceReward: CloseCurrentPanel(PanelCloseTable.ZoneRewardedRacePanel); break;
             case RewardTypes.IdleHelper: CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel); break;
             case RewardTypes.SpinReward: CloseCurrentPanel(PanelCloseTable.SpinPanel); break;
         }
