@@ -40,7 +40,7 @@ internal static class CabinCosmetics
 
     private static Transform Item(CarBuild b, Transform holder, string name) => b.Empty(holder, name, Vector3.Zero);
 
-    private static void Keyholders(CarBuild b, Transform holder)
+    internal static void Keyholders(CarBuild b, Transform holder)
     {
         var cord = M("cord", 40, 40, 40);
         Transform Hanger(string name)
@@ -86,7 +86,7 @@ internal static class CabinCosmetics
         b.Part(t7, "Crystal", PrimitiveMeshes.Cone, M("crystal", 120, 220, 255, glow: true), y, new Vector3(0.04f, -0.07f, 0.04f));
     }
 
-    private static void Boings(CarBuild b, Transform holder)
+    internal static void Boings(CarBuild b, Transform holder)
     {
         var spring = M("spring", 190, 190, 195);
         Transform Boing(string name, Material body, Material head, Vector3 headSize)
@@ -142,7 +142,7 @@ internal static class CabinCosmetics
         Eyes(unicorn, 0.165f, 0.018f);
     }
 
-    private static void Stickers(CarBuild b, Transform holder)
+    internal static void Stickers(CarBuild b, Transform holder)
     {
         Transform Sticker(string name, Material disc)
         {

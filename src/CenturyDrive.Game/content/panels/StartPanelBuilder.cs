@@ -40,6 +40,7 @@ public static class StartPanelBuilder
 
         var shop = kit.IconButton("Shop Button", panel.Transform, UiSprites.Shop, UiKit.Purple, UiKit.Bottom, new Vector2(-300f, 260f), 150f);
         kit.Text("Caption", shop.Transform, "SHOP", 36, UiKit.Bottom, new Vector2(0f, -50f), new Vector2(200f, 50f), outline: 3f);
+        shop.OnClick.Add(handler.OpenMarket);
         var garage = kit.IconButton("Garage Button", panel.Transform, UiSprites.Garage, UiKit.Blue, UiKit.Bottom, new Vector2(0f, 260f), 150f);
         kit.Text("Caption", garage.Transform, "GARAGE", 36, UiKit.Bottom, new Vector2(0f, -50f), new Vector2(200f, 50f), outline: 3f);
         garage.OnClick.Add(handler.OpenGarage_UI);
