@@ -155,14 +155,14 @@ public static class MarketPanelBuilder
         for (int i = 0; i < 3; i++)
         {
             string pageTag = i switch { 1 => MarketController.RewardedPageTag, 2 => MarketController.ProgressPageTag, _ => "Untagged" };
-            var small = SmallTab(kit, tab.Transform, SmallTabNames[i], Math.Max(1, layout.PagesPerTab[i]), pageTag, layout.Word, ref pageNumber);
+            var small = SmallTab(kit, tab.Transform, SmallTabNames[i], Math.Max(1, layout.PagesPerTab[i]), pageTag, layout.Word, market, ref pageNumber);
             small.SetActive(false);
             smallTabs.Add(small);
         }
         return (tab, smallTabs);
     }
 
-    private static GameObject SmallTab(UiKit kit, Transform tab, string name, int pages, string pageTag, string category, ref int pageNumber)
+    private static GameObject SmallTab(UiKit kit, Transform tab, string name, int pages, string pageTag, string category, MarketController market, ref int pageNumber)
     {
         var view = Ui.CreatePagedScrollView(kit.World, name + " Pages", tab, pages);
         UiKit.Place(view.GameObject, UiKit.Top, new Vector2(0f, -120f), new Vector2(1000f, 340f));
@@ -172,7 +172,7 @@ public static class MarketPanelBuilder
             var page = content.GetChild(p).GameObject;
             page.Name = $"{category} Page {pageNumber++}";
             page.Tag = pageTag;
-            for (int b = 0; b < ButtonsPerPage; b++) ItemCard(kit, page.Transform, b);
+            for (int b = 0; b < ButtonsPerPage; b++) ItemCard(kit, page.Transform, b, market);
         }
         var dots = kit.Element("Page Dots", view.Transform, UiKit.Bottom, new Vector2(0f, -50f), new Vector2(300f, 30f)).AddComponent<PageDots>();
         dots.pages = view;
@@ -182,12 +182,12 @@ public static class MarketPanelBuilder
     }
 
     /// <summary>An item card: its own image names the item (drawn clear); 0 frame, 1 picture, 2 video badge, 3 lock.</summary>
-    private static void ItemCard(UiKit kit, Transform page, int slot)
+    private static void ItemCard(UiKit kit, Transform page, int slot, MarketController market)
     {
         var go = kit.Element("Item " + slot, page, new Vector2(0f, 0.5f), new Vector2(180f + slot * 320f, 0f), CardSize);
         var image = go.AddComponent<Image>();
         image.Color = UiKit.Clear;
-        go.AddComponent<Button>();
+        go.AddComponent<Button>().OnClick.Add(() => market.SelectItem(go));
         kit.Image("Frame", go.Transform, UiSprites.Rounded, UiKit.Gold, UiKit.Centre, Vector2.Zero, CardSize + new Vector2(30f)).GameObject.SetActive(false);
         kit.Image("Icon", go.Transform, null, UiKit.White, UiKit.Centre, Vector2.Zero, CardSize);
         var badge = kit.Image("Video Badge", go.Transform, UiSprites.Rounded, UiKit.Purple, UiKit.Centre, new Vector2(0f, -118f), new Vector2(210f, 76f));
@@ -198,7 +198,7 @@ public static class MarketPanelBuilder
 
     private static (Button, Text) PriceButton(UiKit kit, Transform panel)
     {
-        var button = kit.Button("Unlock Random Button", panel, "", 40, UiKit.Green, UiKit.Bottom, new Vector2(-260f, 90f), new Vector2(480f, 200f));
+        var button = kit.Button("Unlock Random Button", panel, "", 40, UiKit.Green, UiKit.Bottom, new Vector2(-260f, 190f), new Vector2(480f, 190f));
         var caption = button.Transform.GetChild(0).GetComponent<Text>()!;
         caption.Content = "UNLOCK RANDOM";
         UiKit.Place(caption.GameObject, UiKit.Centre, new Vector2(0f, 45f), new Vector2(460f, 60f));
@@ -209,7 +209,7 @@ public static class MarketPanelBuilder
 
     private static (Button, Text) EarnButton(UiKit kit, Transform panel)
     {
-        var button = kit.Button("Earn Coin Button", panel, "", 40, UiKit.Purple, UiKit.Bottom, new Vector2(260f, 90f), new Vector2(480f, 200f));
+        var button = kit.Button("Earn Coin Button", panel, "", 40, UiKit.Purple, UiKit.Bottom, new Vector2(260f, 190f), new Vector2(480f, 190f));
         var caption = button.Transform.GetChild(0).GetComponent<Text>()!;
         caption.Content = "FREE COINS";
         UiKit.Place(caption.GameObject, UiKit.Centre, new Vector2(0f, 45f), new Vector2(460f, 60f));
