@@ -23,5 +23,6 @@ public static class GameStatics
         GameManager.ResetRunFlags();
         LevelSliderController.value = 0f;
         Shop.MarketController.ResetStatics();
+        LocalizationController.ResetStatics();
     }
 }
