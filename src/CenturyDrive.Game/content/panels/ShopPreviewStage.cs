@@ -90,13 +90,14 @@ public static class ShopPreviewStage
         var stickers = b.Empty(source.Transform, "Stickers", Vector3.Zero);
         CabinCosmetics.Stickers(b, stickers);
         // Keyholders hang from their cord's top; lift them so they hang in the middle of the picture.
-        Wrap(world, library, keys, market.KeyholderObjects, new Vector3(0f, 0.75f, 0f), Quaternion.Identity);
-        Wrap(world, library, boings, market.BoingObjects, new Vector3(0f, -0.1f, 0f), Quaternion.Identity);
-        Wrap(world, library, stickers, market.StickerObjects, new Vector3(0f, 0.35f, 0f), Quaternion.Identity);
+        Wrap(world, library, keys, market.KeyholderObjects, new Vector3(0f, 0.75f, 0f), Quaternion.Identity, CosmeticSize);
+        Wrap(world, library, boings, market.BoingObjects, new Vector3(0f, -0.1f, 0f), Quaternion.Identity, CosmeticSize);
+        // A sticker is flat and thin: shown larger, leaning back a little toward the light.
+        Wrap(world, library, stickers, market.StickerObjects, new Vector3(0f, 0.2f, 0f), Angles.Euler(-15f, 0f, 0f), CosmeticSize * 1.5f);
     }
 
     /// <summary>Moves each item of a holder under a root of its own, scaled up and placed on the stand.</summary>
-    private static void Wrap(World world, Transform library, Transform holder, List<GameObject> models, Vector3 offset, Quaternion turn)
+    private static void Wrap(World world, Transform library, Transform holder, List<GameObject> models, Vector3 offset, Quaternion turn, float size)
     {
         while (holder.ChildCount > 0)
         {
@@ -105,7 +106,7 @@ public static class ShopPreviewStage
             item.SetParent(root.Transform, false);
             item.LocalPosition = offset;
             item.LocalRotation = turn;
-            item.LocalScale = new Vector3(CosmeticSize);
+            item.LocalScale = new Vector3(size);
             item.GameObject.SetActive(true);
             models.Add(root);
         }
