@@ -142,6 +142,7 @@ public sealed class InteriorController : Component, ICarInterior
             item.Transform.Position = Vector3.Lerp(item.Transform.Position, new Vector3(to.X, y, to.Z), Math.Clamp(elapsed / duration, 0f, 1f));
             yield return Wait.NextFrame;
         }
+        ButtonHandler.Live?.VibrateHard();
         target?.SetActive(true);
         item.SetActive(false);
     }

@@ -79,10 +79,13 @@ public class CabinCosmeticsTests
         var item = level.World.CreateObject("Offered Keyholder");
         item.Transform.Position = level.Car.Transform.Position + new Vector3(0f, 3f, 5f);
 
+        var haptics = Engine.Haptics.HapticFeedback.Of(level.World);
+        haptics.ClearRecord();
         interior.ActivateInteriorItem(InteriorController.Keyholder, 3, item);
         level.Seconds(0.5f);
 
         Assert.False(item.ActiveSelf);
+        Assert.NotEmpty(haptics.Pulses);
         Assert.Equal([3], Shown(keys));
         interior.RefreshInterior();
         Assert.Equal([3], Shown(keys));

@@ -70,6 +70,9 @@ public class MarketControllerTests
         var game = Level();
         var market = Open(game);
 
+        Assert.Single(game.Publisher(AnalyticsEvents.MarketOpened));
+        Assert.True(MarketController.comeFromMarketButton);
+        Assert.False(game.Handler.startPanel!.ActiveSelf);
         Assert.Equal(["Sticker0", "Boing0", "Keyholder0"], market.ownedItemsList);
         Assert.Equal(("Sticker0", "Boing0", "Keyholder0"), (market.lastSelectedOwnedSticker, market.lastSelectedOwnedBoing, market.lastSelectedOwnedKeyholder));
         foreach (var (tabs, first) in new[] { (market.StickerTabs, "Sticker0"), (market.BoingTabs, "Boing0"), (market.KeyholderTabs, "Keyholder0") })
