@@ -1,3 +1,4 @@
+using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Game.Core;
@@ -102,5 +103,19 @@ public static class ShopSavedState
     {
         for (int i = 0; i < list.Count; i++) if (list[i] == item) return true;
         return false;
+    }
+}
+
+/// <summary>
+/// On the level canvas, after its director has migrated the saved state: checks the shop's keys
+/// before the first car model shows its cabin items.
+/// </summary>
+public sealed class ShopSavedStateCheck : Component
+{
+    public ShopSavedState.Counts counts;
+
+    protected override void Awake()
+    {
+        if (World.TryGetService<PreferenceStore>() is { } prefs) ShopSavedState.Repair(prefs, counts, World.Log);
     }
 }

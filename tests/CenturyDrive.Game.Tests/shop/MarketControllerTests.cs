@@ -350,6 +350,17 @@ public class MarketControllerTests
         Assert.Equal(["Sticker0", "Boing0", "Keyholder0"], market.ownedItemsList);
     }
 
+    [Fact]
+    public void A_bad_saved_sticker_is_mended_before_the_first_car_shows_its_cabin()
+    {
+        var game = RoadLevel(p => p.SetString(SavedKeys.LastSelectedOwnedSticker, "Sticker99"));
+
+        Assert.Equal("Sticker0", game.Prefs.GetString(SavedKeys.LastSelectedOwnedSticker));
+        var stickers = game.World.FindWithTag(GameTags.GameManager)!.GetComponent<GameManager>()!.currentCar!
+            .GetComponent<InteriorController>()!.stickerController!.Transform;
+        Assert.Equal([0], Enumerable.Range(0, stickers.ChildCount).Where(i => stickers.GetChild(i).GameObject.ActiveSelf));
+    }
+
     [Theory]
     [InlineData("ActivatedCars", new[] { "", "Car9" }, new[] { "" })]
     [InlineData("ActivatedCars", new[] { "Car0", "Car1", "Car2", "Car3", "Car4", "Car0", "Car1", "Car2", "Car3", "Car4", "Car0", "Car1" }, new[] { "" })]

@@ -90,6 +90,7 @@ public static class MarketPanelBuilder
         market.gemImage = GemTemplate(kit.World);
 
         ShopPreviewStage.Build(kit.World, market);
+        handler.GameObject.AddComponent<ShopSavedStateCheck>().counts = Counts;
         handler.marketPanel = panel;
         handler.marketController = panel;
         return panel;
