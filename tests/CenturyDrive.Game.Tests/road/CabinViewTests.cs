@@ -98,6 +98,7 @@ public class CabinCosmeticsTests
         {
             prefs.SetString(Game.Core.SavedKeys.LastSelectedOwnedSticker, "Sticker4");
             prefs.SetString(Game.Core.SavedKeys.LastSelectedOwnedBoing, "Boing2");
+            prefs.SetStringArray(Game.Core.SavedKeys.OwnedItems, ["Sticker0", "Boing0", "Keyholder0", "Sticker4", "Boing2"]);
         }).Start();
         level.Frames(2);
         var first = level.Car;
