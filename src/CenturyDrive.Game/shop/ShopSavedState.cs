@@ -59,8 +59,8 @@ public static class ShopSavedState
         string key = SavedKeys.LastSelectedOwnedPrefix + category;
         if (!prefs.HasKey(key)) return true;
         string saved = prefs.GetString(key);
-        // An empty sticker, boing or keyholder selection is mended in memory by the shop (item 0).
-        if (saved.Length == 0 && category != ItemIdentifier.Car) return true;
+        // An empty sticker, boing or keyholder selection is mended in memory by the shop (item 0); an empty car one is no car.
+        if (saved.Length == 0) return true;
         bool isItem = ItemIdentifier.IsItemOf(saved, category, counts.Of(category));
         // The car selection is only a memory of the last car looked at; a cosmetic one is shown in the cabin and must be owned.
         bool sound = category == ItemIdentifier.Car ? isItem : isItem && (Contains(owned, saved) || saved == ItemIdentifier.Of(category, 0));
