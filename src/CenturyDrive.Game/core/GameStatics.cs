@@ -23,6 +23,7 @@ public static class GameStatics
         GameManager.ResetRunFlags();
         LevelSliderController.value = 0f;
         Shop.MarketController.ResetStatics();
+        LevelSliderController.maxValue = 0f;
         LocalizationController.ResetStatics();
     }
 }
