@@ -35,6 +35,8 @@ public sealed partial class ButtonHandler
         RewardTypes.MoreKeys => hooks.resetKeys is not null,
         RewardTypes.IdleHelper => hooks.activateIdleHelper is not null,
         RewardTypes.SpinReward => hooks.startSpin is not null,
+        // Shop videos are paid by the shop itself, found by its tag as the ad layer finds it.
+        RewardTypes.ShopReward => World.FindWithTag(GameTags.MarketController)?.GetComponent<Shop.MarketController>() is not null,
         _ => false,
     };
 

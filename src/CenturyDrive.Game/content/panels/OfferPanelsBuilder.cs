@@ -8,7 +8,7 @@ namespace CenturyDrive.Game.Content.Panels;
 
 /// <summary>
 /// The offer and reward panels that later features fill in (chest, spin, garage, car offers,
-/// idle offers, shop). Each already has its place on the canvas, a title, its claim button bound
+/// idle offers; the shop has its own builder). Each already has its place on the canvas, a title, its claim button bound
 /// to its video and its close button bound by panel name, so the director can switch to it.
 /// </summary>
 public static class OfferPanelsBuilder
@@ -40,8 +40,7 @@ public static class OfferPanelsBuilder
         h.claimCarPanel = Offer(kit, canvas, h, new("ClaimCarPanel", "CLAIM YOUR CAR") { Claim = new("CLAIM", RewardTypes.ClaimCar, h.ClaimCarReward) });
         CarOfferRewards.RegisterClaimCar(h);
         h.carCompletedPanel = Titled(kit, canvas, "CarCompletedPanel", "NEW CAR BUILT!");
-        h.marketPanel = Titled(kit, canvas, "MarketPanel", "SHOP");
-        AddPreview<RenderTextureRescaler>(kit, h.marketPanel);
+        MarketPanelBuilder.Build(kit, canvas, h);
         h.garagePanel = BuildGarage(kit, canvas, h);
     }
 
