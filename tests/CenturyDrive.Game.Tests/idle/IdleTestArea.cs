@@ -11,8 +11,8 @@ namespace CenturyDrive.Game.Tests.Idle;
 
 /// <summary>
 /// Level 2 (the first that leads into the idle area) driven to its end: the car meets
-/// "IdleStart" and the worker is released. Zones are added to the active area as the design's
-/// zone table tags them, with test doubles where the factory would stand.
+/// "IdleStart" and the worker is released. Zones are added to the active area with the tags the
+/// worker's trigger table knows, with test doubles where the factory would stand.
 /// </summary>
 internal sealed class IdleTestArea
 {
