@@ -258,12 +258,21 @@ public class Transform : Component
 
     // ---- caching ----
 
+    /// <summary>
+    /// Told when this transform's world placement goes from known to changed (its own move or a
+    /// parent's). While it stays changed nothing more is said: whoever listens reads the placement,
+    /// which makes it known again, before it needs to hear of the next change.
+    /// </summary>
+    internal List<ITransformMoveListener>? MoveListeners;
+
     private void MarkDirty()
     {
         if (_worldDirty) { Version++; return; }
         _worldDirty = true;
         Version++;
-        foreach (var c in _children) c.MarkDirty();
+        if (MoveListeners is { } listeners)
+            for (int i = 0; i < listeners.Count; i++) listeners[i].TransformMoved();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     private void EnsureWorld()
