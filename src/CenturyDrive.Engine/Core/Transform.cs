@@ -212,7 +212,11 @@ public class Transform : Component
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         MarkDirty();
+        ParentChanged();
     }
+
+    /// <summary>Runs after a re-parent; a UI rectangle places itself in its new parent's rectangle.</summary>
+    private protected virtual void ParentChanged() { }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
