@@ -66,6 +66,7 @@ public sealed class AutoplayPlayer : IInputSource
     private int _upgradesThisVisit;
     private GameManager? _upgradeVisit;
     private int _playBalance;
+    private bool? _nitroWatch;
 
     // The offer panel being answered.
     private GameObject? _offerPanel;
@@ -126,7 +127,7 @@ public sealed class AutoplayPlayer : IInputSource
             _buttons.Refresh();
             // A video is playing (the nitro's): the race waits for it, so does the finger.
             if (_buttons.IsShown("Skip Button")) _hand.Lift(input);
-            else _race.Drive(manager, _hand, input, _buttons, _settings.Videos != VideoChoice.Refuse);
+            else _race.Drive(manager, _hand, input, _buttons, NitroWatched());
             return;
         }
         if (manager != null && IsDriving(manager))
@@ -192,6 +193,18 @@ public sealed class AutoplayPlayer : IInputSource
         _surveyedFor = null;
         _idle.Reset();
         _race.Reset();
+        _nitroWatch = null;
+    }
+
+    /// <summary>The nitro's video is an offer like any other: the habit answers it once a race.</summary>
+    private bool NitroWatched()
+    {
+        if (_nitroWatch is null)
+        {
+            _nitroWatch = _habit.NextOfferWatched();
+            _log.Info($"autoplay: the race's nitro video; {(_nitroWatch == true ? "will watch" : "will refuse")}");
+        }
+        return _nitroWatch == true;
     }
 
     private static bool IsDriving(GameManager gm) =>

@@ -3,6 +3,7 @@ using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Input;
 using CenturyDrive.Engine.Physics;
+using CenturyDrive.Engine.Randomness;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Game.Idle;
 using CenturyDrive.Game.Road;
@@ -13,7 +14,8 @@ namespace CenturyDrive.Game.Autoplay;
 /// The built-in player's share of the idle area: it looks at the zones on the floor and walks the
 /// worker between them with a thumb on the joystick: resources to the car builder, nuts to a
 /// machine, a collect zone while the stack has room, each rewarded pile once (as the video habit
-/// says) and the helper ring once. When nothing is left to carry it lets the done button be pressed.
+/// says), the helper ring and the spin ring once. When nothing is left to carry it stands in the
+/// race ring once (the race ends the level), else it lets the done button be pressed.
 /// </summary>
 public sealed class IdleWalker
 {
@@ -35,6 +37,8 @@ public sealed class IdleWalker
     public const float GiveUpSeconds = 10f;
     /// <summary>With the factory's zones on the floor, done waits this long with nothing to carry (or for the pulsing done button).</summary>
     public const float NothingToDoSeconds = 10f;
+    /// <summary>How often an idle level with the race ring on its floor ends in the race rather than with done.</summary>
+    public const float RaceChance = 0.5f;
 
     private static readonly string[] CollectTags =
         { IdleZoneTags.CollectZone, IdleZoneTags.IronCollectZone, IdleZoneTags.GlassCollectZone, IdleZoneTags.PlasticCollectZone, IdleZoneTags.ChipCollectZone };
@@ -62,6 +66,7 @@ public sealed class IdleWalker
     private int _heldStack = -1;
     private double _heldSince;
     private double _idleSince = -1;
+    private bool? _races;
     private double _now;
     private double _detourUntil = -1;
     private Vector2 _detour;
@@ -88,6 +93,7 @@ public sealed class IdleWalker
         _thumbDown = false;
         _nextTapAt = 0;
         _pileWatched = null;
+        _races = null;
         ReadyForDone = false;
     }
 
@@ -122,10 +128,15 @@ public sealed class IdleWalker
         {
             // The factory may still be making pieces: done once it pulses, or after a while with nothing to do.
             if (_idleSince < 0) _idleSince = now;
-            ReadyForDone = worker.actionsFinished || !FactoryOnFloor() || now - _idleSince > NothingToDoSeconds;
-            return Lift(hand, input, false);
+            bool finished = worker.actionsFinished || !FactoryOnFloor() || now - _idleSince > NothingToDoSeconds;
+            target = finished ? RaceRing(worker) : null;
+            if (target is null)
+            {
+                ReadyForDone = finished;
+                return Lift(hand, input, false);
+            }
         }
-        _idleSince = -1;
+        else _idleSince = -1;
         if (!ReferenceEquals(target, _target))
         {
             _target = target;
@@ -235,7 +246,24 @@ public sealed class IdleWalker
                 if ((best = Nearest(at, tag, z => true)) is not null) return Why(best, "a machine takes the nuts");
         if ((best = Nearest(at, IdleZoneTags.RewardedTriggerZone, IsOfferedPile)) is not null) return Why(best, "a pile for a video");
         if (!worker.isHelperActive && (best = Nearest(at, IdleZoneTags.RewardedTriggerZone, IsHelperRing)) is not null) return Why(best, "a helper for a video");
+        if ((best = Nearest(at, IdleZoneTags.RewardedTriggerZoneSpin, z => true)) is not null) return Why(best, "a spin of the wheel for a video");
         return null;
+    }
+
+    /// <summary>
+    /// The race ring, last of all: its race ends the level, as done would. Whether to race or to
+    /// press done is drawn once a level from the world's seeded random source.
+    /// </summary>
+    private GameObject? RaceRing(IdlePlayerController worker)
+    {
+        var best = Nearest(worker.Transform.Position, IdleZoneTags.RewardedTriggerZoneRace, z => true);
+        if (best is null) return null;
+        if (_races is null)
+        {
+            _races = _world.TryGetService<RandomSource>()?.Chance(RaceChance) ?? true;
+            _log.Info($"autoplay: the race ring or done: {(_races == true ? "races" : "presses done")} (seeded)");
+        }
+        return _races == true ? Why(best, "a race for a video") : null;
     }
 
     /// <summary>Whether the factory's zones are on the floor (then the done button waits for the factory).</summary>
@@ -266,7 +294,9 @@ public sealed class IdleWalker
     private static bool IsHelperRing(GameObject ring) =>
         ring.GetComponent<TriggerZoneController>() is { type: TriggerZoneController.Type.Helper };
 
-    private static bool IsRing(GameObject zone) => zone.Tag == IdleZoneTags.RewardedTriggerZone;
+    /// <summary>Rings that offer a video once a visit: the piles and helper, the spin wheel and the race.</summary>
+    private static bool IsRing(GameObject zone) =>
+        zone.Tag is IdleZoneTags.RewardedTriggerZone or IdleZoneTags.RewardedTriggerZoneSpin or IdleZoneTags.RewardedTriggerZoneRace;
 
     /// <summary>The nearest walkable zone of a tag (one with a trigger the worker can stand in).</summary>
     private GameObject? Nearest(Vector3 from, string tag, Func<GameObject, bool> wanted)

@@ -21,9 +21,11 @@ public sealed class AutoplayRecord
     public required PreferenceStore Prefs { get; init; }
 
     /// <summary>Runs the app in this process, headless, and reads back what it wrote.</summary>
-    public static AutoplayRecord Run(string dataDir, params string[] args)
+    public static AutoplayRecord Run(string dataDir, params string[] args) => RunWithSeed(dataDir, 7, args);
+
+    public static AutoplayRecord RunWithSeed(string dataDir, int seed, params string[] args)
     {
-        int exit = AppBootstrap.Run(["--headless", "--data-dir", dataDir, "--seed", "7", .. args], TextWriter.Null, TextWriter.Null);
+        int exit = AppBootstrap.Run(["--headless", "--data-dir", dataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture), .. args], TextWriter.Null, TextWriter.Null);
         return Read(dataDir, exit);
     }
 
