@@ -80,7 +80,7 @@ public sealed partial class ButtonHandler
     public void StartGameSettings()
     {
         int level = CurrentLevel;
-        bool offerBetterCar = Contains(RemoteVariables.startWithThisCarOrder, level + 1)
+        bool offerBetterCar = Contains(RemoteVariables.startWithThisCarOrder, level + 1) && CanPay(RewardTypes.StartWithThisCarOffer)
             && gameManager is not null && gameManager.currentCarIndex < gameManager.carCount - 1;
         var first = offerBetterCar ? startWithThisCarPanel : passLevel ? startPanel : gamePlayPanel;
         ShowFirstPanel(first);
@@ -125,10 +125,11 @@ public sealed partial class ButtonHandler
 
         int level = CurrentLevel;
         FacebookController.LevelCompletedEvent(level);
-        if (level == RemoteVariables.rate_us_level && !_prefs.GetBool(SavedKeys.AppRaterShown))
+        // The flag is spent only by a prompt that is really shown, so an install without one keeps its chance.
+        if (level == RemoteVariables.rate_us_level && !_prefs.GetBool(SavedKeys.AppRaterShown) && reviewPromptTemplate is not null)
         {
             _prefs.SetBool(SavedKeys.AppRaterShown, true);
-            if (reviewPromptTemplate is not null) World.Instantiate(reviewPromptTemplate, Transform);
+            World.Instantiate(reviewPromptTemplate, Transform);
         }
         _prefs.SetInt(SavedKeys.Level, level + 1);
         _prefs.Flush();

@@ -30,7 +30,6 @@ public sealed partial class ButtonHandler
                 or RewardTypes.ClaimCar or RewardTypes.ItemOffer or RewardTypes.Name => true,
             RewardTypes.Nos => hooks.giveNos is not null,
             RewardTypes.AddGarage => hooks.openGarageCar is not null,
-            RewardTypes.StartWithThisCarOffer => hooks.handleStartWithCarOffer is not null,
             RewardTypes.RaceCarChange => hooks.raceStart is not null,
             RewardTypes.ExtraIron or RewardTypes.ExtraChip or RewardTypes.ExtraPlastic or RewardTypes.ExtraGlass
                 => hooks.getRewardedResources is not null,
@@ -129,9 +128,6 @@ public sealed partial class ButtonHandler
             case RewardTypes.ItemOffer:
                 analytics.Publisher.Event(row.EventName, level, AnalyticsParameter.Text("Item_Category", offeredItemCategory));
                 break;
-            case RewardTypes.StartWithThisCarOffer:
-                analytics.Publisher.Event(row.EventName, level, AnalyticsParameter.Int("Car_Year", hooks.startWithThisCarYear?.Invoke() ?? 0));
-                break;
             default:
                 analytics.Publisher.Event(row.EventName, level);
                 break;
@@ -152,7 +148,6 @@ public sealed partial class ButtonHandler
                 GiveItemOfferReward();
                 CloseCurrentPanel(PanelCloseTable.OfferPanel);
                 break;
-            case RewardTypes.StartWithThisCarOffer: GiveStartWithThisCarReward(); break;
             case RewardTypes.RaceCarChange:
                 if (hooks.raceStart is { } raceStart && gameManager is not null)
                     raceStart(gameManager.currentCarIndex + RemoteVariables.raceWithThisCarOfferAmount);
@@ -198,7 +193,6 @@ public sealed partial class ButtonHandler
                 LoadNextLevel();
                 break;
             case RewardTypes.AddGarage: CloseCurrentPanel(PanelCloseTable.AddToGaragePanel); break;
-            case RewardTypes.StartWithThisCarOffer: CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel); break;
             case RewardTypes.RaceCarChange: CloseCurrentPanel(PanelCloseTable.ChangeCarPanel); break;
             case RewardTypes.Name: CloseCurrentPanel(PanelCloseTable.NamingPanel); break;
             case RewardTypes.ExtraIron:
@@ -310,19 +304,6 @@ public sealed partial class ButtonHandler
             _prefs.SetString(selectedKey, id);
         }
         _prefs.Flush();
-    }
-
-    public void GiveStartWithThisCarReward()
-    {
-        if (hooks.handleStartWithCarOffer is null)
-        {
-            LogMissingHook(RewardTypes.StartWithThisCarOffer);
-            CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel);
-            return;
-        }
-        hooks.handleStartWithCarOffer();
-        Hide(startWithThisCarPanel);
-        StartGame();
     }
 
     public void GiveIdleHelper()

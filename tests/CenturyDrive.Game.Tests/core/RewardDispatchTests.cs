@@ -1,3 +1,4 @@
+using CenturyDrive.Game.Content;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Services;
 using CenturyDrive.Game.Tests.TestSupport;
@@ -18,7 +19,9 @@ public class RewardDispatchTests
     [MemberData(nameof(EventRows))]
     public void A_finished_video_sends_its_event_at_its_level_and_a_skipped_one_sends_none(string rewardType, string eventName, int levelOffset)
     {
-        var game = GameTestWorld.Create(levelSceneCount: 10, savedState: SavedStates.AtLevel(5)).StartAtLevelScene();
+        // A level with its road and cars, so the payouts that need the run's car can pay.
+        var game = GameTestWorld.Create(levelSceneCount: 10, savedState: SavedStates.AtLevel(5),
+            levels: new LevelSceneBuilder().AddPart(new RoadScenePart())).StartAtLevelScene();
         AdController.rewardType = rewardType;
 
         game.Handler.GiveReward(false);

@@ -18,7 +18,7 @@ public static class OfferPanelsBuilder
         h.spinPanel = Offer(kit, canvas, "SpinPanel", "SPIN THE WHEEL", "SPIN", h.ClaimSpinReward, PanelCloseTable.SpinPanel, h);
         h.resourcesRewardedPanel = Offer(kit, canvas, "ResourcesRewardedPanel", "EXTRA RESOURCES", null, null, PanelCloseTable.ResourcesRewardedPanel, h);
         h.idleHelperRewardedPanel = Offer(kit, canvas, "IdleHelperRewardedPanel", "HIRE A HELPER", "HIRE", h.ClaimIdleHelper, PanelCloseTable.IdleHelperRewardedPanel, h);
-        h.startWithThisCarPanel = Offer(kit, canvas, "StartWithThisCarPanel", "START WITH THIS CAR", "DRIVE IT", h.ClaimStartWithThisCarOffer, PanelCloseTable.StartWithThisCarPanel, h);
+        h.startWithThisCarPanel = StartWithThisCarPanelBuilder.Build(kit, canvas, h);
         h.itemOfferPanel = Offer(kit, canvas, "OfferPanel", "NEW ITEM!", "CLAIM", h.ClaimItemOffer, PanelCloseTable.OfferPanel, h);
         AddPreview<OfferRenderTextureRescaler>(kit, h.itemOfferPanel);
         h.addToGaragePanel = Offer(kit, canvas, "AddToGaragePanel", "ADD TO GARAGE", "ADD", h.ClaimGarageOffer, PanelCloseTable.AddToGaragePanel, h);
@@ -41,7 +41,7 @@ public static class OfferPanelsBuilder
         return panel;
     }
 
-    private static GameObject Offer(UiKit kit, Transform canvas, string name, string title, string? claimLabel, Action? claim,
+    internal static GameObject Offer(UiKit kit, Transform canvas, string name, string title, string? claimLabel, Action? claim,
         string? closeName, ButtonHandler handler)
     {
         var panel = Titled(kit, canvas, name, title);
