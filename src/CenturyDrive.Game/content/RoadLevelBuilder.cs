@@ -153,10 +153,10 @@ public static class RoadLevelBuilder
         var director = gm.GameObject;
         var engine = director.AddComponent<AudioSource>();
         engine.Loop = true;
-        engine.Clip = Clip(world, "engine", 2f);
+        engine.Clip = Clip(world, SoundClipNames.EngineLoop, 1f);
         gm.engineSound = engine;
         gm.generalSoundSource = director.AddComponent<AudioSource>();
-        for (int i = 0; i < RoadSounds.Count; i++) gm.sounds.Add(Clip(world, "road sound " + i, 0.5f));
+        foreach (var name in SoundClipNames.RoadSoundList) gm.sounds.Add(name is null ? null : Clip(world, name, 0.5f));
         gm.bonusRampSplineFollower = ramp;
     }
 
