@@ -137,6 +137,12 @@ public sealed class AppCommandLine
         DefaultValueFactory = _ => "cabin",
     };
 
+    private readonly Option<string?> _audioOut = new("--audio-out")
+    {
+        Description = "Write the game's mixed sound (every source, after volume and mute) to FILE as 16-bit PCM WAV, in the window or headless",
+        HelpName = "FILE.wav",
+    };
+
     private readonly RootCommand _root = new("Century Drive: drive through the years, from 1914 on.");
 
     public AppCommandLine()
@@ -164,11 +170,12 @@ public sealed class AppCommandLine
                 option.AddError("--view needs --car-preview INDEX");
         });
         _screenshots.Validators.Add(RequireUsablePath);
+        _audioOut.Validators.Add(RequireUsablePath);
         RequireWith(_autoplayVideos, _autoplay, "--autoplay");
         RequireWith(_levels, _autoplay, "--autoplay");
         RequireWith(_screenshotEvery, _screenshots, "--screenshots DIR");
         foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _ads,
-                     _autoplay, _autoplayVideos, _levels, _screenshots, _screenshotEvery, _carPreview, _view })
+                     _autoplay, _autoplayVideos, _levels, _screenshots, _screenshotEvery, _carPreview, _view, _audioOut })
             _root.Options.Add(option);
     }
 
@@ -240,6 +247,7 @@ public sealed class AppCommandLine
             ScreenshotEverySeconds = result.GetValue(_screenshotEvery) ?? HostOptions.DefaultScreenshotEverySeconds,
             CarPreview = result.GetValue(_carPreview),
             CarPreviewExterior = result.GetValue(_view) == "exterior",
+            AudioOutPath = result.GetValue(_audioOut) is { } audio ? Path.GetFullPath(audio) : null,
         };
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using CenturyDrive.App.CommandLine;
+using CenturyDrive.App.Platform;
 using CenturyDrive.App.Rendering;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Timing;
@@ -43,6 +44,7 @@ public sealed class DesktopHost
             return ExitCodes.Failure;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogRouting.Install(log);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.BenchRender) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -63,6 +65,7 @@ public sealed class DesktopHost
         {
             renderer = new FrameRenderer(log);
             if (_makeSystems is not null) _systems.AddRange(_makeSystems(session, renderer));
+            NativeLogRouting.ReportSoundLibrary();
             exitCode = Loop(session, renderer, limit);
         }
         catch (Exception e)
@@ -76,6 +79,7 @@ public sealed class DesktopHost
             for (int i = _systems.Count - 1; i >= 0; i--) _systems[i].Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
+            NativeLogRouting.Detach();
         }
         return exitCode;
     }

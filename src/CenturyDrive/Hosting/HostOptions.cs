@@ -53,4 +53,7 @@ public sealed record HostOptions
 
     /// <summary>With <see cref="CarPreview"/>: look from outside instead of from the cabin.</summary>
     public bool CarPreviewExterior { get; init; }
+
+    /// <summary>Write the mixed sound of the run to this WAV file.</summary>
+    public string? AudioOutPath { get; init; }
 }
