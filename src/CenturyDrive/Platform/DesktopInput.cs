@@ -40,12 +40,19 @@ public sealed class DesktopInput : IDesktopSystem
     ];
 
     private readonly KeyboardSteering _steering = new();
+    private readonly LostTapDetector _lostTaps = new();
+    private readonly X11ButtonEvents? _buttonEvents;
     private readonly bool _pointerFromWindow;
     private bool _realDown;
     private bool _hadFocus = true;
 
     /// <param name="pointerFromWindow">False while something else (the built-in player) drives the pointer: keys only.</param>
-    public DesktopInput(bool pointerFromWindow = true) => _pointerFromWindow = pointerFromWindow;
+    /// <param name="log">Where to say that clicks shorter than a frame cannot be caught here; null for none.</param>
+    public DesktopInput(bool pointerFromWindow = true, Engine.Diagnostics.Log? log = null)
+    {
+        _pointerFromWindow = pointerFromWindow;
+        if (pointerFromWindow && log is not null) _buttonEvents = X11ButtonEvents.TryOpen(log);
+    }
 
     public void BeforeFrame(World world, GameViewport viewport)
     {
@@ -85,9 +92,7 @@ public sealed class DesktopInput : IDesktopSystem
         if (!typing) Steer(world, input, viewport, pad);
     }
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => _buttonEvents?.Dispose();
 
     private void FeedPointer(InputState input, GameViewport viewport)
     {
@@ -104,8 +109,16 @@ public sealed class DesktopInput : IDesktopSystem
             down = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
         var local = viewport.FromWindow(position);
+        bool onPicture = local.X >= 0f && local.Y >= 0f && local.X <= viewport.Width && local.Y <= viewport.Height;
+        if (LostTaps(down, onPicture) > 0 && !_steering.IsPressing)
+        {
+            // A click that began and ended between two frames: give the game both halves in this frame.
+            input.FeedPointerDown(local);
+            input.FeedPointerUp(local);
+            return;
+        }
         // A press starts only on the picture, not on the black bars.
-        if (down && !_realDown && (local.X < 0f || local.Y < 0f || local.X > viewport.Width || local.Y > viewport.Height)) return;
+        if (down && !_realDown && !onPicture) return;
         if (down && !_realDown && _steering.IsPressing)
         {
             input.FeedPointerUp(_steering.Position);
@@ -114,6 +127,15 @@ public sealed class DesktopInput : IDesktopSystem
         if (_steering.IsPressing && !down) return; // the virtual finger owns the pointer
         _realDown = down;
         input.FeedPointer(local, down);
+    }
+
+    private int LostTaps(bool down, bool onPicture)
+    {
+        if (_buttonEvents is null) return 0;
+        var (presses, releases) = _buttonEvents.Drain();
+        // The window system reports the whole screen's clicks; only ours count.
+        if (!onPicture || !Raylib.IsWindowFocused()) presses = releases = 0;
+        return _lostTaps.Step(down, presses, releases, Raylib.GetTime());
     }
 
     private void Steer(World world, InputState input, GameViewport viewport, GamepadState pad)
