@@ -62,6 +62,7 @@ public sealed class AutoplayPlayer : IInputSource
     private int _upgradesThisVisit;
     private GameManager? _upgradeVisit;
     private int _playBalance;
+    private GameManager? _balanceFor;
 
     // The offer panel being answered.
     private GameObject? _offerPanel;
@@ -181,6 +182,10 @@ public sealed class AutoplayPlayer : IInputSource
             _surveyedFor = gm;
             _planner.Reset();
             _log.Info($"autoplay: driving; {_sight.PieceCount} pieces in sight, year {gm.currentYear}");
+            // A run started by an offer's video, not by PLAY: the balance is read off the HUD instead.
+            if (!ReferenceEquals(_balanceFor, gm))
+                _playBalance = ReadNumber(ScreenButtons.TextAt(gm.buttonHandler?.gamePlayPanel, "Top Bar/Money Icon/Money Text"));
+            _balanceFor = gm;
         }
 
         // On a side road, in the air or on a ramp the road's lane does not apply: hold still.
@@ -266,6 +271,7 @@ public sealed class AutoplayPlayer : IInputSource
         }
         if (_upgradesThisVisit < MaxUpgradesPerVisit && panel != null && TryBuyUpgrade(panel.Name, money)) return true;
         _playBalance = money;
+        _balanceFor = gm;
         _offerPanel = null;
         return Tap(at, string.Create(CultureInfo.InvariantCulture, $"plays (money {money}, year {gm?.currentYear ?? 0})"));
     }

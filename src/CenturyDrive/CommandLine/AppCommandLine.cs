@@ -54,7 +54,7 @@ public sealed class AppCommandLine
 
     private readonly Option<(int Width, int Height)?> _window = new("--window")
     {
-        Description = $"Window size in pixels (default {HostOptions.DefaultWindowWidth}x{HostOptions.DefaultWindowHeight})",
+        Description = $"Window size in pixels (default: the last size, or the largest 9:16 that fits the screen, at most {HostOptions.DefaultWindowWidth}x{HostOptions.DefaultWindowHeight})",
         HelpName = "WxH",
         CustomParser = ParseWindowSize,
     };
@@ -236,6 +236,7 @@ public sealed class AppCommandLine
             Headless = headless,
             Frames = frames,
             Seconds = seconds,
+            WindowSizeGiven = window is not null,
             WindowWidth = window?.Width ?? HostOptions.DefaultWindowWidth,
             WindowHeight = window?.Height ?? HostOptions.DefaultWindowHeight,
             ScreenshotPath = result.GetValue(_screenshot) is { } shot ? Path.GetFullPath(shot) : null,

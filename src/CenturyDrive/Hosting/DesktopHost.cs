@@ -45,7 +45,8 @@ public sealed class DesktopHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         NativeLogRouting.Install(log);
-        var flags = ConfigFlags.ResizableWindow;
+        // Opened hidden: it is shown once it has its size and place for this screen.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!options.BenchRender) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -55,7 +56,9 @@ public sealed class DesktopHost
             session.ReportQuitting();
             return ExitCodes.Failure;
         }
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        var windowSettings = options.WindowSizeGiven ? null : WindowSettings.Open(session.Services.Options.DataDir, log);
+        _windowed = PlaceWindow(options, windowSettings, log);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (back / pause)
         Raylib.SetTargetFPS(options.BenchRender ? 0 : 60);
 
@@ -76,6 +79,7 @@ public sealed class DesktopHost
         finally
         {
             session.ReportQuitting();
+            windowSettings?.Save(_windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) });
             for (int i = _systems.Count - 1; i >= 0; i--) _systems[i].Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
@@ -97,6 +101,30 @@ public sealed class DesktopHost
             return null;
         }
         return new ScreenshotSeries(dir, options.ScreenshotEverySeconds);
+    }
+
+    private WindowPlacement _windowed;
+
+    /// <summary>Sizes and places the hidden window for this screen (or as the last run left it) and shows it.</summary>
+    private static WindowPlacement PlaceWindow(HostOptions options, WindowSettings? settings, Engine.Diagnostics.Log log)
+    {
+        var area = DesktopWorkArea.Current();
+        var asked = options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : ((int, int)?)null;
+        var placement = WindowPlacement.Choose(area, settings?.Saved, asked);
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        log.Info($"window {placement.Width}x{placement.Height} at {placement.X},{placement.Y}{(placement.Fullscreen ? ", fullscreen" : "")} on a work area of {area.Width}x{area.Height}");
+        return placement with { Fullscreen = false };
+    }
+
+    /// <summary>The size and place of the window while it is not fullscreen, which is what the next run restores.</summary>
+    private void RememberWindowed()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
+        var position = Raylib.GetWindowPosition();
+        _windowed = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
     }
 
     /// <summary>On X11 and Wayland systems a window needs DISPLAY or WAYLAND_DISPLAY; Windows and macOS always have one.</summary>
@@ -131,6 +159,7 @@ public sealed class DesktopHost
             long frameStart = Stopwatch.GetTimestamp();
             long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            RememberWindowed();
 
             // Without a window manager (Xvfb) a window may never get focus; only a window that
             // had focus can lose it.

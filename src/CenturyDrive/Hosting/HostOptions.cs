@@ -18,6 +18,9 @@ public sealed record HostOptions
     /// <summary>Stop once this many seconds of game clock (unscaled) have run.</summary>
     public double? Seconds { get; init; }
 
+    /// <summary>--window was given: open at exactly that size and remember nothing.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
 
