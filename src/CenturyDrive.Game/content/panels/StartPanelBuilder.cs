@@ -36,6 +36,8 @@ public static class StartPanelBuilder
         start.yearUI = year;
         start.yearUINewPaper = paper;
         kit.Text("Year Caption", panel.Transform, "YOUR CAR'S YEAR", 44, UiKit.Top, new Vector2(0f, -400f), new Vector2(800f, 60f), outline: 3f);
+        var level = kit.Text("Level Text", panel.Transform, "LEVEL 1", 72, UiKit.Top, new Vector2(0f, -490f), new Vector2(600f, 100f), color: UiKit.Gold, outline: 5f);
+        level.GameObject.AddComponent<LevelNumberLabel>().text = level;
 
         var play = kit.Button("Play Button", panel.Transform, "PLAY", 110, UiKit.Green, UiKit.Centre, new Vector2(0f, -60f), new Vector2(620f, 200f));
         play.OnClick.Add(handler.StartGame);

@@ -17,11 +17,11 @@ public static class StartWithThisCarPanelBuilder
         offer.NoThanksButton = panel.Transform.Find("No Thanks Button")?.GameObject;
         offer.carNames = CarCatalog.All.Select(car => car.Name).ToArray();
 
-        var card = kit.CardBox(panel.Transform, "Offer Card", new Vector2(820f, 520f), 140f);
-        kit.Image("Car Icon", card.Transform, UiSprites.Garage, UiKit.Blue, UiKit.Top, new Vector2(0f, -120f), new Vector2(220f, 150f));
-        offer.carNameText = kit.Text("Car Name", card.Transform, "", 76, UiKit.Centre, new Vector2(0f, -10f), new Vector2(780f, 110f),
+        var card = kit.CardBox(panel.Transform, "Offer Card", new Vector2(820f, 600f), 160f);
+        kit.Image("Car Icon", card.Transform, UiSprites.Garage, UiKit.Blue, UiKit.Centre, new Vector2(0f, 160f), new Vector2(260f, 180f));
+        offer.carNameText = kit.Text("Car Name", card.Transform, "", 80, UiKit.Centre, new Vector2(0f, 10f), new Vector2(780f, 110f),
             color: UiKit.Ink);
-        offer.carYearText = kit.Text("Car Year", card.Transform, "", 120, UiKit.Bottom, new Vector2(0f, 100f), new Vector2(780f, 150f),
+        offer.carYearText = kit.Text("Car Year", card.Transform, "", 140, UiKit.Centre, new Vector2(0f, -160f), new Vector2(780f, 170f),
             color: UiKit.Gold, outline: 6f);
         offer.RegisterPayout(h);
         return panel;
