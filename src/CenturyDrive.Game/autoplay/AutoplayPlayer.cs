@@ -48,6 +48,7 @@ public sealed class AutoplayPlayer : IInputSource
     private readonly ScreenButtons _buttons;
     private readonly RoadSight _sight = new();
     private readonly LanePlanner _planner = new();
+    private readonly RacePilot _race;
     private readonly Log _log;
 
     private GameManager? _manager;
@@ -80,6 +81,7 @@ public sealed class AutoplayPlayer : IInputSource
         _input = InputState.Of(world);
         _buttons = new ScreenButtons(world);
         _log = world.Log;
+        _race = new RacePilot(world);
     }
 
     /// <summary>Levels completed since the player started.</summary>
@@ -113,6 +115,17 @@ public sealed class AutoplayPlayer : IInputSource
             _log.Info($"autoplay: end of the road in year {manager!.currentYear}");
         }
 
+        if (manager != null && RacePilot.IsRacing(manager))
+        {
+            _runManager ??= manager;
+            _lastProgress = now;
+            _stuckTold = false;
+            _buttons.Refresh();
+            // A video is playing (the nitro's): the race waits for it, so does the finger.
+            if (_buttons.IsShown("Skip Button")) _hand.Lift(input);
+            else _race.Drive(manager, _hand, input, _buttons, _settings.Videos != VideoChoice.Refuse);
+            return;
+        }
         if (manager != null && IsDriving(manager))
         {
             _lastProgress = now;
@@ -164,6 +177,7 @@ public sealed class AutoplayPlayer : IInputSource
         _runFinished = false;
         _sight.Clear();
         _surveyedFor = null;
+        _race.Reset();
     }
 
     private static bool IsDriving(GameManager gm) =>
