@@ -50,8 +50,9 @@ public static class HudBuilder
         progress.fill = hud.levelSlider.Transform.GetChild(0).GameObject.GetComponent<Image>();
         hud.raceSlider = Slider(kit, panel.Transform, "Race Slider", new Vector2(0f, -370f), UiKit.Green, active: false);
 
-        var name = kit.Image("Player Name Background", panel.Transform, UiSprites.Rounded, UiKit.Pill, UiKit.Centre, new Vector2(0f, 260f), new Vector2(260f, 80f));
-        kit.Text("Name", name.Transform, "YOU", 44, UiKit.Centre, Vector2.Zero, new Vector2(240f, 80f), outline: 3f);
+        var name = kit.Image("Player Name Background", panel.Transform, UiSprites.Rounded, UiKit.Pill, UiKit.Centre, new Vector2(0f, 260f), new Vector2(420f, 80f));
+        var plate = kit.Text("Name", name.Transform, PlayerName.Anonymous, 40, UiKit.Centre, Vector2.Zero, new Vector2(400f, 80f), outline: 3f);
+        plate.GameObject.AddComponent<NamePlate>().text = plate;
         name.GameObject.SetActive(false);
         hud.playerNameBackground = name.GameObject;
 
