@@ -240,8 +240,9 @@ public sealed partial class PieceBuilder
     {
         var go = Root("CarPaint", RoadTags.CarPaint, p.At, 0f);
         var paint = go.AddComponent<CarPaintController>();
-        var colour = new Vector4(p.Color, 1f);
-        paint.Colors = new[] { colour };
+        paint.Colors = p.Colors.Select(c => new Vector4(c, 1f)).ToArray();
+        // The arch wears the colour it is known by, the second one (as the station's own paint does).
+        var colour = paint.Colors.Length > 1 ? paint.Colors[1] : new Vector4(1f, 1f, 1f, 1f);
         float w = LevelLayout.RoadWidth;
         Trigger(go, new Vector3(0f, 1.5f, 0f), new Vector3(w, 3f, 1f));
         Box(_world, "PostL", go, new Vector3(-w * 0.5f, 1.6f, 0f), new Vector3(0.3f, 3.2f, 0.6f), White);
