@@ -171,8 +171,12 @@ public sealed class DesktopHost
             screen.Size = new ScreenSize(viewport.Width, viewport.Height);
             for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeFrame(world, viewport);
 
+            int loadsBefore = world.Scenes.LoadCount;
             world.Step(clock.NextFrameSeconds());
             frames++;
+            // A scene loaded at the end of this frame has not started: its camera has not found the
+            // car and no panel is up. The last picture stays on screen for this one frame.
+            if (world.Scenes.LoadCount != loadsBefore && !limit.Reached(world, frames)) continue;
 
             string? capture = null;
             if (!screenshotDone && (options.ScreenshotFrame is { } at ? frames >= at : limit.Reached(world, frames)))
