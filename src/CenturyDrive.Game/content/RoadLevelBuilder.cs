@@ -6,6 +6,7 @@ using CenturyDrive.Engine.Effects;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Splines;
 using CenturyDrive.Game.Content.Cars;
+using CenturyDrive.Game.Progression;
 using CenturyDrive.Game.Road;
 using static CenturyDrive.Game.Content.Primitives;
 
@@ -44,6 +45,8 @@ public static class RoadLevelBuilder
         BuildDirector(world, gm, ramp);
         YearLabels.Build(scene, gm);
         BuildIdleStandIns(world);
+        // The start-with-this-car offer pays with the road's cars, so it can pay only where they are.
+        scene.ButtonHandler.startWithThisCarPanel?.GetComponent<StartWithThisCarOfferPanelController>()?.RegisterPayout(scene.ButtonHandler);
 
         var pieces = new PieceBuilder(world, road);
         foreach (var piece in level.Pieces) pieces.Build(piece);

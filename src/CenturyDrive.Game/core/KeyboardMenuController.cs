@@ -14,11 +14,11 @@ namespace CenturyDrive.Game.Core;
 public sealed class KeyboardMenuController : Component
 {
     /// <summary>What Enter presses when nothing is highlighted, first found wins.</summary>
-    public static readonly string[] ConfirmButtons =
+    public static readonly IReadOnlyList<string> ConfirmButtons =
         ["Play Button", "Resume Button", "Retry Button", "Done Button", "No Thanks Button", "Back Button", "Close Button"];
 
     /// <summary>What Esc presses, first found wins: leave the panel, or pause the run.</summary>
-    public static readonly string[] BackButtons =
+    public static readonly IReadOnlyList<string> BackButtons =
         ["Back Button", "Close Button", "No Thanks Button", "Resume Button", "Pause Button", "Settings Button"];
 
     public static readonly Vector4 HighlightColor = new(1f, 0.82f, 0.18f, 0.45f);
@@ -113,11 +113,11 @@ public sealed class KeyboardMenuController : Component
     private static Vector2 CentreOf(Button button) =>
         button.GameObject.Transform is RectTransform rect ? rect.ScreenQuad.Center : Vector2.Zero;
 
-    private static Button? Named(GameObject panel, string[] names)
+    private static Button? Named(GameObject panel, IReadOnlyList<string> names)
     {
-        foreach (var name in names)
+        for (int i = 0; i < names.Count; i++)
         {
-            var found = FindButton(panel.Transform, name);
+            var found = FindButton(panel.Transform, names[i]);
             if (found is not null) return found;
         }
         return null;

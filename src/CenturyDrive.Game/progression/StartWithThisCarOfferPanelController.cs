@@ -34,14 +34,12 @@ public sealed class StartWithThisCarOfferPanelController : Component
         return offered < YearTable.CarCount ? Math.Max(0, offered) : YearTable.LastIndex;
     }
 
-    /// <summary>Registers the offer's payout with the level's director; called when the panel is built.</summary>
+    /// <summary>Registers the offer's payout with the level's director; called by the road, whose cars it pays with.</summary>
     public void RegisterPayout(ButtonHandler handler)
     {
         _handler = handler;
-        RewardTable.TryGet(RewardTypes.StartWithThisCarOffer, out var row);
-        handler.Rewards.Register(new RewardPayout(row.RewardType, row.VideoLevelOffset, row.EventName, row.EventLevelOffset)
+        handler.Rewards.Register(RewardTable.Payout(RewardTypes.StartWithThisCarOffer, GiveStartWithThisCarReward) with
         {
-            PayFinished = GiveStartWithThisCarReward,
             PayUnfinished = () => handler.CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel),
             EventParameter = () => AnalyticsParameter.Int("Car_Year", _paidYear),
         });

@@ -23,7 +23,7 @@ public static class SoundClipNames
     public const string RaceEngineLoop = "race_engine_loop";
 
     /// <summary>The clip at each place of the level's sound list (<see cref="RoadSounds"/>); null where no sound plays.</summary>
-    public static readonly string?[] RoadSoundList = CreateRoadSoundList();
+    public static readonly IReadOnlyList<string?> RoadSoundList = Array.AsReadOnly(CreateRoadSoundList());
 
     private static string?[] CreateRoadSoundList()
     {

@@ -6,13 +6,16 @@ using CenturyDrive.Game.Progression;
 
 namespace CenturyDrive.Game.Content.Panels;
 
-/// <summary>The start-with-this-car offer: a card naming the car and its year above the video button.</summary>
+/// <summary>The start-with-this-car offer: a card naming the car and its year above the video button (the road registers its payout).</summary>
 public static class StartWithThisCarPanelBuilder
 {
     public static GameObject Build(UiKit kit, Transform canvas, ButtonHandler h)
     {
-        var panel = OfferPanelsBuilder.Offer(kit, canvas, "StartWithThisCarPanel", "START WITH THIS CAR", "DRIVE IT", h.ClaimStartWithThisCarOffer,
-            PanelCloseTable.StartWithThisCarPanel, h);
+        var panel = OfferPanelsBuilder.Offer(kit, canvas, h, new OfferPanelSetup("StartWithThisCarPanel", "START WITH THIS CAR")
+        {
+            Claim = new OfferClaim("DRIVE IT", RewardTypes.StartWithThisCarOffer, h.ClaimStartWithThisCarOffer),
+            CloseName = PanelCloseTable.StartWithThisCarPanel,
+        });
         var offer = panel.AddComponent<StartWithThisCarOfferPanelController>();
         offer.NoThanksButton = panel.Transform.Find("No Thanks Button")?.GameObject;
         offer.carNames = CarCatalog.All.Select(car => car.Name).ToArray();
@@ -23,7 +26,6 @@ public static class StartWithThisCarPanelBuilder
             color: UiKit.Ink);
         offer.carYearText = kit.Text("Car Year", card.Transform, "", 140, UiKit.Centre, new Vector2(0f, -160f), new Vector2(780f, 170f),
             color: UiKit.Gold, outline: 6f);
-        offer.RegisterPayout(h);
         return panel;
     }
 }
