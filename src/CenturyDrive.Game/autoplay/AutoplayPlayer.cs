@@ -67,6 +67,7 @@ public sealed class AutoplayPlayer : IInputSource
     private GameManager? _upgradeVisit;
     private int _playBalance;
     private bool? _nitroWatch;
+    private GameManager? _balanceFor;
 
     // The offer panel being answered.
     private GameObject? _offerPanel;
@@ -225,6 +226,10 @@ public sealed class AutoplayPlayer : IInputSource
             _surveyedFor = gm;
             _planner.Reset();
             _log.Info($"autoplay: driving; {_sight.PieceCount} pieces in sight, year {gm.currentYear}");
+            // A run started by an offer's video, not by PLAY: the balance is read off the HUD instead.
+            if (!ReferenceEquals(_balanceFor, gm))
+                _playBalance = ReadNumber(ScreenButtons.TextAt(gm.buttonHandler?.gamePlayPanel, "Top Bar/Money Icon/Money Text"));
+            _balanceFor = gm;
         }
 
         // On a side road, in the air or on a ramp the road's lane does not apply: hold still.
@@ -318,6 +323,7 @@ public sealed class AutoplayPlayer : IInputSource
             return Tap(shopAt, string.Create(CultureInfo.InvariantCulture, $"opens the shop (money {money})"));
         }
         _playBalance = money;
+        _balanceFor = gm;
         _offerPanel = null;
         return Tap(at, string.Create(CultureInfo.InvariantCulture, $"plays (money {money}, year {gm?.currentYear ?? 0})"));
     }
