@@ -172,7 +172,9 @@ public sealed class DesktopHost
             for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeFrame(world, viewport);
 
             int loadsBefore = world.Scenes.LoadCount;
+            long stepStart = Stopwatch.GetTimestamp();
             world.Step(clock.NextFrameSeconds());
+            double stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             frames++;
             // A scene loaded at the end of this frame has not started: its camera has not found the
             // car and no panel is up. The last picture stays on screen for this one frame.
@@ -189,7 +191,7 @@ public sealed class DesktopHost
             frameTimes.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
 
             if (bench is not null && frames > warmUp)
-                bench.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, renderer, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
+                bench.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, stepMs, renderer, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
         }
 
         if (bench is not null) bench.Report(log, renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

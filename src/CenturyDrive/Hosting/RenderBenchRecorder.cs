@@ -11,16 +11,22 @@ public sealed class RenderBenchRecorder(int capacity)
     private readonly FrameStatistics _prepare = new(capacity);
     private readonly FrameStatistics _submit = new(capacity);
     private readonly FrameStatistics _present = new(capacity);
+    private readonly FrameStatistics _cpu = new(capacity);
+    private readonly FrameStatistics _step = new(capacity);
     private long _prepareBytes;
     private long _frameBytes;
 
-    public void Add(double frameMs, FrameRenderer renderer, long frameBytes)
+    /// <param name="stepMs">The world's step this frame: game code, physics, UI layout.</param>
+    public void Add(double frameMs, double stepMs, FrameRenderer renderer, long frameBytes)
     {
         if (_frame.Count == capacity) return;
         _frame.Add(frameMs);
         _prepare.Add(renderer.LastPrepareMilliseconds);
         _submit.Add(renderer.LastSceneSubmitMilliseconds);
         _present.Add(renderer.LastPresentMilliseconds);
+        // What the CPU prepares before the GPU driver takes over: the world's step and the draw list.
+        _step.Add(stepMs);
+        _cpu.Add(stepMs + renderer.LastPrepareMilliseconds);
         long prepareBytes = renderer.LastPrepareAllocatedBytes;
         _prepareBytes += prepareBytes;
         _frameBytes += frameBytes;
@@ -35,6 +41,8 @@ public sealed class RenderBenchRecorder(int capacity)
             $"prepare median {_prepare.Median:0.000} ms, p95 {_prepare.Percentile(0.95):0.000} ms; " +
             $"draw calls median {_submit.Median:0.00} ms, p95 {_submit.Percentile(0.95):0.00} ms; " +
             $"swap median {_present.Median:0.00} ms, p95 {_present.Percentile(0.95):0.00} ms; " +
+            $"world step median {_step.Median:0.000} ms, p95 {_step.Percentile(0.95):0.000} ms; " +
+            $"CPU preparation (step and prepare) median {_cpu.Median:0.000} ms, p95 {_cpu.Percentile(0.95):0.000} ms; " +
             $"allocated per frame: prepare {(double)_prepareBytes / n:0.#} B, whole frame {(double)_frameBytes / n:0.#} B");
         log.Info(text);
     }
