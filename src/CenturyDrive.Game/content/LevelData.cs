@@ -69,6 +69,8 @@ public sealed class LevelData
     public float LeftLimit { get; init; } = -2f;
     public float RightLimit { get; init; } = 2f;
     public IReadOnlyList<LevelPiece> Pieces { get; init; } = Array.Empty<LevelPiece>();
+    /// <summary>Seed of the scenery beside the road; absent, the name's hash is used.</summary>
+    public int? Seed { get; init; }
 
     /// <summary>
     /// Length of the straight lines through the control points. The smooth road through the

@@ -11,7 +11,7 @@ namespace CenturyDrive.Game.Content;
 /// </summary>
 public static class LevelFileReader
 {
-    private static readonly string[] TopKeys = { "name", "road", "lane", "pieces" };
+    private static readonly string[] TopKeys = { "name", "road", "lane", "pieces", "seed" };
 
     public static LevelData Parse(string json, string sourceName)
     {
@@ -40,6 +40,7 @@ public static class LevelFileReader
             string name = ReadString(root, "name", "level", problems) ?? "";
             var points = ReadRoad(root, problems);
             var (left, right) = ReadLane(root, problems);
+            int? seed = ReadSeed(root, problems);
 
             float roadLength = LevelData.PolylineLength(points);
             var pieces = new List<LevelPiece>();
@@ -71,8 +72,18 @@ public static class LevelFileReader
                 LeftLimit = left,
                 RightLimit = right,
                 Pieces = pieces,
+                Seed = seed,
             };
         }
+    }
+
+    /// <summary>The optional seed of the scenery beside the road: a whole number from 0.</summary>
+    private static int? ReadSeed(JsonElement root, List<string> problems)
+    {
+        if (!root.TryGetProperty("seed", out var value)) return null;
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int seed) && seed >= 0) return seed;
+        problems.Add("\"seed\" must be a whole number from 0");
+        return null;
     }
 
     private static (float Left, float Right) ReadLane(JsonElement root, List<string> problems)

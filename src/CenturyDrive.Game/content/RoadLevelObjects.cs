@@ -18,4 +18,5 @@ public sealed class RoadLevelObjects
     public GameObject MainCamera { get; init; } = null!;
     public SplineFollower BonusRamp { get; init; } = null!;
     public LevelData Level { get; init; } = null!;
+    public Scenery.SceneryDirector Scenery { get; init; } = null!;
 }
