@@ -49,8 +49,15 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
     {
         // Best roads: level 1 +5 +4 +2 +1 +0; level 2 from its gates; level 3 +8, three calendars,
         // +18 MONTHS over +400 DAYS (one year either way), +6, and none of its five obstacles.
-        var ends = _run.Record.AutoplayLines().Where(l => l.Contains("end of the road in year")).Select(l => l[^4..]).ToList();
-        Assert.Equal(["1926", "1936", "1932"], ends);
+        // A starting-year upgrade bought between levels starts the next road 2 years later.
+        var ends = new List<int>();
+        int yearUpgrades = 0;
+        foreach (var line in _run.Record.AutoplayLines())
+        {
+            if (line.Contains("autoplay: buys Year Button")) yearUpgrades++;
+            if (line.Contains("end of the road in year")) ends.Add(int.Parse(line[^4..]) - 2 * yearUpgrades);
+        }
+        Assert.Equal([1926, 1936, 1932], ends);
     }
 
     [Fact]
@@ -92,6 +99,23 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
         // analytics.jsonl is appended to: the first run's calls, then level 4's.
         Assert.Equal(["level_started 4", "level_completed 4"], second.LevelCalls().Skip(6));
         Assert.Equal(5, second.Prefs.GetInt("Level"));
+    }
+
+    [Fact]
+    public void Refusing_every_video_the_player_buys_its_first_upgrade_within_the_first_four_levels()
+    {
+        var run = AutoplayRecord.Run(_run.Temp.Sub("no-videos"), "--autoplay", "--levels", "4", "--autoplay-videos", "refuse");
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        var audit = MoneyAudit.Expected(run, startMoney: 0);
+        Assert.Equal(4, audit.LevelEnds);
+        Assert.Equal(0, audit.Watched);
+        Assert.Equal(audit.Expected, run.Money);
+        var lines = run.AutoplayLines().ToList();
+        int firstBuy = lines.FindIndex(l => l.Contains("autoplay: buys "));
+        int fourthEnd = lines.Select((l, i) => (l, i)).Where(x => x.l.Contains("autoplay: level end:")).Select(x => x.i).ElementAt(3);
+        Assert.True(firstBuy >= 0 && firstBuy < fourthEnd, string.Join("\n", lines.Where(l => l.Contains("level end:") || l.Contains("buys "))));
+        Assert.Empty(run.ErrorLines());
     }
 
     [Fact]

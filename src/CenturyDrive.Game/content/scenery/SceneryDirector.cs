@@ -34,6 +34,9 @@ public sealed class SceneryDirector : Component
 
     public IReadOnlyList<SceneryChunks> Eras => _eras;
 
+    /// <summary>The road's materials this director tints.</summary>
+    public SceneryMaterials? Materials => _materials;
+
     internal void Setup(GameManager gm, SceneryChunks[] eras, SceneryMaterials materials, Sky sky)
     {
         _gm = gm;
