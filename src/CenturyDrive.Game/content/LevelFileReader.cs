@@ -63,6 +63,7 @@ public static class LevelFileReader
                 }
             }
 
+            if (problems.Count == 0) LevelLimits.CheckShapes(points, pieces, problems);
             if (problems.Count > 0) throw new LevelFormatException(sourceName, problems);
             return new LevelData
             {
@@ -160,6 +161,7 @@ public static class LevelFileReader
             PieceKind.Mud => new LevelPiece { Kind = kind, Length = r.Float("length", 2f, 200f) },
             PieceKind.WashingMachine => new LevelPiece { Kind = kind },
             PieceKind.CarPaint => new LevelPiece { Kind = kind, Color = r.Colour("color") },
+            PieceKind.Bridge or PieceKind.Tunnel => new LevelPiece { Kind = kind, Length = r.Float("length", LevelLimits.MinShapeLength, LevelLimits.MaxShapeLength) },
             _ => new LevelPiece { Kind = kind },
         };
         r.RefuseUnknown();

@@ -48,7 +48,8 @@ public static class RoadLevelBuilder
         BuildIdleStandIns(world);
 
         var pieces = new PieceBuilder(world, road);
-        foreach (var piece in level.Pieces) pieces.Build(piece);
+        foreach (var piece in level.Pieces)
+            if (!RoadShapeBuilder.IsShape(piece.Kind)) pieces.Build(piece);
 
         return new RoadLevelObjects
         {
@@ -78,6 +79,11 @@ public static class RoadLevelBuilder
             if ((int)(d / SurfaceStep) % 2 == 0)
                 Box(world, "Stripe", piece, new Vector3(0f, 0.6f, 0f), new Vector3(0.03f, 0.2f, 0.4f), Stripe).GetComponent<MeshRenderer>()!.SharedMaterial = materials.Stripe;
         }
+        for (double d = 0; d < length; d += SurfaceStep)
+            if (!RoadShapeBuilder.OnShape(level, d + SurfaceStep * 0.5))
+                RoadShapeBuilder.Bank(world, surface, spline.EvaluateAtDistance(d + SurfaceStep * 0.5), SurfaceStep, materials.Ground);
+        foreach (var shape in level.Pieces)
+            if (RoadShapeBuilder.IsShape(shape.Kind)) RoadShapeBuilder.Build(world, spline, shape, materials.Ground);
         var start = level.RoadPoints[0];
         var end = level.RoadPoints[^1];
         var mid = (start + end) * 0.5f;

@@ -87,6 +87,10 @@ public static class SceneryBuilder
                 case PieceKind.SidePath:
                     clear.Add(new ClearStretch(p.At - LevelLayout.SidePathSwing - 6f, p.End + LevelLayout.SidePathSwing + 6f, p.Side < 0 ? -1 : 1));
                     break;
+                case PieceKind.Bridge or PieceKind.Tunnel:
+                    // Nothing on the river or inside the hill; the far pieces keep their distance too.
+                    clear.Add(new ClearStretch(p.At - 12f, p.End + 12f, 0, Everything: true));
+                    break;
                 case PieceKind.TimeMachine or PieceKind.SpecialGate or PieceKind.WashingMachine or PieceKind.CarPaint:
                     float depth = p.Kind == PieceKind.WashingMachine ? LevelLayout.WashingMachineDepth : 0f;
                     clear.Add(new ClearStretch(p.At - WidePieceClearance, p.At + depth + WidePieceClearance, -1));

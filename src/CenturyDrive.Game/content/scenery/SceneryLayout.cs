@@ -9,8 +9,8 @@ namespace CenturyDrive.Game.Content.Scenery;
 /// </summary>
 public readonly record struct ScenerySlot(float Distance, int Side, float Offset, float Yaw, uint Roll, bool Near);
 
-/// <summary>A stretch of road whose side must stay clear (a side path runs there).</summary>
-public readonly record struct ClearStretch(float From, float To, int Side);
+/// <summary>A stretch of road whose kerb must stay clear (a side path runs there), or with <paramref name="Everything"/> both sides entirely (a river, a hill).</summary>
+public readonly record struct ClearStretch(float From, float To, int Side, bool Everything = false);
 
 /// <summary>
 /// Lays scenery slots along a road from the level's seed: street furniture close to the kerb,
@@ -43,6 +43,7 @@ public static class SceneryLayout
             for (float d = random.Range(0f, FarSpacing); d < length; d += FarSpacing + random.Range(-3f, 5f))
             {
                 uint roll = random.NextUInt();
+                if (IsEmpty(clear, d)) continue;
                 float min = IsClear(clear, d, side) ? Math.Max(FarMin, BeyondSidePath) : FarMin;
                 float offset = random.Range(min, FarMax);
                 float yaw = random.Range(-12f, 12f);
@@ -52,10 +53,17 @@ public static class SceneryLayout
         return slots;
     }
 
+    public static bool IsEmpty(IReadOnlyList<ClearStretch> clear, float distance)
+    {
+        for (int i = 0; i < clear.Count; i++)
+            if (clear[i].Everything && distance >= clear[i].From && distance <= clear[i].To) return true;
+        return false;
+    }
+
     public static bool IsClear(IReadOnlyList<ClearStretch> clear, float distance, int side)
     {
         for (int i = 0; i < clear.Count; i++)
-            if (clear[i].Side == side && distance >= clear[i].From && distance <= clear[i].To) return true;
+            if ((clear[i].Side == side || clear[i].Everything) && distance >= clear[i].From && distance <= clear[i].To) return true;
         return false;
     }
 
