@@ -84,7 +84,7 @@ public static class RoadShapeBuilder
 
     private static void Tunnel(World world, Spline road, LevelPiece p, Material ground)
     {
-        var root = world.CreateObject("Tunnel");
+        var root = world.CreateObject("Road Tunnel");
         var wall = new Material("Tunnel Wall", TunnelWall);
         var light = new Material("Tunnel Light", TunnelLight) { Emissive = true };
         var portal = new Material("Tunnel Portal", Concrete);

@@ -63,7 +63,7 @@ public class RoadShapeTests
         Assert.DoesNotContain(banks, b => Math.Abs(b.Transform.Position.Z - under.Z) < piece.Length * 0.4f);
 
         var tunnelLevel = RoadTestLevel.Load(17);
-        var tunnel = Assert.Single(Named(tunnelLevel.World, "Tunnel"));
+        var tunnel = Assert.Single(Named(tunnelLevel.World, "Road Tunnel"));
         Assert.Contains(Named(tunnelLevel.World, "Tunnel Light"), l => l.Transform.Parent == tunnel.Transform);
     }
 
