@@ -48,6 +48,8 @@ public sealed class AutoplayPlayer : IInputSource
     private readonly ScreenButtons _buttons;
     private readonly RoadSight _sight = new();
     private readonly LanePlanner _planner = new();
+    private readonly ShopVisitor _shop;
+    private readonly RacePilot _race;
     private readonly Log _log;
 
     private GameManager? _manager;
@@ -78,7 +80,9 @@ public sealed class AutoplayPlayer : IInputSource
         _review = new ReviewPromptAnswer(world, settings.Videos, world.Log);
         _input = InputState.Of(world);
         _buttons = new ScreenButtons(world);
+        _shop = new ShopVisitor(_buttons);
         _log = world.Log;
+        _race = new RacePilot(world);
     }
 
     /// <summary>Levels completed since the player started.</summary>
@@ -112,11 +116,27 @@ public sealed class AutoplayPlayer : IInputSource
             _log.Info($"autoplay: end of the road in year {manager!.currentYear}");
         }
 
+        if (manager != null && RacePilot.IsRacing(manager))
+        {
+            _runManager ??= manager;
+            _lastProgress = now;
+            _stuckTold = false;
+            _buttons.Refresh();
+            // A video is playing (the nitro's): the race waits for it, so does the finger.
+            if (_buttons.IsShown("Skip Button")) _hand.Lift(input);
+            else _race.Drive(manager, _hand, input, _buttons, _settings.Videos != VideoChoice.Refuse);
+            return;
+        }
         if (manager != null && IsDriving(manager))
         {
             _lastProgress = now;
             _stuckTold = false;
             Drive(manager);
+            return;
+        }
+        if (_shop.IsSwiping)
+        {
+            _shop.ContinueSwipe(_hand, input);
             return;
         }
         _hand.Lift(input);
@@ -163,6 +183,7 @@ public sealed class AutoplayPlayer : IInputSource
         _runFinished = false;
         _sight.Clear();
         _surveyedFor = null;
+        _race.Reset();
     }
 
     private static bool IsDriving(GameManager gm) =>
@@ -244,6 +265,7 @@ public sealed class AutoplayPlayer : IInputSource
         if (_buttons.TryFind("Resume Button", out _, out at)) return Tap(at, "resumes");
         if (_review.TryAnswer(_buttons, Tap, now)) return true;
         if (AnswerOffer(now)) return true;
+        if (_shop.IsOpen) return _shop.Look(now, _hand, _input, Tap);
         if (_buttons.TryFind("Play Button", out button, out at)) return StartLevel(gm, button, at);
         if (_buttons.TryFind("Done Button", out _, out at)) return Tap(at, "presses done");
         if (_buttons.TryFind("Retry Button", out _, out at)) return Tap(at, "retries");
@@ -268,6 +290,11 @@ public sealed class AutoplayPlayer : IInputSource
             _upgradesThisVisit = 0;
         }
         if (_upgradesThisVisit < MaxUpgradesPerVisit && panel != null && TryBuyUpgrade(panel.Name, money)) return true;
+        if (gm != null && panel != null && _shop.WantsVisit(gm, money) && _buttons.TryFindIn(panel.Name, "Shop Button", out _, out var shopAt))
+        {
+            _shop.Visiting(gm);
+            return Tap(shopAt, string.Create(CultureInfo.InvariantCulture, $"opens the shop (money {money})"));
+        }
         _playBalance = money;
         _offerPanel = null;
         return Tap(at, string.Create(CultureInfo.InvariantCulture, $"plays (money {money}, year {gm?.currentYear ?? 0})"));

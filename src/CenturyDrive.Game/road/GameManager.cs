@@ -17,8 +17,8 @@ public sealed partial class GameManager : Component
 {
     /// <summary>Number of car models (0 … 29, oldest first).</summary>
     public int carCount = YearTable.CarCount;
-    public static readonly int[] rewardedCarIndex = YearTable.RewardedCarIndex;
-    public static readonly int[] expectedYearIncreases = YearTable.ExpectedYearIncreases;
+    public static readonly IReadOnlyList<int> rewardedCarIndex = YearTable.RewardedCarIndex;
+    public static readonly IReadOnlyList<int> expectedYearIncreases = YearTable.ExpectedYearIncreases;
 
     public int[] currentYearsArray = Array.Empty<int>();
 
@@ -52,6 +52,9 @@ public sealed partial class GameManager : Component
     // Slide race, looked up by SetLevelEnd.
     public GameObject? slideRaceStart;
     public VirtualCamera? slideRaceCam;
+    public VirtualCamera? slideRaceStartCam;
+    /// <summary>The traffic light's colours at "2", "1" and "GO!" (set in the scene).</summary>
+    public CenturyDrive.Engine.Rendering.Material[] trafficLightMaterials = Array.Empty<CenturyDrive.Engine.Rendering.Material>();
     public CameraNoise? noise;
     public SplineFollower? splineFollowerOpponent;
     public int racingCarIndex;

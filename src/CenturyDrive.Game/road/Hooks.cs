@@ -37,6 +37,8 @@ public interface ISlideRaceStart
     VirtualCamera? RaceStartCam { get; }
     void SetOpponentCar();
     void CarGoesToStart();
+    /// <summary>Starts the countdown with a racing car (before "GO!" a second call only swaps the car).</summary>
+    void RaceStart(int racingCarIndex);
     /// <summary>A race boost pick-up ("Fasten") was touched.</summary>
     void Fasten(GameObject fastenObject);
 }
@@ -51,6 +53,9 @@ public interface IFastenPickup
 public interface IRoadItemOffer
 {
     void CollectItem();
+
+    /// <summary>Chooses the offer again (the shop closed: an item bought meanwhile is no longer offered).</summary>
+    void RefreshOffer();
 }
 
 /// <summary>The idle area's assemble machine, which takes the road car apart.</summary>
