@@ -27,14 +27,14 @@ public readonly record struct EraLook(
 public static class EraTable
 {
     /// <summary>First year of each era after the first.</summary>
-    public static readonly int[] FirstYears = { 1930, 1965, 2000, 2040 };
+    public static IReadOnlyList<int> FirstYears { get; } = Array.AsReadOnly(new[] { 1930, 1965, 2000, 2040 });
 
     public const int Count = 5;
 
     public static SceneryEra EraOf(int year)
     {
         int era = 0;
-        while (era < FirstYears.Length && year >= FirstYears[era]) era++;
+        while (era < FirstYears.Count && year >= FirstYears[era]) era++;
         return (SceneryEra)era;
     }
 

@@ -41,7 +41,7 @@ public static class SceneryKit
     private static readonly Vector4 Glass = Hex(0x6FB8D8), GlassDark = Hex(0x3A7EA8), Led = Hex(0xF4FBFF), ChargeGreen = Hex(0x3BE07A), Solar = Hex(0x23407A);
     private static readonly Vector4 TowerDark = Hex(0x1E2236), NeonCyan = Hex(0x36F2FF), NeonPink = Hex(0xFF4FD8), Pearl = Hex(0xDCE2F0), NeonViolet = Hex(0x9B6BFF);
 
-    public static readonly ScenerySet[] Sets =
+    public static IReadOnlyList<ScenerySet> Sets { get; } = Array.AsReadOnly(new ScenerySet[]
     {
         new(SceneryEra.Brass,
             new SceneryRecipe[]
@@ -119,7 +119,7 @@ public static class SceneryKit
                 new("Future Pod Tower", PodTower),
                 new("Future Sky Platform", SkyPlatform),
             }),
-    };
+    });
 
     public static ScenerySet SetOf(SceneryEra era) => Sets[(int)era];
 
