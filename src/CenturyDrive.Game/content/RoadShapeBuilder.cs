@@ -42,8 +42,13 @@ public static class RoadShapeBuilder
     {
         float top = s.Position.Y - 0.1f;
         if (top < BankFrom) return;
-        var bank = Box(world, "Bank", parent, new Vector3(s.Position.X, (top - 0.2f) * 0.5f, s.Position.Z), new Vector3(LevelLayout.RoadWidth + 2.4f, top + 0.2f, step + 0.4f), ground.Color);
-        bank.Transform.Rotation = Flat(s.Forward);
+        // Tilted with the road, so its top runs just under the asphalt up and down a slope; its
+        // foot sinks into the ground, which hides it.
+        var turn = MathUtil.LookRotation(s.Forward, Vector3.UnitY);
+        float height = top + 1f;
+        var centre = s.Position + Vector3.Transform(new Vector3(0f, -0.12f - height * 0.5f, 0f), turn);
+        var bank = Box(world, "Bank", parent, centre, new Vector3(LevelLayout.RoadWidth + 2.4f, height, step + 0.4f), ground.Color);
+        bank.Transform.Rotation = turn;
         bank.GetComponent<MeshRenderer>()!.SharedMaterial = ground;
     }
 
