@@ -29,7 +29,7 @@ public class SceneryTests
     {
         var shown = new List<GameObject>();
         foreach (var era in scenery.Eras)
-            foreach (var chunk in era.Chunks)
+            foreach (var chunk in era?.Chunks ?? [])
             {
                 if (!chunk.ActiveInHierarchy) continue;
                 for (int i = 0; i < chunk.Transform.ChildCount; i++) shown.Add(chunk.Transform.GetChild(i).GameObject);
@@ -86,7 +86,8 @@ public class SceneryTests
     {
         var level = LevelInYear(1, 1914).Start();
         level.Frames(2);
-        var brass = level.Objects.Scenery.Eras[(int)SceneryEra.Brass];
+        var brass = level.Objects.Scenery.Eras[(int)SceneryEra.Brass]!;
+        Assert.All(level.Objects.Scenery.Eras.Skip(1), e => Assert.Null(e));
         int atStart = brass.Chunks.Count(c => c.ActiveSelf);
         Assert.InRange(atStart, 3, brass.Chunks.Length - 3);
         level.Seconds(25f);
@@ -100,9 +101,9 @@ public class SceneryTests
         Assert.False(brass.Chunks[0].ActiveSelf, "the chunk at the start is still shown 250 units on");
     }
 
-    /// <summary>Where each piece of every era stands, in build order.</summary>
+    /// <summary>Where each piece of every era stands, in build order (every era built for the look).</summary>
     private static List<(string Name, Vector3 At)> Layout(RoadTestLevel level) =>
-        level.Objects.Scenery.Eras.SelectMany(e => e.Chunks).SelectMany(c => Enumerable.Range(0, c.Transform.ChildCount).Select(i => c.Transform.GetChild(i)))
+        Enum.GetValues<SceneryEra>().Select(level.Objects.Scenery.Chunks).SelectMany(e => e.Chunks).SelectMany(c => Enumerable.Range(0, c.Transform.ChildCount).Select(i => c.Transform.GetChild(i)))
             .Select(t => (t.GameObject.Name, t.Position)).ToList();
 
     [Fact]

@@ -27,20 +27,22 @@ public static class SceneryBuilder
         var roadSlots = SceneryLayout.Lay(seed, (float)road.Length, ClearStretches(level));
         // Past the road's end only the far pieces: the ramp's blocks are wider than the road.
         var rampSlots = ramp == null ? new List<ScenerySlot>() : SceneryLayout.Lay(seed + 1, (float)ramp.Length, Array.Empty<ClearStretch>()).FindAll(s => !s.Near);
-
         var parts = new SceneryParts(world);
-        var eras = new SceneryChunks[EraTable.Count];
-        for (int e = 0; e < EraTable.Count; e++)
+
+        // An era's pieces are built the first time the year reaches it: most runs see one or two
+        // eras, and five sets of pieces would cost the level's load time and memory for nothing.
+        SceneryChunks BuildEra(SceneryEra era)
         {
-            var set = SceneryKit.Sets[e];
+            var set = SceneryKit.SetOf(era);
             var eraRoot = world.CreateObject(RootName + " " + set.Era, root.Transform);
             var chunks = new Dictionary<int, GameObject>();
             Fill(world, road, roadSlots, set, parts, eraRoot, chunks);
             if (ramp != null) Fill(world, ramp, rampSlots, set, parts, eraRoot, chunks);
-            eras[e] = new SceneryChunks(set.Era, eraRoot, chunks);
+            return new SceneryChunks(set.Era, eraRoot, chunks);
         }
+
         var director = root.AddComponent<SceneryDirector>();
-        director.Setup(gm, eras, materials, Sky.Of(world));
+        director.Setup(gm, BuildEra, materials, Sky.Of(world));
         return director;
     }
 

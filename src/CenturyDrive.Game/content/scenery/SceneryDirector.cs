@@ -20,7 +20,8 @@ public sealed class SceneryDirector : Component
     public const float FarClipPastFog = 15f;
 
     private GameManager? _gm;
-    private SceneryChunks[] _eras = Array.Empty<SceneryChunks>();
+    private readonly SceneryChunks?[] _eras = new SceneryChunks?[EraTable.Count];
+    private Func<SceneryEra, SceneryChunks>? _buildEra;
     private SceneryMaterials? _materials;
     private Sky? _sky;
     private Transform? _camera;
@@ -32,15 +33,19 @@ public sealed class SceneryDirector : Component
     /// <summary>The era shown now.</summary>
     public SceneryEra Era { get; private set; }
 
-    public IReadOnlyList<SceneryChunks> Eras => _eras;
+    /// <summary>The eras built so far (an era is built when the year first reaches it), by era.</summary>
+    public IReadOnlyList<SceneryChunks?> Eras => _eras;
+
+    /// <summary>An era's chunks, built now if the year has not reached it yet.</summary>
+    public SceneryChunks Chunks(SceneryEra era) => _eras[(int)era] ??= _buildEra!(era);
 
     /// <summary>The road's materials this director tints.</summary>
     public SceneryMaterials? Materials => _materials;
 
-    internal void Setup(GameManager gm, SceneryChunks[] eras, SceneryMaterials materials, Sky sky)
+    internal void Setup(GameManager gm, Func<SceneryEra, SceneryChunks> buildEra, SceneryMaterials materials, Sky sky)
     {
         _gm = gm;
-        _eras = eras;
+        _buildEra = buildEra;
         _materials = materials;
         _sky = sky;
     }
@@ -52,7 +57,7 @@ public sealed class SceneryDirector : Component
     /// <summary>Follows the year and the camera; the work of one frame.</summary>
     public void Refresh()
     {
-        if (_gm == null || _eras.Length == 0) return;
+        if (_gm == null || _buildEra == null) return;
         var era = EraTable.EraOf(_gm.currentYear);
         if (!_started)
         {
@@ -65,7 +70,7 @@ public sealed class SceneryDirector : Component
         }
         else if (era != Era)
         {
-            HideAll(_eras[(int)Era]);
+            HideAll(Chunks(Era));
             _from = Current();
             _to = EraTable.Look(era);
             _blend = 0f;
@@ -76,7 +81,7 @@ public sealed class SceneryDirector : Component
             _blend = Math.Min(1f, _blend + World.Time.DeltaTime / BlendSeconds);
             ApplyLook(_blend);
         }
-        Stream(_eras[(int)Era]);
+        Stream(Chunks(Era));
     }
 
     private void Stream(SceneryChunks chunks)
