@@ -51,6 +51,7 @@ public sealed class AutoplayPlayer : IInputSource
     private readonly ShopVisitor _shop;
     private readonly RacePilot _race;
     private readonly Log _log;
+    private readonly IdleWalker _idle;
 
     private GameManager? _manager;
     private GameManager? _surveyedFor;
@@ -65,6 +66,7 @@ public sealed class AutoplayPlayer : IInputSource
     private int _upgradesThisVisit;
     private GameManager? _upgradeVisit;
     private int _playBalance;
+    private GameManager? _balanceFor;
 
     // The offer panel being answered.
     private GameObject? _offerPanel;
@@ -82,6 +84,7 @@ public sealed class AutoplayPlayer : IInputSource
         _buttons = new ScreenButtons(world);
         _shop = new ShopVisitor(_buttons);
         _log = world.Log;
+        _idle = new IdleWalker(world, _buttons, _habit, _log);
         _race = new RacePilot(world);
     }
 
@@ -110,7 +113,7 @@ public sealed class AutoplayPlayer : IInputSource
         var manager = FindManager(now);
         if (!ReferenceEquals(manager, _manager)) NewLevelScene(manager);
         if (_quitAsked) return;
-        if (_runManager != null && ReferenceEquals(_runManager, manager) && GameManager.levelCompleted && !_runFinished)
+        if (_runManager != null && ReferenceEquals(_runManager, manager) && (GameManager.levelCompleted || GameManager.onIdleArea) && !_runFinished)
         {
             _runFinished = true;
             _log.Info($"autoplay: end of the road in year {manager!.currentYear}");
@@ -137,6 +140,11 @@ public sealed class AutoplayPlayer : IInputSource
         if (_shop.IsSwiping)
         {
             _shop.ContinueSwipe(_hand, input);
+            return;
+        }
+        if (_idle.Walk(_hand, input, now))
+        {
+            _lastProgress = now;
             return;
         }
         _hand.Lift(input);
@@ -183,6 +191,7 @@ public sealed class AutoplayPlayer : IInputSource
         _runFinished = false;
         _sight.Clear();
         _surveyedFor = null;
+        _idle.Reset();
         _race.Reset();
     }
 
@@ -204,6 +213,10 @@ public sealed class AutoplayPlayer : IInputSource
             _surveyedFor = gm;
             _planner.Reset();
             _log.Info($"autoplay: driving; {_sight.PieceCount} pieces in sight, year {gm.currentYear}");
+            // A run started by an offer's video, not by PLAY: the balance is read off the HUD instead.
+            if (!ReferenceEquals(_balanceFor, gm))
+                _playBalance = ReadNumber(ScreenButtons.TextAt(gm.buttonHandler?.gamePlayPanel, "Top Bar/Money Icon/Money Text"));
+            _balanceFor = gm;
         }
 
         // On a side road, in the air or on a ramp the road's lane does not apply: hold still.
@@ -267,7 +280,8 @@ public sealed class AutoplayPlayer : IInputSource
         if (AnswerOffer(now)) return true;
         if (_shop.IsOpen) return _shop.Look(now, _hand, _input, Tap);
         if (_buttons.TryFind("Play Button", out button, out at)) return StartLevel(gm, button, at);
-        if (_buttons.TryFind("Done Button", out _, out at)) return Tap(at, "presses done");
+        // In the idle area the worker carries everything first.
+        if ((!GameManager.onIdleArea || _idle.ReadyForDone) && _buttons.TryFind("Done Button", out _, out at)) return Tap(at, "presses done");
         if (_buttons.TryFind("Retry Button", out _, out at)) return Tap(at, "retries");
         return false;
     }
@@ -298,6 +312,7 @@ public sealed class AutoplayPlayer : IInputSource
             return Tap(shopAt, string.Create(CultureInfo.InvariantCulture, $"opens the shop (money {money})"));
         }
         _playBalance = money;
+        _balanceFor = gm;
         _offerPanel = null;
         return Tap(at, string.Create(CultureInfo.InvariantCulture, $"plays (money {money}, year {gm?.currentYear ?? 0})"));
     }

@@ -54,12 +54,20 @@ public sealed class LevelPiece
     public float Length { get; init; }
     public int MinYear { get; init; }
     public bool Race { get; init; }
-    public Vector3 Color { get; init; }
+    /// <summary>A paint arch's three colours, in the car's paint slots' order (body, trim, third).</summary>
+    public IReadOnlyList<Vector3> Colors { get; init; } = [];
 
     /// <summary>Where the piece ends along the road.</summary>
     public float End => At + Length;
 
     public string Describe() => $"piece {Index} ({LevelFileNames.KindName(Kind)} at {At:0.#})";
+}
+
+/// <summary>Where a level's road leads: the bonus ramp, or into the idle area ("IdleStart" at the road's end).</summary>
+public enum LevelEnding
+{
+    BonusRamp,
+    IdleArea,
 }
 
 /// <summary>A level as read from its file: the road through its control points and the pieces on it.</summary>
@@ -73,6 +81,7 @@ public sealed class LevelData
     public IReadOnlyList<LevelPiece> Pieces { get; init; } = Array.Empty<LevelPiece>();
     /// <summary>Seed of the scenery beside the road; absent, the name's hash is used.</summary>
     public int? Seed { get; init; }
+    public LevelEnding Ending { get; init; } = LevelEnding.BonusRamp;
 
     /// <summary>
     /// Length of the straight lines through the control points. The smooth road through the

@@ -11,7 +11,10 @@ namespace CenturyDrive.Game.Content;
 /// </summary>
 public static class LevelFileReader
 {
-    private static readonly string[] TopKeys = { "name", "road", "lane", "pieces", "seed" };
+    private static readonly string[] TopKeys = { "name", "road", "lane", "pieces", "ending", "seed" };
+
+    /// <summary>A paint arch paints the car's three paint slots, so it needs a colour for each.</summary>
+    public const int PaintColourCount = 3;
 
     public static LevelData Parse(string json, string sourceName)
     {
@@ -42,6 +45,7 @@ public static class LevelFileReader
             var (left, right) = ReadLane(root, problems);
             int? seed = ReadSeed(root, problems);
 
+            var ending = ReadEnding(root, problems);
             float roadLength = LevelData.PolylineLength(points);
             var pieces = new List<LevelPiece>();
             if (!root.TryGetProperty("pieces", out var list) || list.ValueKind != JsonValueKind.Array)
@@ -74,6 +78,7 @@ public static class LevelFileReader
                 RightLimit = right,
                 Pieces = pieces,
                 Seed = seed,
+                Ending = ending,
             };
         }
     }
@@ -160,7 +165,7 @@ public static class LevelFileReader
             },
             PieceKind.Mud => new LevelPiece { Kind = kind, Length = r.Float("length", 2f, 200f) },
             PieceKind.WashingMachine => new LevelPiece { Kind = kind },
-            PieceKind.CarPaint => new LevelPiece { Kind = kind, Color = r.Colour("color") },
+            PieceKind.CarPaint => new LevelPiece { Kind = kind, Colors = r.Colours("colors", PaintColourCount) },
             PieceKind.Bridge or PieceKind.Tunnel => new LevelPiece { Kind = kind, Length = r.Float("length", LevelLimits.MinShapeLength, LevelLimits.MaxShapeLength) },
             _ => new LevelPiece { Kind = kind },
         };
@@ -170,7 +175,7 @@ public static class LevelFileReader
         {
             Kind = piece.Kind, Index = index, At = at, Side = piece.Side, Left = piece.Left, Right = piece.Right,
             Gate = piece.Gate, Years = piece.Years, Count = piece.Count, Length = piece.Length, MinYear = piece.MinYear,
-            Race = piece.Race, Color = piece.Color,
+            Race = piece.Race, Colors = piece.Colors,
         };
 
         if (!float.IsNaN(at))
@@ -180,6 +185,21 @@ public static class LevelFileReader
                 problems.Add($"{where}: reaches {piece.End.ToString("0.#", CultureInfo.InvariantCulture)}, beyond the road's end at {roadLength.ToString("0.#", CultureInfo.InvariantCulture)}");
         }
         return problems.Count == before ? piece : null;
+    }
+
+    /// <summary>"ending": "bonusRamp" (the default) or "idleArea"; anything else is refused.</summary>
+    private static LevelEnding ReadEnding(JsonElement root, List<string> problems)
+    {
+        if (!root.TryGetProperty("ending", out var e)) return LevelEnding.BonusRamp;
+        string text = e.ValueKind == JsonValueKind.String ? e.GetString()! : e.ToString();
+        switch (text)
+        {
+            case "bonusRamp": return LevelEnding.BonusRamp;
+            case "idleArea": return LevelEnding.IdleArea;
+            default:
+                problems.Add($"unknown ending \"{text}\" (use \"bonusRamp\" or \"idleArea\")");
+                return LevelEnding.BonusRamp;
+        }
     }
 
     private static string? ReadString(JsonElement root, string key, string what, List<string> problems)
@@ -322,17 +342,38 @@ public static class LevelFileReader
             return false;
         }
 
-        public Vector3 Colour(string key)
+        /// <summary>A list of exactly <paramref name="count"/> colours "#RRGGBB".</summary>
+        public Vector3[] Colours(string key, int count)
         {
-            if (!Get(key, out var v)) return Vector3.One;
+            var colours = new Vector3[count];
+            Array.Fill(colours, Vector3.One);
+            if (!Get(key, out var v)) return colours;
+            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
+            {
+                _problems.Add($"{_where}: \"{key}\" must be a list of {count} colours \"#RRGGBB\"");
+                return colours;
+            }
+            int i = 0;
+            foreach (var item in v.EnumerateArray())
+            {
+                if (TryColour(item, out var colour)) colours[i] = colour;
+                else _problems.Add($"{_where}: \"{key}\" entry {i + 1} must be a colour \"#RRGGBB\"");
+                i++;
+            }
+            return colours;
+        }
+
+        private static bool TryColour(JsonElement v, out Vector3 colour)
+        {
             string text = v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
             if (text.Length == 7 && text[0] == '#'
                 && int.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int rgb))
             {
-                return new Vector3(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
+                colour = new Vector3(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
+                return true;
             }
-            _problems.Add($"{_where}: \"{key}\" must be a colour \"#RRGGBB\"");
-            return Vector3.One;
+            colour = Vector3.One;
+            return false;
         }
     }
 }

@@ -29,11 +29,7 @@ public sealed partial class ButtonHandler
     private bool CanPayThroughHook(string? rewardType) => rewardType switch
     {
         RewardTypes.AddGarage => hooks.openGarageCar is not null,
-        RewardTypes.StartWithThisCarOffer => hooks.handleStartWithCarOffer is not null,
-        RewardTypes.ExtraIron or RewardTypes.ExtraChip or RewardTypes.ExtraPlastic or RewardTypes.ExtraGlass
-            => hooks.getRewardedResources is not null,
         RewardTypes.MoreKeys => hooks.resetKeys is not null,
-        RewardTypes.IdleHelper => hooks.activateIdleHelper is not null,
         RewardTypes.SpinReward => hooks.startSpin is not null,
         // Shop videos are paid by the shop itself, found by its tag as the ad layer finds it.
         RewardTypes.ShopReward => World.FindWithTag(GameTags.MarketController)?.GetComponent<Shop.MarketController>() is not null,
@@ -109,21 +105,15 @@ public sealed partial class ButtonHandler
             PayUnfinished(row.RewardType);
             return;
         }
-        // The year is read before the payout changes the current car.
-        int? startYear = row.RewardType == RewardTypes.StartWithThisCarOffer ? hooks.startWithThisCarYear?.Invoke() : null;
         PayFinished(row.RewardType);
-        SendRewardEvent(row, startYear);
+        SendRewardEvent(row);
     }
 
-    private void SendRewardEvent(RewardRow row, int? startYear)
+    private void SendRewardEvent(RewardRow row)
     {
         if (Analytics is not { } analytics)
             return;
-        int level = CurrentLevel + row.EventLevelOffset;
-        if (startYear is { } year)
-            analytics.Publisher.Event(row.EventName, level, AnalyticsParameter.Int("Car_Year", year));
-        else
-            analytics.Publisher.Event(row.EventName, level);
+        analytics.Publisher.Event(row.EventName, CurrentLevel + row.EventLevelOffset);
     }
 
     private void PayFinished(string type)
@@ -131,19 +121,7 @@ public sealed partial class ButtonHandler
         switch (type)
         {
             case RewardTypes.AddGarage: GiveGarageOfferReward(); break;
-            case RewardTypes.StartWithThisCarOffer: GiveStartWithThisCarReward(); break;
-            case RewardTypes.ExtraIron:
-            case RewardTypes.ExtraChip:
-            case RewardTypes.ExtraPlastic:
-            case RewardTypes.ExtraGlass:
-                RunHook(hooks.getRewardedResources, type);
-                CloseCurrentPanel(PanelCloseTable.ResourcesRewardedPanel);
-                break;
             case RewardTypes.MoreKeys: RunHook(hooks.resetKeys, type); break;
-            case RewardTypes.IdleHelper:
-                GiveIdleHelper();
-                CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel);
-                break;
             case RewardTypes.SpinReward: RunHook(hooks.startSpin, type); break;
         }
     }
@@ -153,14 +131,6 @@ public sealed partial class ButtonHandler
         switch (type)
         {
             case RewardTypes.AddGarage: CloseCurrentPanel(PanelCloseTable.AddToGaragePanel); break;
-            case RewardTypes.StartWithThisCarOffer: CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel); break;
-            case RewardTypes.ExtraIron:
-            case RewardTypes.ExtraChip:
-            case RewardTypes.ExtraPlastic:
-            case RewardTypes.ExtraGlass:
-                CloseCurrentPanel(PanelCloseTable.ResourcesRewardedPanel);
-                break;
-            case RewardTypes.IdleHelper: CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel); break;
             case RewardTypes.SpinReward: CloseCurrentPanel(PanelCloseTable.SpinPanel); break;
         }
     }
@@ -263,30 +233,5 @@ public sealed partial class ButtonHandler
         }
         _prefs.Flush();
         return selectedKey is not null;
-    }
-
-    public void GiveStartWithThisCarReward()
-    {
-        if (hooks.handleStartWithCarOffer is null)
-        {
-            LogMissingHook(RewardTypes.StartWithThisCarOffer);
-            CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel);
-            return;
-        }
-        hooks.handleStartWithCarOffer();
-        Hide(startWithThisCarPanel);
-        StartGame();
-    }
-
-    public void GiveIdleHelper()
-    {
-        if (hooks.activateIdleHelper is null)
-        {
-            LogMissingHook(RewardTypes.IdleHelper);
-            return;
-        }
-        hooks.activateIdleHelper();
-        _prefs.SetBool(SavedKeys.IsHelperActivated, true);
-        _prefs.Flush();
     }
 }

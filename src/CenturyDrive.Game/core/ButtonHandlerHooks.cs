@@ -8,8 +8,6 @@ namespace CenturyDrive.Game.Core;
 public sealed class ButtonHandlerHooks
 {
     // Idle area.
-    public Action? getRewardedResources;
-    public Action? activateIdleHelper;
 
     // Chest and spin wheel.
     public Action? resetKeys;
@@ -23,10 +21,4 @@ public sealed class ButtonHandlerHooks
 
     // Platform: opens an outside link (the studio's page).
     public Action<string>? openLink;
-
-    // Car offers.
-    public Action? handleStartWithCarOffer;
-
-    /// <summary>The year of the car the start offer gives, for its analytics event.</summary>
-    public Func<int>? startWithThisCarYear;
 }

@@ -16,12 +16,13 @@ public class LevelMoneyTests
         if (careful) AutoplayPlayer.Install(level.World, new AutoplaySettings { Videos = VideoChoice.Refuse });
         else level.Start();
         int most = 0;
-        for (int frames = 0; frames < 60 * 90 && !GameManager.levelCompleted; frames++)
+        // The road's money is counted at the ramp, or where a road ends in the factory.
+        for (int frames = 0; frames < 60 * 90 && !GameManager.levelCompleted && !GameManager.onIdleArea; frames++)
         {
             level.Frames(1);
             most = Math.Max(most, GamePlayPanelController.collectedCollectableInLevel);
         }
-        Assert.True(GameManager.levelCompleted, $"level {number} did not reach its end");
+        Assert.True(GameManager.levelCompleted || GameManager.onIdleArea, $"level {number} did not reach its end");
         return most;
     }
 

@@ -181,14 +181,15 @@ public class PanelButtonsTests
         var game = Level();
         var handler = game.Handler;
         int started = 0;
-        handler.hooks.getRewardedResources = () => started++;
-        handler.resourcesRewardedPanel!.SetActive(true);
-        AdController.rewardType = RewardTypes.ExtraIron;
+        // The resource rewards and the start offer register their own payouts now; the garage still pays through its hook.
+        handler.hooks.openGarageCar = () => started++;
+        handler.addToGaragePanel!.SetActive(true);
+        AdController.rewardType = RewardTypes.AddGarage;
 
         handler.GiveReward(true);
 
         Assert.Equal(1, started);
-        Assert.False(handler.resourcesRewardedPanel.ActiveSelf);
+        Assert.False(handler.addToGaragePanel.ActiveSelf);
     }
 
     [Theory]

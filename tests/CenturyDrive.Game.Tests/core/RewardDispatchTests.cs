@@ -105,22 +105,17 @@ public class RewardDispatchTests
         Assert.Single(game.Publisher("RW_Claim3x"));
     }
 
-    [Theory]
-    [InlineData(1941, 1)]
-    [InlineData(null, 0)]
-    public void The_start_with_this_car_event_carries_the_real_year_or_no_year(int? year, int yearParameters)
+    [Fact]
+    public void The_start_with_this_car_event_carries_the_year_of_the_car_it_gave()
     {
-        var game = LevelFive();
-        game.Handler.hooks.handleStartWithCarOffer = () => { };
-        if (year is { } y) game.Handler.hooks.startWithThisCarYear = () => y;
+        // The offer pays with the road's cars, so it needs a level with its road.
+        var game = RoadTestLevel.Load(5, p => p.SetInt(SavedKeys.Level, 5)).Game;
         AdController.rewardType = RewardTypes.StartWithThisCarOffer;
 
         game.Handler.GiveReward(true);
 
         var sent = Assert.Single(game.Publisher("RW_Start_With_This_Car_Offer"));
-        var years = sent.Parameters.Where(p => p.Name == "Car_Year").ToList();
-        Assert.Equal(yearParameters, years.Count);
-        if (year is not null) Assert.Equal(year, years[0].Value);
+        Assert.Equal(CenturyDrive.Game.Road.YearTable.YearOf(RemoteVariables.startWithThisCarOfferAmount), Assert.Single(sent.Parameters, p => p.Name == "Car_Year").Value);
     }
 
     [Theory]
@@ -149,7 +144,7 @@ public class RewardDispatchTests
     [Theory]
     [InlineData("ClaimSpinReward")]
     [InlineData("ClaimMoreKeys")]
-    [InlineData("ClaimIdleHelper")]
+    [InlineData("ClaimZoneRaceReward")]
     public void A_claim_whose_reward_has_no_payout_here_asks_for_no_video(string claim)
     {
         var game = GameTestWorld.Create(levelSceneCount: 10, savedState: SavedStates.AtLevel(5)).StartAtLevelScene();
@@ -186,12 +181,10 @@ public class RewardDispatchTests
     [InlineData("CarCompleted_Race_Reward", "CarCompletedRewardedRacePanel")]
     public void A_skipped_video_closes_its_offer_panel(string rewardType, string panelName)
     {
-        // The race registers its own rewards, so the scene carries the race track.
-        var game = GameTestWorld.Create(levelSceneCount: 10, levels: new LevelSceneBuilder().AddPart(new RaceScenePart())).StartAtLevelScene();
+        // The whole level scene with the race track: the idle area and the race register their own payouts.
+        var game = GameTestWorld.Create(levelSceneCount: 10, levels: new LevelSceneBuilder().AddPart(new CenturyDrive.Game.Content.RoadScenePart()).AddPart(new RaceScenePart())).StartAtLevelScene();
         var handler = game.Handler;
-        // The idle area, the chest and the spin wheel still pay through hooks: they are in the scene.
-        handler.hooks.getRewardedResources = () => { };
-        handler.hooks.activateIdleHelper = () => { };
+        // The spin wheel still pays through its hook: it is in the scene.
         handler.hooks.startSpin = () => { };
         var panel = handler.Transform.Find(panelName)!.GameObject;
         panel.SetActive(true);

@@ -22,8 +22,7 @@ public static class OfferPanelsBuilder
         h.resourcesRewardedPanel = Offer(kit, canvas, h, new("ResourcesRewardedPanel", "EXTRA RESOURCES") { CloseName = PanelCloseTable.ResourcesRewardedPanel });
         h.idleHelperRewardedPanel = Offer(kit, canvas, h, new("IdleHelperRewardedPanel", "HIRE A HELPER")
             { Claim = new("HIRE", RewardTypes.IdleHelper, h.ClaimIdleHelper), CloseName = PanelCloseTable.IdleHelperRewardedPanel });
-        h.startWithThisCarPanel = Offer(kit, canvas, h, new("StartWithThisCarPanel", "START WITH THIS CAR")
-            { Claim = new("DRIVE IT", RewardTypes.StartWithThisCarOffer, h.ClaimStartWithThisCarOffer), CloseName = PanelCloseTable.StartWithThisCarPanel });
+        h.startWithThisCarPanel = StartWithThisCarPanelBuilder.Build(kit, canvas, h);
         h.itemOfferPanel = Offer(kit, canvas, h, new("OfferPanel", "NEW ITEM!")
             { Claim = new("CLAIM", RewardTypes.ItemOffer, h.ClaimItemOffer), CloseName = PanelCloseTable.OfferPanel });
         CarOfferRewards.RegisterItemOffer(h);
@@ -52,7 +51,7 @@ public static class OfferPanelsBuilder
         return panel;
     }
 
-    private static GameObject Offer(UiKit kit, Transform canvas, ButtonHandler handler, OfferPanelSetup setup)
+    internal static GameObject Offer(UiKit kit, Transform canvas, ButtonHandler handler, OfferPanelSetup setup)
     {
         var panel = Titled(kit, canvas, setup.Name, setup.Title);
         if (setup.Claim is { } claim)

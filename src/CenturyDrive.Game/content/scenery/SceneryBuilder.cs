@@ -82,6 +82,9 @@ public static class SceneryBuilder
     public static List<ClearStretch> ClearStretches(LevelData level)
     {
         var clear = new List<ClearStretch>();
+        // A road that ends in the factory keeps its last stretch clear for the factory's floor.
+        if (level.Ending == LevelEnding.IdleArea)
+            clear.Add(new ClearStretch(level.RoadLength - 30f, level.RoadLength + 100f, 0, Everything: true));
         foreach (var p in level.Pieces)
         {
             switch (p.Kind)
