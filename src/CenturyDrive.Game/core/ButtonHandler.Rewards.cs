@@ -34,11 +34,9 @@ public sealed partial class ButtonHandler
             RewardTypes.RaceCarChange => hooks.raceStart is not null,
             RewardTypes.ExtraIron or RewardTypes.ExtraChip or RewardTypes.ExtraPlastic or RewardTypes.ExtraGlass
                 => hooks.getRewardedResources is not null,
-            RewardTypes.MoreKeys => hooks.resetKeys is not null,
             RewardTypes.CarCompletedRaceReward => hooks.getCompletedCarRaceRewarded is not null,
             RewardTypes.ZoneRaceReward => hooks.getZoneRaceRewarded is not null,
             RewardTypes.IdleHelper => hooks.activateIdleHelper is not null,
-            RewardTypes.SpinReward => hooks.startSpin is not null,
             _ => false,
         };
     }
@@ -171,7 +169,6 @@ public sealed partial class ButtonHandler
                 RunHook(hooks.getRewardedResources, type);
                 CloseCurrentPanel(PanelCloseTable.ResourcesRewardedPanel);
                 break;
-            case RewardTypes.MoreKeys: RunHook(hooks.resetKeys, type); break;
             case RewardTypes.CarCompletedRaceReward:
                 RunHook(hooks.getCompletedCarRaceRewarded, type);
                 Hide(completedCarRaceRewardedPanel);
@@ -184,7 +181,6 @@ public sealed partial class ButtonHandler
                 GiveIdleHelper();
                 CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel);
                 break;
-            case RewardTypes.SpinReward: RunHook(hooks.startSpin, type); break;
         }
     }
 
@@ -210,7 +206,6 @@ public sealed partial class ButtonHandler
             case RewardTypes.CarCompletedRaceReward: CloseCurrentPanel(PanelCloseTable.CarCompletedRewardedRacePanel); break;
             case RewardTypes.ZoneRaceReward: CloseCurrentPanel(PanelCloseTable.ZoneRewardedRacePanel); break;
             case RewardTypes.IdleHelper: CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel); break;
-            case RewardTypes.SpinReward: CloseCurrentPanel(PanelCloseTable.SpinPanel); break;
         }
     }
 

@@ -2,7 +2,7 @@ namespace CenturyDrive.Game.Core;
 
 /// <summary>
 /// Payout and button steps the level's director hands to systems that own them: the slide race,
-/// the idle area, the chest, the spin wheel, the garage and the car offers. Each system sets its
+/// the idle area, the garage and the car offers. Each system sets its
 /// hook when it is created; while a hook is unset its reward pays nothing (the director logs it),
 /// so no video ever pretends to pay.
 /// </summary>
@@ -17,10 +17,6 @@ public sealed class ButtonHandlerHooks
     public Action? getCompletedCarRaceRewarded;
     public Action? getZoneRaceRewarded;
     public Action? activateIdleHelper;
-
-    // Chest and spin wheel.
-    public Action? resetKeys;
-    public Action? startSpin;
 
     // Garage.
     public Action? openGarageCar;

@@ -14,7 +14,7 @@ public static class OfferPanelsBuilder
 {
     public static void Build(UiKit kit, Transform canvas, ButtonHandler h)
     {
-        h.chestPanel = Offer(kit, canvas, "ChestPanel", "OPEN THE CHEST", "MORE KEYS", h.ClaimMoreKeys, PanelCloseTable.ChestPanel, h);
+        ChestPanelBuilder.Build(kit, canvas, h);
         h.spinPanel = Offer(kit, canvas, "SpinPanel", "SPIN THE WHEEL", "SPIN", h.ClaimSpinReward, PanelCloseTable.SpinPanel, h);
         h.resourcesRewardedPanel = Offer(kit, canvas, "ResourcesRewardedPanel", "EXTRA RESOURCES", null, null, PanelCloseTable.ResourcesRewardedPanel, h);
         h.idleHelperRewardedPanel = Offer(kit, canvas, "IdleHelperRewardedPanel", "HIRE A HELPER", "HIRE", h.ClaimIdleHelper, PanelCloseTable.IdleHelperRewardedPanel, h);

@@ -27,4 +27,6 @@ public static class UiSprites
     public const string Garage = "car";
     public const string Pencil = "star";
     public const string Arrow = "arrow";
+    public const string Chest = "chest";
+    public const string ChestLid = "chest_lid";
 }

@@ -45,6 +45,7 @@ public sealed class SpriteIcons
         Register("rounded", c => c.RoundedRect(0f, 0f, 1f, 1f, 0.2f, Colors.White));
         Register("panel", c => c.RoundedRect(0f, 0f, 1f, 1f, 0.08f, Colors.White));
         Register("button", c => c.RoundedRect(0f, 0f, 1f, 1f, 0.3f, Colors.White));
+        OfferIcons.Register(this);
     }
 
     /// <summary>Every name the registry paints.</summary>

@@ -1,0 +1,80 @@
+using System.Numerics;
+using CenturyDrive.Engine.Rendering;
+
+namespace CenturyDrive.App.Rendering.Ui;
+
+/// <summary>Pictures of the chest and of the cosmetic items the offers give (y runs down the picture).</summary>
+internal static class OfferIcons
+{
+    private static readonly Vector4 Wood = Colors.Rgb(150, 88, 40);
+    private static readonly Vector4 WoodDark = Colors.Rgb(104, 58, 26);
+    private static readonly Vector4 Gold = Colors.Rgb(255, 196, 40);
+    private static readonly Vector4 GoldDark = Colors.Rgb(214, 140, 20);
+    private static readonly Vector4 Ink = Colors.Rgb(40, 44, 56);
+    private static readonly Vector4 Steel = Colors.Rgb(190, 196, 206);
+    private static readonly Vector4 Fur = Colors.Rgb(240, 150, 50);
+    private static readonly Vector4 Pink = Colors.Rgb(240, 80, 130);
+    private static readonly Vector4 Blue = Colors.Rgb(70, 140, 235);
+
+    public static void Register(SpriteIcons icons)
+    {
+        icons.Register("chest", Chest);
+        icons.Register("chest_lid", ChestLid);
+        icons.Register("boing", Boing);
+        icons.Register("keyholder", Keyholder);
+        icons.Register("sticker", Sticker);
+    }
+
+    // The body of a closed chest; the lid is a picture of its own so it can swing open.
+    private static void Chest(IconCanvas c)
+    {
+        c.RoundedRect(0.06f, 0.3f, 0.88f, 0.64f, 0.08f, WoodDark);
+        c.RoundedRect(0.1f, 0.34f, 0.8f, 0.56f, 0.06f, Wood);
+        c.Rect(0.06f, 0.3f, 0.88f, 0.08f, GoldDark);
+        c.Rect(0.2f, 0.3f, 0.08f, 0.64f, Gold);
+        c.Rect(0.72f, 0.3f, 0.08f, 0.64f, Gold);
+        c.RoundedRect(0.42f, 0.34f, 0.16f, 0.2f, 0.04f, Gold);
+        c.Circle(0.5f, 0.45f, 0.03f, Ink);
+    }
+
+    private static void ChestLid(IconCanvas c)
+    {
+        c.RoundedRect(0.02f, 0.1f, 0.96f, 0.86f, 0.3f, WoodDark);
+        c.RoundedRect(0.06f, 0.18f, 0.88f, 0.66f, 0.26f, Wood);
+        c.Rect(0.18f, 0.1f, 0.08f, 0.86f, Gold);
+        c.Rect(0.74f, 0.1f, 0.08f, 0.86f, Gold);
+    }
+
+    // A nodding figure: a round head on a spring over a base.
+    private static void Boing(IconCanvas c)
+    {
+        c.RoundedRect(0.28f, 0.84f, 0.44f, 0.12f, 0.05f, Ink);
+        c.Ellipse(0.5f, 0.7f, 0.2f, 0.16f, Fur);
+        for (int i = 0; i < 4; i++) c.Line(0.42f, 0.44f + i * 0.04f, 0.58f, 0.46f + i * 0.04f, 0.03f, Steel);
+        c.Circle(0.5f, 0.28f, 0.22f, Fur);
+        c.Triangle(0.3f, 0.18f, 0.36f, 0.02f, 0.44f, 0.12f, Fur);
+        c.Triangle(0.7f, 0.18f, 0.64f, 0.02f, 0.56f, 0.12f, Fur);
+        c.Circle(0.42f, 0.26f, 0.035f, Ink);
+        c.Circle(0.58f, 0.26f, 0.035f, Ink);
+        c.Ellipse(0.5f, 0.36f, 0.06f, 0.03f, Pink);
+    }
+
+    // A ring, a cord and a heart-shaped charm.
+    private static void Keyholder(IconCanvas c)
+    {
+        c.Arc(0.5f, 0.14f, 0.07f, 0.11f, 0f, 360f, Steel);
+        c.Line(0.5f, 0.25f, 0.5f, 0.44f, 0.03f, Ink);
+        c.Circle(0.38f, 0.56f, 0.16f, Pink);
+        c.Circle(0.62f, 0.56f, 0.16f, Pink);
+        c.Triangle(0.23f, 0.6f, 0.77f, 0.6f, 0.5f, 0.92f, Pink);
+        c.Circle(0.34f, 0.52f, 0.04f, Colors.White);
+    }
+
+    // A round badge with a star.
+    private static void Sticker(IconCanvas c)
+    {
+        c.Circle(0.5f, 0.5f, 0.46f, Colors.White);
+        c.Circle(0.5f, 0.5f, 0.4f, Blue);
+        c.Star(0.5f, 0.52f, 5, 0.3f, 0.13f, 0f, Gold);
+    }
+}
