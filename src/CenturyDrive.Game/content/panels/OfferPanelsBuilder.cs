@@ -26,7 +26,7 @@ public static class OfferPanelsBuilder
         h.completedCarRaceRewardedPanel = Offer(kit, canvas, "CarCompletedRewardedRacePanel", "RACE YOUR NEW CAR", "RACE", h.ClaimCompletedCarRaceReward,
             PanelCloseTable.CarCompletedRewardedRacePanel, h);
         h.carChangePanel = Offer(kit, canvas, "ChangeCarPanel", "RACE WITH A NEWER CAR", "UPGRADE", h.ClaimRaceCarChange, PanelCloseTable.ChangeCarPanel, h);
-        h.claimCarPanel = Offer(kit, canvas, "ClaimCarPanel", "CLAIM YOUR CAR", "CLAIM", h.ClaimCarReward, null, h);
+        NewCarPanelsBuilder.BuildClaimPanel(kit, canvas, h);
         h.carCompletedPanel = Titled(kit, canvas, "CarCompletedPanel", "NEW CAR BUILT!");
         h.marketPanel = Titled(kit, canvas, "MarketPanel", "SHOP");
         AddPreview<RenderTextureRescaler>(kit, h.marketPanel);
