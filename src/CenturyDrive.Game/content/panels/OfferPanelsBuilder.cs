@@ -19,8 +19,7 @@ public static class OfferPanelsBuilder
         h.resourcesRewardedPanel = Offer(kit, canvas, "ResourcesRewardedPanel", "EXTRA RESOURCES", null, null, PanelCloseTable.ResourcesRewardedPanel, h);
         h.idleHelperRewardedPanel = Offer(kit, canvas, "IdleHelperRewardedPanel", "HIRE A HELPER", "HIRE", h.ClaimIdleHelper, PanelCloseTable.IdleHelperRewardedPanel, h);
         h.startWithThisCarPanel = Offer(kit, canvas, "StartWithThisCarPanel", "START WITH THIS CAR", "DRIVE IT", h.ClaimStartWithThisCarOffer, PanelCloseTable.StartWithThisCarPanel, h);
-        h.itemOfferPanel = Offer(kit, canvas, "OfferPanel", "NEW ITEM!", "CLAIM", h.ClaimItemOffer, PanelCloseTable.OfferPanel, h);
-        AddPreview<OfferRenderTextureRescaler>(kit, h.itemOfferPanel);
+        ItemOfferPanelBuilder.Build(kit, canvas, h);
         h.addToGaragePanel = Offer(kit, canvas, "AddToGaragePanel", "ADD TO GARAGE", "ADD", h.ClaimGarageOffer, PanelCloseTable.AddToGaragePanel, h);
         h.raceRewardedPanel = Offer(kit, canvas, "ZoneRewardedRacePanel", "RACE!", "RACE", h.ClaimZoneRaceReward, PanelCloseTable.ZoneRewardedRacePanel, h);
         h.completedCarRaceRewardedPanel = Offer(kit, canvas, "CarCompletedRewardedRacePanel", "RACE YOUR NEW CAR", "RACE", h.ClaimCompletedCarRaceReward,
