@@ -28,11 +28,11 @@ public static class ChestPanelBuilder
             TextAnchor.MiddleLeft, UiKit.Gold, outline: 4f);
         kit.Image("Money Icon", moneyBar.Transform, UiSprites.Money, UiKit.White, UiKit.Centre, new Vector2(-140f, 0f), new Vector2(86f, 86f));
 
-        kit.Text("Title", panel.Transform, "OPEN THE CHEST!", 96, UiKit.Centre, new Vector2(0f, 720f), new Vector2(1040f, 140f), color: UiKit.Gold, outline: 6f);
+        kit.Text("Title", panel.Transform, "OPEN THE CHEST!", 96, UiKit.Centre, new Vector2(0f, 660f), new Vector2(1040f, 140f), color: UiKit.Gold, outline: 6f);
 
-        var prize = kit.CardBox(panel.Transform, "Best Prize", new Vector2(560f, 300f), 470f);
+        var prize = kit.CardBox(panel.Transform, "Best Prize", new Vector2(560f, 260f), 450f);
         kit.Text("Label", prize.Transform, "BEST PRIZE", 44, UiKit.Top, new Vector2(0f, -14f), new Vector2(520f, 60f), color: UiKit.Orange, outline: 3f);
-        chest.bestRewardPanelImage = kit.Image("Best Reward Image", prize.Transform, UiSprites.Money, UiKit.White, UiKit.Centre, new Vector2(0f, 0f), new Vector2(150f, 150f));
+        chest.bestRewardPanelImage = kit.Image("Best Reward Image", prize.Transform, UiSprites.Money, UiKit.White, UiKit.Centre, new Vector2(0f, 0f), new Vector2(130f, 130f));
         chest.bestRewardCaption = kit.Text("Best Reward Caption", prize.Transform, "", 40, UiKit.Bottom, new Vector2(0f, 16f), new Vector2(540f, 56f),
             color: UiKit.Ink);
 

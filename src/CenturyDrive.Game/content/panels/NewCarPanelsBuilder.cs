@@ -44,11 +44,11 @@ public static class NewCarPanelsBuilder
         var controller = levelCompletedPanel.AddComponent<LevelCompletedPanelController>();
         controller.levelText = kit.Text("Level Text", levelCompletedPanel.Transform, "Level 1", 56, UiKit.Centre, new Vector2(0f, 750f),
             new Vector2(600f, 80f), color: UiKit.White, outline: 4f);
-        var group = kit.CardBox(levelCompletedPanel.Transform, "New Car Progress", new Vector2(640f, 300f), -720f);
+        var group = kit.CardBox(levelCompletedPanel.Transform, "New Car Progress", new Vector2(600f, 230f), -655f);
         controller.shineObject = kit.Image("Shine", group.Transform, UiSprites.Star, new Vector4(1f, 0.9f, 0.4f, 0.35f), UiKit.Centre,
-            new Vector2(0f, 10f), new Vector2(300f, 300f)).GameObject;
-        controller.midSprite = CarPicture(kit, group.Transform, new Vector2(0f, 10f), new Vector2(300f, 200f));
-        controller.progressText = kit.Text("Progress Text", group.Transform, "NEW CAR", 44, UiKit.Bottom, new Vector2(0f, 14f), new Vector2(600f, 60f),
+            new Vector2(0f, 24f), new Vector2(220f, 220f)).GameObject;
+        controller.midSprite = CarPicture(kit, group.Transform, new Vector2(0f, 24f), new Vector2(230f, 150f));
+        controller.progressText = kit.Text("Progress Text", group.Transform, "NEW CAR", 40, UiKit.Bottom, new Vector2(0f, 8f), new Vector2(580f, 56f),
             color: UiKit.Ink);
         controller.carBackgroundRenders = Pictures();
         controller.carRenders = Pictures();
