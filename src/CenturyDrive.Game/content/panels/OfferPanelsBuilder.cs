@@ -15,7 +15,7 @@ public static class OfferPanelsBuilder
     public static void Build(UiKit kit, Transform canvas, ButtonHandler h)
     {
         ChestPanelBuilder.Build(kit, canvas, h);
-        h.spinPanel = Offer(kit, canvas, "SpinPanel", "SPIN THE WHEEL", "SPIN", h.ClaimSpinReward, PanelCloseTable.SpinPanel, h);
+        SpinPanelBuilder.Build(kit, canvas, h);
         h.resourcesRewardedPanel = Offer(kit, canvas, "ResourcesRewardedPanel", "EXTRA RESOURCES", null, null, PanelCloseTable.ResourcesRewardedPanel, h);
         h.idleHelperRewardedPanel = Offer(kit, canvas, "IdleHelperRewardedPanel", "HIRE A HELPER", "HIRE", h.ClaimIdleHelper, PanelCloseTable.IdleHelperRewardedPanel, h);
         h.startWithThisCarPanel = Offer(kit, canvas, "StartWithThisCarPanel", "START WITH THIS CAR", "DRIVE IT", h.ClaimStartWithThisCarOffer, PanelCloseTable.StartWithThisCarPanel, h);
