@@ -43,6 +43,7 @@ public sealed class AutoplayPlayer : IInputSource
     private readonly InputState _input;
     private readonly AutoplaySettings _settings;
     private readonly VideoHabit _habit;
+    private readonly ReviewPromptAnswer _review;
     private readonly PointerHand _hand = new();
     private readonly ScreenButtons _buttons;
     private readonly RoadSight _sight = new();
@@ -75,6 +76,7 @@ public sealed class AutoplayPlayer : IInputSource
         _world = world;
         _settings = settings;
         _habit = new VideoHabit(settings.Videos);
+        _review = new ReviewPromptAnswer(world, settings.Videos, world.Log);
         _input = InputState.Of(world);
         _buttons = new ScreenButtons(world);
         _rewardPanels = new RewardPanelsPlayer(_buttons);
@@ -242,6 +244,7 @@ public sealed class AutoplayPlayer : IInputSource
         if (_buttons.TryFindIn("Interstitial Ad", "Close Button", out _, out at)) return Tap(at, "closes the interstitial");
         if (_buttons.IsShown("Skip Button")) return false; // a video is playing: watch it to the end
         if (_buttons.TryFind("Resume Button", out _, out at)) return Tap(at, "resumes");
+        if (_review.TryAnswer(_buttons, Tap, now)) return true;
         if (_rewardPanels.TryNextTap(out at, out string what)) return Tap(at, what);
         if (AnswerOffer(now)) return true;
         if (_buttons.TryFind("Play Button", out button, out at)) return StartLevel(gm, button, at);
@@ -322,7 +325,8 @@ public sealed class AutoplayPlayer : IInputSource
         {
             if (_claimedAt >= 0) return false;
             string multiplier = claim.Transform.ChildCount > 0 ? claim.Transform.GetChild(0).GameObject.GetComponent<Text>()?.Content ?? "" : "";
-            if (levelEnd && multiplier != BestMultiplier && now - _offerShownAt < BestFieldPatienceSeconds) return false;
+            bool best = multiplier == BestMultiplier && NeedleWellInsideBestField(panel);
+            if (levelEnd && !best && now - _offerShownAt < BestFieldPatienceSeconds) return false;
             _claimedAt = now;
             string reward = ScreenButtons.TextAt(claim.GameObject, "Reward Text")?.Content ?? "";
             return Tap(claimAt, levelEnd ? LevelEndLine(panel, "watch " + multiplier + " " + reward) : "watches the video of " + panel.Name);
@@ -335,6 +339,22 @@ public sealed class AutoplayPlayer : IInputSource
         if (_buttons.TryFindIn(panel.Name, "Close Button", out _, out var closeAt)) return Tap(closeAt, "closes " + panel.Name);
         return false;
     }
+
+    /// <summary>
+    /// The needle sits well inside the x5 field, not at its edge: the tap lands a frame or two
+    /// later and the needle keeps swinging meanwhile, so a person aims for the middle.
+    /// </summary>
+    private static bool NeedleWellInsideBestField(GameObject panel)
+    {
+        var needle = panel.GetComponentInChildren<Progression.DynamicRewardedBarController>()?.pointerParent;
+        if (needle is null) return true;
+        float z = needle.Transform.LocalEulerAngles.Z % 360f;
+        if (z > 180f) z -= 360f;
+        return MathF.Abs(z) < BestFieldAimDegrees;
+    }
+
+    /// <summary>Half-width of the middle of the x5 field (which spans ±7°) that the player aims for.</summary>
+    public const float BestFieldAimDegrees = 4.5f;
 
     private string LevelEndLine(GameObject panel, string choice)
     {

@@ -22,5 +22,6 @@ public static class GameStatics
         BannerBackgroundController.instance = null;
         GameManager.ResetRunFlags();
         LevelSliderController.value = 0f;
+        LocalizationController.ResetStatics();
     }
 }

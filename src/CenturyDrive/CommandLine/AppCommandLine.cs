@@ -91,6 +91,20 @@ public sealed class AppCommandLine
         CustomParser = ParseAdFill,
     };
 
+    private readonly Option<string?> _studioServer = new("--studio-server")
+    {
+        Description = "The studio's server (an http or https address) that the install reports itself to once; none by default",
+        HelpName = "URL",
+        CustomParser = ParseStudioServer,
+    };
+
+    private readonly Option<RegionalVariant?> _region = new("--region")
+    {
+        Description = "Regional variant of the logo and title texts: global (default) or china",
+        HelpName = "global|china",
+        CustomParser = ParseRegion,
+    };
+
     private readonly Option<bool> _autoplay = new("--autoplay")
     {
         Description = "Let the built-in player play (headless or in the window, as an attract mode)",
@@ -167,7 +181,7 @@ public sealed class AppCommandLine
         RequireWith(_autoplayVideos, _autoplay, "--autoplay");
         RequireWith(_levels, _autoplay, "--autoplay");
         RequireWith(_screenshotEvery, _screenshots, "--screenshots DIR");
-        foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _ads,
+        foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _ads, _studioServer, _region,
                      _autoplay, _autoplayVideos, _levels, _screenshots, _screenshotEvery, _carPreview, _view })
             _root.Options.Add(option);
     }
@@ -198,6 +212,8 @@ public sealed class AppCommandLine
         Seed = result.GetValue(_seed),
         Host = BindHost(result),
         Ads = result.GetValue(_ads) ?? AdFill.Always,
+        StudioServer = result.GetValue(_studioServer),
+        Region = result.GetValue(_region),
         Autoplay = result.GetValue(_autoplay)
             ? new AutoplaySettings { Videos = result.GetValue(_autoplayVideos) ?? VideoChoice.Watch, Levels = result.GetValue(_levels) }
             : null,
@@ -278,6 +294,23 @@ public sealed class AppCommandLine
             && s >= 0.01 && s <= 3600)
             return s;
         argument.AddError($"{name} needs a number of seconds from 0.01 to 3600, not '{text}'");
+        return null;
+    }
+
+    private static string? ParseStudioServer(ArgumentResult argument)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[^1].Value : "";
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) return text;
+        argument.AddError($"--studio-server needs an http or https address, not '{text}'");
+        return null;
+    }
+
+    private static RegionalVariant? ParseRegion(ArgumentResult argument)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[^1].Value : "";
+        if (string.Equals(text, "global", StringComparison.OrdinalIgnoreCase)) return RegionalVariant.Global;
+        if (string.Equals(text, "china", StringComparison.OrdinalIgnoreCase)) return RegionalVariant.China;
+        argument.AddError($"--region needs global or china, not '{text}'");
         return null;
     }
 
