@@ -20,8 +20,11 @@ public sealed partial class PieceBuilder
     private GameObject Offer(LevelPiece p)
     {
         var stand = Root("OfferStand", "Untagged", p.At, p.Side);
-        var ring = Drum(_world, "Glow Ring", stand, new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.04f, 1.6f), OfferGlow);
+        // Shown with the offer and gone with it: the glowing ring and the sign saying what floats above it.
+        var glow = Empty(_world, "Glow", stand, Vector3.Zero);
+        var ring = Drum(_world, "Glow Ring", glow, new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.04f, 1.6f), OfferGlow);
         ring.GetComponent<MeshRenderer>()!.Material.Emissive = true;
+        Label(_world, ItemOfferController.SignName, glow, new Vector3(0f, 2.9f, 0f), "", White, 0.55f);
 
         var offer = Empty(_world, "Offer", stand, new Vector3(0f, 0.2f, 0f));
         offer.Tag = RoadTags.OfferController;

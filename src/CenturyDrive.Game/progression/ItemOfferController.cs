@@ -18,8 +18,11 @@ public sealed class ItemOfferController : Component, IRoadItemOffer
     /// <summary>Local height the offer bobs up to.</summary>
     public const float HoverHeight = 0.7f;
 
-    /// <summary>A cabin item is tiny; on the road it floats this many times larger.</summary>
-    public const float RoadItemScale = 9f;
+    /// <summary>The sign over the offer (under the stand's first child) that says what it gives.</summary>
+    public const string SignName = "Offer Sign";
+
+    /// <summary>A cabin item is tiny; on the road it floats this many times larger (a flat sticker more).</summary>
+    public static float RoadScaleOf(string category) => category == InteriorController.Sticker ? 18f : category == InteriorController.Boing ? 10f : 14f;
 
     public bool isKey;
     public int lastOfferedItemIndex;
@@ -86,6 +89,7 @@ public sealed class ItemOfferController : Component, IRoadItemOffer
             lastOfferedItem.SetActive(true);
             lastOfferedItem.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             isKey = true;
+            SetSign("CHEST KEY");
             StartHover();
             return;
         }
@@ -132,6 +136,7 @@ public sealed class ItemOfferController : Component, IRoadItemOffer
         currentItemCategory = item.Category;
         currentItemIndex = item.Index;
         currenItemSprite = item.Sprite;
+        SetSign(CabinItemNames.NameOf(World, item.Identifier).ToUpperInvariant());
         StartHover();
     }
 
@@ -149,9 +154,9 @@ public sealed class ItemOfferController : Component, IRoadItemOffer
         if (holder is null || item.Index < 0 || item.Index >= holder.Transform.ChildCount) return null;
         var model = World.Instantiate(holder.Transform.GetChild(item.Index).GameObject, Transform);
         model.SetActive(true);
-        model.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0.6f, 0f);
+        model.Transform.LocalPosition = new System.Numerics.Vector3(0f, item.Category == InteriorController.Keyholder ? 2.4f : 0.9f, 0f);
         model.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
-        model.Transform.LocalScale = new System.Numerics.Vector3(RoadItemScale);
+        model.Transform.LocalScale = new System.Numerics.Vector3(RoadScaleOf(item.Category));
         return model;
     }
 
@@ -217,6 +222,13 @@ public sealed class ItemOfferController : Component, IRoadItemOffer
         var parent = Transform.Parent;
         if (parent is not null && parent.ChildCount > 0 && !ReferenceEquals(parent.GetChild(0), Transform))
             parent.GetChild(0).GameObject.SetActive(shown);
+    }
+
+    private void SetSign(string text)
+    {
+        var parent = Transform.Parent;
+        if (parent is null || parent.ChildCount == 0) return;
+        if (parent.GetChild(0).Find(SignName)?.GameObject.GetComponent<CenturyDrive.Engine.Rendering.TextMesh>() is { } sign) sign.Text = text;
     }
 
     private void SetColliderOn(bool on)

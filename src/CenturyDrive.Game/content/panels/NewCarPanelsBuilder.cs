@@ -62,8 +62,8 @@ public static class NewCarPanelsBuilder
         var panel = kit.Panel(canvas, "ClaimCarPanel");
         kit.Veil(panel.Transform);
         var claim = panel.AddComponent<ClaimCarPanelController>();
-        claim.carText = kit.Text("Title", panel.Transform, ClaimCarPanelController.PlainTitle, 88, UiKit.Centre, new Vector2(0f, 640f),
-            new Vector2(1040f, 140f), color: UiKit.Gold, outline: 6f);
+        claim.carText = kit.Text("Title", panel.Transform, ClaimCarPanelController.PlainTitle, 70, UiKit.Centre, new Vector2(0f, 640f),
+            new Vector2(1060f, 140f), color: UiKit.Gold, outline: 6f);
 
         var stage = kit.Element("Stage", panel.Transform, UiKit.Centre, new Vector2(0f, 180f), new Vector2(900f, 600f));
         claim.shineObject = kit.Image("Shine", stage.Transform, UiSprites.Star, new Vector4(1f, 0.9f, 0.4f, 0.3f), UiKit.Centre,

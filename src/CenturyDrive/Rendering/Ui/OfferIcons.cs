@@ -59,15 +59,15 @@ internal static class OfferIcons
         c.Ellipse(0.5f, 0.36f, 0.06f, 0.03f, Pink);
     }
 
-    // A ring, a cord and a heart-shaped charm.
+    // A key ring with a cord and a charm tag (the caption names the charm).
     private static void Keyholder(IconCanvas c)
     {
-        c.Arc(0.5f, 0.14f, 0.07f, 0.11f, 0f, 360f, Steel);
-        c.Line(0.5f, 0.25f, 0.5f, 0.44f, 0.03f, Ink);
-        c.Circle(0.38f, 0.56f, 0.16f, Pink);
-        c.Circle(0.62f, 0.56f, 0.16f, Pink);
-        c.Triangle(0.23f, 0.6f, 0.77f, 0.6f, 0.5f, 0.92f, Pink);
-        c.Circle(0.34f, 0.52f, 0.04f, Colors.White);
+        c.Arc(0.5f, 0.16f, 0.07f, 0.12f, 0f, 360f, Steel);
+        c.Line(0.5f, 0.28f, 0.5f, 0.42f, 0.03f, Ink);
+        c.RoundedRect(0.26f, 0.42f, 0.48f, 0.5f, 0.14f, Pink);
+        c.RoundedRect(0.32f, 0.48f, 0.36f, 0.38f, 0.1f, Colors.Rgb(255, 150, 185));
+        c.Star(0.5f, 0.67f, 5, 0.13f, 0.06f, 0f, Gold);
+        c.Circle(0.5f, 0.46f, 0.025f, Ink);
     }
 
     // A round badge with a star.
