@@ -22,11 +22,8 @@ public static class OfferPanelsBuilder
         ItemOfferPanelBuilder.Build(kit, canvas, h);
         h.addToGaragePanel = Offer(kit, canvas, "AddToGaragePanel", "ADD TO GARAGE", "ADD", h.ClaimGarageOffer, PanelCloseTable.AddToGaragePanel, h);
         h.raceRewardedPanel = Offer(kit, canvas, "ZoneRewardedRacePanel", "RACE!", "RACE", h.ClaimZoneRaceReward, PanelCloseTable.ZoneRewardedRacePanel, h);
-        h.completedCarRaceRewardedPanel = Offer(kit, canvas, "CarCompletedRewardedRacePanel", "RACE YOUR NEW CAR", "RACE", h.ClaimCompletedCarRaceReward,
-            PanelCloseTable.CarCompletedRewardedRacePanel, h);
-        h.carChangePanel = Offer(kit, canvas, "ChangeCarPanel", "RACE WITH A NEWER CAR", "UPGRADE", h.ClaimRaceCarChange, PanelCloseTable.ChangeCarPanel, h);
         NewCarPanelsBuilder.BuildClaimPanel(kit, canvas, h);
-        h.carCompletedPanel = Titled(kit, canvas, "CarCompletedPanel", "NEW CAR BUILT!");
+        CarOfferPanelsBuilder.Build(kit, canvas, h);
         h.marketPanel = Titled(kit, canvas, "MarketPanel", "SHOP");
         AddPreview<RenderTextureRescaler>(kit, h.marketPanel);
         h.garagePanel = BuildGarage(kit, canvas, h);
