@@ -124,5 +124,11 @@ public class NewCarPanelTests
         Assert.Contains("Car0", game.Prefs.GetStringArray(SavedKeys.ActivatedCars));
         Assert.Equal(1, game.Prefs.GetInt(SavedKeys.LastOfferedCar));
         Assert.Single(game.Publisher("RW_Claim_Car"));
+
+        // The next level loads, and the claimed car drives in its year's slot instead of the model before it.
+        Assert.Equal("Level 5", game.ActiveScene);
+        var gm = game.Handler.gameManager!;
+        Assert.Equal(CenturyDrive.Game.Road.YearTable.RewardedCarIndex[0], gm.GetCarIndexFromYear(CenturyDrive.Game.Road.YearTable.YearOf(7)));
+        Assert.Equal(8, gm.GetCarIndexFromYear(CenturyDrive.Game.Road.YearTable.YearOf(8)));
     }
 }
