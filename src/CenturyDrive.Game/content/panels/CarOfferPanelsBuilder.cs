@@ -25,7 +25,7 @@ public static class CarOfferPanelsBuilder
     private static string[] IdleCarNames() =>
         [.. Enumerable.Range(1, IdleCarCount).Select(i => "CAR " + i.ToString(CultureInfo.InvariantCulture) + " OF " + IdleCarCount.ToString(CultureInfo.InvariantCulture) + " BUILT")];
 
-    private static string[] IdleCarSprites() => [.. Enumerable.Repeat(UiSprites.Garage, IdleCarCount)];
+    private static string[] IdleCarSprites() => [.. Enumerable.Repeat(UiSprites.CarBody, IdleCarCount)];
 
     public static void Build(UiKit kit, Transform canvas, ButtonHandler h)
     {
@@ -41,7 +41,7 @@ public static class CarOfferPanelsBuilder
         var card = kit.CardBox(panel.Transform, "Card", new Vector2(760f, 420f), 520f);
         kit.Text("Title", card.Transform, "NEW CAR BUILT!", 80, UiKit.Top, new Vector2(0f, -16f), new Vector2(740f, 110f), color: UiKit.Orange, outline: 5f);
         var controller = panel.AddComponent<CarCompletedPanelController>();
-        controller.currentPackImage = kit.Image("Car Picture", card.Transform, UiSprites.Garage, UiKit.White, UiKit.Centre, new Vector2(0f, -20f), new Vector2(300f, 200f));
+        controller.currentPackImage = kit.Image("Car Picture", card.Transform, UiSprites.CarBody, UiKit.White, UiKit.Centre, new Vector2(0f, -20f), new Vector2(300f, 200f));
         controller.carName = kit.Text("Car Name", card.Transform, "", 44, UiKit.Bottom, new Vector2(0f, 16f), new Vector2(720f, 60f), color: UiKit.Ink);
         controller.packImages = IdleCarSprites();
         controller.packColors = IdleCarColors;
@@ -58,7 +58,8 @@ public static class CarOfferPanelsBuilder
         var race = panel.AddComponent<CarCompletedRaceRewardedPanel>();
         var shine = kit.Image("Shine", panel.Transform, UiSprites.Star, new Vector4(1f, 0.9f, 0.4f, 0.3f), UiKit.Centre, new Vector2(0f, 180f), new Vector2(600f, 600f));
         shine.GameObject.AddComponent<TurningShine>();
-        race.currentCarImage = kit.Image("Car Picture", panel.Transform, UiSprites.Garage, UiKit.White, UiKit.Centre, new Vector2(0f, 180f), new Vector2(560f, 360f));
+        race.currentCarImage = kit.Image("Car Picture", panel.Transform, UiSprites.CarBody, UiKit.White, UiKit.Centre, new Vector2(0f, 180f), new Vector2(560f, 360f));
+        race.currentCarImage.GameObject.AddComponent<TurntablePicture>();
         race.carName = kit.Text("Car Name", panel.Transform, "", 52, UiKit.Centre, new Vector2(0f, -60f), new Vector2(1000f, 80f), outline: 4f);
         race.completedCarSprites = IdleCarSprites();
         race.carColors = IdleCarColors;
@@ -81,7 +82,8 @@ public static class CarOfferPanelsBuilder
         {
             var info = CarCatalog.At(i);
             var display = kit.Element("Car " + i.ToString(CultureInfo.InvariantCulture), insides.Transform, UiKit.Centre, Vector2.Zero, new Vector2(900f, 600f));
-            kit.Image("Picture", display.Transform, UiSprites.Garage, info.Body with { W = 1f }, UiKit.Centre, new Vector2(0f, 60f), new Vector2(560f, 360f));
+            kit.Image("Picture", display.Transform, UiSprites.CarBody, info.Body with { W = 1f }, UiKit.Centre, new Vector2(0f, 60f), new Vector2(560f, 360f))
+                .GameObject.AddComponent<TurntablePicture>();
             kit.Text("Name", display.Transform, info.Name.ToUpperInvariant() + " · " + info.Year.ToString(CultureInfo.InvariantCulture), 52, UiKit.Centre,
                 new Vector2(0f, -190f), new Vector2(900f, 80f), outline: 4f);
             display.SetActive(false);

@@ -17,7 +17,7 @@ public static class NewCarPanelsBuilder
 {
     public static readonly Vector4 EmptyCar = new(0.3f, 0.32f, 0.4f, 0.9f);
 
-    private static string[] Pictures() => [.. YearTable.RewardedCarIndex.Select(_ => UiSprites.Garage)];
+    private static string[] Pictures() => [.. YearTable.RewardedCarIndex.Select(_ => UiSprites.CarBody)];
 
     private static Vector4[] Colours() => [.. YearTable.RewardedCarIndex.Select(i => CarCatalog.At(i).Body with { W = 1f })];
 
@@ -30,8 +30,8 @@ public static class NewCarPanelsBuilder
     /// <summary>The car picture with its fill child, on a card.</summary>
     private static Image CarPicture(UiKit kit, Transform parent, Vector2 position, Vector2 size)
     {
-        var empty = kit.Image("Car Picture", parent, UiSprites.Garage, EmptyCar, UiKit.Centre, position, size);
-        var fill = kit.Image("Car Fill", empty.Transform, UiSprites.Garage, UiKit.White, UiKit.Centre, Vector2.Zero, size);
+        var empty = kit.Image("Car Picture", parent, UiSprites.CarBody, EmptyCar, UiKit.Centre, position, size);
+        var fill = kit.Image("Car Fill", empty.Transform, UiSprites.CarBody, UiKit.White, UiKit.Centre, Vector2.Zero, size);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -72,6 +72,7 @@ public static class NewCarPanelsBuilder
         kit.Image("Plinth", stage.Transform, UiSprites.Circle, new Vector4(0.85f, 0.86f, 0.92f, 1f), UiKit.Centre, new Vector2(0f, -170f), new Vector2(620f, 120f));
         kit.Image("Plinth Top", stage.Transform, UiSprites.Circle, new Vector4(1f, 1f, 1f, 1f), UiKit.Centre, new Vector2(0f, -160f), new Vector2(560f, 90f));
         claim.midSprite = CarPicture(kit, stage.Transform, new Vector2(0f, 20f), new Vector2(600f, 380f));
+        claim.midSprite.GameObject.AddComponent<TurntablePicture>();
         claim.carName = kit.Text("Car Name", panel.Transform, "", 56, UiKit.Centre, new Vector2(0f, -170f), new Vector2(1000f, 90f),
             color: UiKit.White, outline: 4f);
         claim.carTitle = Title;

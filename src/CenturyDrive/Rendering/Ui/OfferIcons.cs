@@ -23,6 +23,7 @@ internal static class OfferIcons
         icons.Register("boing", Boing);
         icons.Register("keyholder", Keyholder);
         icons.Register("sticker", Sticker);
+        icons.Register("car_body", CarBody);
     }
 
     // The body of a closed chest; the lid is a picture of its own so it can swing open.
@@ -68,6 +69,23 @@ internal static class OfferIcons
         c.RoundedRect(0.32f, 0.48f, 0.36f, 0.38f, 0.1f, Colors.Rgb(255, 150, 185));
         c.Star(0.5f, 0.67f, 5, 0.13f, 0.06f, 0f, Gold);
         c.Circle(0.5f, 0.46f, 0.025f, Ink);
+    }
+
+    // A car drawn in white so the image's colour paints its body (windows and tyres stay dark).
+    private static void CarBody(IconCanvas c)
+    {
+        var white = Colors.White;
+        var glass = Colors.Rgb(60, 70, 90);
+        c.RoundedRect(0.04f, 0.42f, 0.92f, 0.28f, 0.1f, white);
+        c.Quad(new(0.22f, 0.44f), new(0.33f, 0.2f), new(0.67f, 0.2f), new(0.8f, 0.44f), white);
+        c.Quad(new(0.29f, 0.42f), new(0.37f, 0.26f), new(0.49f, 0.26f), new(0.49f, 0.42f), glass);
+        c.Quad(new(0.53f, 0.42f), new(0.53f, 0.26f), new(0.64f, 0.26f), new(0.73f, 0.42f), glass);
+        c.Rect(0.06f, 0.55f, 0.88f, 0.03f, Colors.Rgb(120, 120, 130));
+        c.Circle(0.26f, 0.72f, 0.13f, Ink);
+        c.Circle(0.74f, 0.72f, 0.13f, Ink);
+        c.Circle(0.26f, 0.72f, 0.055f, Steel);
+        c.Circle(0.74f, 0.72f, 0.055f, Steel);
+        c.Circle(0.92f, 0.5f, 0.03f, Gold);
     }
 
     // A round badge with a star.
