@@ -24,7 +24,7 @@ public sealed partial class PieceBuilder
         var glow = Empty(_world, "Glow", stand, Vector3.Zero);
         var ring = Drum(_world, "Glow Ring", glow, new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.04f, 1.6f), OfferGlow);
         ring.GetComponent<MeshRenderer>()!.Material.Emissive = true;
-        Label(_world, ItemOfferController.SignName, glow, new Vector3(0f, 2.9f, 0f), "", White, 0.55f);
+        Label(_world, ItemOfferController.SignName, glow, new Vector3(0f, 3.5f, 0f), "", White, 0.55f);
 
         var offer = Empty(_world, "Offer", stand, new Vector3(0f, 0.2f, 0f));
         offer.Tag = RoadTags.OfferController;
