@@ -65,7 +65,7 @@ public sealed partial class ButtonHandler
     public void Claim(string rewardType)
     {
         int videoLevelOffset;
-        if (Rewards.TryGet(rewardType, out var payout)) videoLevelOffset = payout.VideoLevelOffset;
+        if (Rewards.TryGet(rewardType, out var payout) && Rewards.CanPay(rewardType)) videoLevelOffset = payout.VideoLevelOffset;
         else if (RewardTable.TryGet(rewardType, out var row) && CanPay(rewardType)) videoLevelOffset = row.VideoLevelOffset;
         else
         {

@@ -61,19 +61,20 @@ public sealed class SpinPanelController : Component
         }
         noThanksButton?.GameObject.SetActive(true);
         RefreshSpinPanel();
-        RegisterSpin();
     }
 
-    protected override void OnDisable() => ButtonHandler.Live?.Rewards.Unregister(RewardTypes.SpinReward);
+    /// <summary>The spin pays only where the idle area has a spin zone to lay the prize out at.</summary>
+    public bool HasSpinZone => Pile is not null;
 
-    // The spin is offered only while this panel is open and the idle area can take the prize.
-    private void RegisterSpin()
+    /// <summary>The spin video's payout, registered when the panel is built.</summary>
+    public static void RegisterPayout(ButtonHandler handler, SpinPanelController spin)
     {
-        if (ButtonHandler.Live is not { } handler || !RewardTable.TryGet(RewardTypes.SpinReward, out var row)) return;
+        if (!RewardTable.TryGet(RewardTypes.SpinReward, out var row)) return;
         handler.Rewards.Register(new RewardPayout(row.RewardType, row.VideoLevelOffset, row.EventName, row.EventLevelOffset)
         {
-            PayFinished = StartSpin,
+            PayFinished = spin.StartSpin,
             PayUnfinished = () => handler.CloseCurrentPanel(PanelCloseTable.SpinPanel),
+            Available = () => spin.HasSpinZone,
         });
     }
 

@@ -26,6 +26,13 @@ public class RewardDispatchTests
 
         AdController.rewardType = rewardType;
         game.Handler.GiveReward(true);
+        // A registered payout whose system cannot pay in this bare scene (the spin wheel without a
+        // spin zone) pays nothing, so it must not report a reward either.
+        if (game.Handler.Rewards.TryGet(rewardType, out _) && !game.Handler.CanPay(rewardType))
+        {
+            Assert.Empty(game.Publisher(eventName));
+            return;
+        }
         var level = game.Prefs.GetInt(SavedKeys.Level);
         Assert.Equal(level + levelOffset, Assert.Single(game.Publisher(eventName)).Level);
     }

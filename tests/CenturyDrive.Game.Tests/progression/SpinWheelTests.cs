@@ -53,6 +53,8 @@ public class SpinWheelTests
     public void At_idle_index_2_a_watched_spin_turns_the_wheel_with_dead_buttons_and_hands_a_batch_of_40_to_the_spin_zone()
     {
         var game = GameTestWorld.Create(levelSceneCount: 10, savedState: SavedStates.AtLevel(5, p => p.SetInt(SavedKeys.IdleCarIndex, 2))).StartAtLevelScene();
+        // Without a spin zone the wheel is not offered: no video could pay it.
+        Assert.False(game.Handler.CanPay(RewardTypes.SpinReward));
         var zone = game.World.CreateObject("Spin Zone");
         var pile = zone.AddComponent<Pile>();
         game.World.CreateObject("Spin Ring", zone.Transform).Tag = SpinPanelController.SpinZoneTag;
@@ -83,6 +85,5 @@ public class SpinWheelTests
 
         spin.CollectReward();
         Assert.False(handler.spinPanel.ActiveSelf);
-        Assert.False(handler.CanPay(RewardTypes.SpinReward));
     }
 }

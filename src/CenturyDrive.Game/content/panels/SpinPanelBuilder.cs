@@ -65,6 +65,7 @@ public static class SpinPanelBuilder
 
         h.spinPanel = panel;
         h.Panels.Register(PanelCloseTable.SpinPanel, panel);
+        SpinPanelController.RegisterPayout(h, spin);
         return spin;
     }
 
