@@ -188,21 +188,32 @@ public sealed class AppCommandLine
 
     /// <summary>
     /// Parses <paramref name="args"/>. Help and version are printed to <paramref name="output"/>
-    /// (exit 0); errors go to <paramref name="error"/> (exit 2). Touches no files.
+    /// (exit 0); errors go to <paramref name="error"/> (exit 2), also when help was asked for
+    /// beside them, and also for screenshot paths that cannot be written (checked now, so a long
+    /// run does not end in a lost picture). Writes no files.
     /// </summary>
     public CommandLineOutcome Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
+        var problems = OptionTokenCheck.Problems(args, _root.Options);
+        if (problems.Count > 0) return Refuse(problems, error);
         var result = _root.Parse(args);
-        if (result.Errors.Count > 0)
-        {
-            foreach (var problem in result.Errors) error.WriteLine($"century-drive: {problem.Message}");
-            error.WriteLine("Run with --help to see the options.");
-            return CommandLineOutcome.Exit(ExitCodes.Usage);
-        }
+        if (result.Errors.Count > 0) return Refuse(result.Errors.Select(e => e.Message), error);
+        if (result.UnmatchedTokens.Count > 0)
+            return Refuse(result.UnmatchedTokens.Select(t => $"Unrecognized command or argument '{t}'."), error);
         // --help, --version and directives come with their own action; no action means run the game.
         if (result.Action is not null)
             return CommandLineOutcome.Exit(result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
-        return CommandLineOutcome.Run(Bind(result));
+        var options = Bind(result);
+        problems = ScreenshotPathCheck.Problems(options.Host);
+        if (problems.Count > 0) return Refuse(problems, error);
+        return CommandLineOutcome.Run(options);
+    }
+
+    private static CommandLineOutcome Refuse(IEnumerable<string> problems, TextWriter error)
+    {
+        foreach (var problem in problems) error.WriteLine($"century-drive: {problem}");
+        error.WriteLine("Run with --help to see the options.");
+        return CommandLineOutcome.Exit(ExitCodes.Usage);
     }
 
     private AppOptions Bind(ParseResult result) => new()
