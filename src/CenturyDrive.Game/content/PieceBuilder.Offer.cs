@@ -30,7 +30,7 @@ public sealed partial class PieceBuilder
         offer.Tag = RoadTags.OfferController;
         Trigger(offer, new Vector3(0f, 0.8f, 0f), new Vector3(1.4f, 1.8f, 1.2f));
         var controller = offer.AddComponent<ItemOfferController>();
-        controller.offeredItems = RoadOfferItems.InOrder;
+        controller.offeredItems = [.. RoadOfferItems.InOrder];
 
         var key = KeyModel(stand);
         key.SetActive(false);
@@ -57,12 +57,12 @@ public sealed partial class PieceBuilder
 /// <summary>The cosmetic items the road offers, in offering order (item 0 of each category is owned from the start).</summary>
 public static class RoadOfferItems
 {
-    public static readonly OfferedItem[] InOrder =
+    public static readonly IReadOnlyList<OfferedItem> InOrder = Array.AsReadOnly<OfferedItem>(
     [
         Item("Sticker", 1), Item("Boing", 1), Item("Keyholder", 1),
         Item("Sticker", 2), Item("Boing", 2), Item("Keyholder", 2),
         Item("Keyholder", 3), Item("Sticker", 3), Item("Boing", 3), Item("Keyholder", 4),
-    ];
+    ]);
 
     private static OfferedItem Item(string category, int index) => new(category, index, ItemSprites.Of(category));
 }

@@ -90,7 +90,7 @@ public class RoadOfferTests
     [Fact]
     public void When_every_item_was_offered_item_levels_offer_nothing_not_even_a_key()
     {
-        var (_, offer) = Road(6, p => p.SetInt(SavedKeys.LastOfferedItemIndex, RoadOfferItems.InOrder.Length));
+        var (_, offer) = Road(6, p => p.SetInt(SavedKeys.LastOfferedItemIndex, RoadOfferItems.InOrder.Count));
         Assert.False(offer.isActive);
         Assert.False(offer.isKey);
     }
