@@ -31,6 +31,10 @@ public class RoadOfferTests
         road.Enter(offer.GameObject);
         Assert.Equal(3, road.Game.Prefs.GetInt(SavedKeys.CollectedKeyCount));
         Assert.True(ButtonHandler.chestPanelWillShown);
+        // The key flies into the third slot of the HUD.
+        road.Seconds(1.1f);
+        var slots = road.Game.Handler.gamePlayPanel!.GetComponent<GamePlayPanelController>()!.keyImages!.Transform;
+        Assert.Equal(GamePlayPanelController.FilledKeyColor, slots.GetChild(2).GameObject.GetComponent<CenturyDrive.Engine.UI.Image>()!.Color);
 
         road.Game.Handler.LevelCompleted();
         road.Frames(1);
