@@ -49,6 +49,7 @@ public sealed class AutoplayPlayer : IInputSource
     private readonly RoadSight _sight = new();
     private readonly LanePlanner _planner = new();
     private readonly RewardPanelsPlayer _rewardPanels;
+    private readonly RacePilot _race;
     private readonly Log _log;
 
     private GameManager? _manager;
@@ -81,6 +82,7 @@ public sealed class AutoplayPlayer : IInputSource
         _buttons = new ScreenButtons(world);
         _rewardPanels = new RewardPanelsPlayer(_buttons);
         _log = world.Log;
+        _race = new RacePilot(world);
     }
 
     /// <summary>Levels completed since the player started.</summary>
@@ -114,6 +116,17 @@ public sealed class AutoplayPlayer : IInputSource
             _log.Info($"autoplay: end of the road in year {manager!.currentYear}");
         }
 
+        if (manager != null && RacePilot.IsRacing(manager))
+        {
+            _runManager ??= manager;
+            _lastProgress = now;
+            _stuckTold = false;
+            _buttons.Refresh();
+            // A video is playing (the nitro's): the race waits for it, so does the finger.
+            if (_buttons.IsShown("Skip Button")) _hand.Lift(input);
+            else _race.Drive(manager, _hand, input, _buttons, _settings.Videos != VideoChoice.Refuse);
+            return;
+        }
         if (manager != null && IsDriving(manager))
         {
             _lastProgress = now;
@@ -165,6 +178,7 @@ public sealed class AutoplayPlayer : IInputSource
         _runFinished = false;
         _sight.Clear();
         _surveyedFor = null;
+        _race.Reset();
     }
 
     private static bool IsDriving(GameManager gm) =>

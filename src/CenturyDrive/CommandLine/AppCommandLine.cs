@@ -110,6 +110,11 @@ public sealed class AppCommandLine
         Description = "Let the built-in player play (headless or in the window, as an attract mode)",
     };
 
+    private readonly Option<bool> _race = new("--race")
+    {
+        Description = "Open a slide race as soon as each level starts, as the idle area's race zone does",
+    };
+
     private readonly Option<VideoChoice?> _autoplayVideos = new("--autoplay-videos")
     {
         Description = "What the built-in player does with offered videos: watch (default), refuse, or alternate",
@@ -182,7 +187,7 @@ public sealed class AppCommandLine
         RequireWith(_levels, _autoplay, "--autoplay");
         RequireWith(_screenshotEvery, _screenshots, "--screenshots DIR");
         foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _ads, _studioServer, _region,
-                     _autoplay, _autoplayVideos, _levels, _screenshots, _screenshotEvery, _carPreview, _view })
+                     _autoplay, _autoplayVideos, _levels, _screenshots, _screenshotEvery, _carPreview, _view, _race })
             _root.Options.Add(option);
     }
 
@@ -228,6 +233,7 @@ public sealed class AppCommandLine
         Autoplay = result.GetValue(_autoplay)
             ? new AutoplaySettings { Videos = result.GetValue(_autoplayVideos) ?? VideoChoice.Watch, Levels = result.GetValue(_levels) }
             : null,
+        Race = result.GetValue(_race),
     };
 
     private static void RequireWith(Option option, Option needed, string neededText)

@@ -34,6 +34,9 @@ public sealed record AppOptions
     /// <summary>The built-in player's settings with --autoplay, else null (a person plays).</summary>
     public AutoplaySettings? Autoplay { get; init; }
 
+    /// <summary>Open a slide race as soon as each level starts (--race).</summary>
+    public bool Race { get; init; }
+
     public string AnalyticsPath => Path.Combine(DataDir, JsonLinesAnalyticsSink.FileName);
 
     public string PreferencesPath => Path.Combine(DataDir, PreferenceStore.FileName);

@@ -6,6 +6,7 @@ using CenturyDrive.Engine.Randomness;
 using CenturyDrive.Engine.Tuning;
 using CenturyDrive.Game.Autoplay;
 using CenturyDrive.Game.Content;
+using CenturyDrive.Game.Content.Race;
 using CenturyDrive.Game.Services;
 
 namespace CenturyDrive.App.Startup;
@@ -37,7 +38,7 @@ public static class AppBootstrap
         {
             Analytics = analytics,
             Ads = new SimulatedAdSettings { Fill = options.Ads, Unattended = options.Host.Headless && options.Autoplay is null },
-            Levels = new LevelSceneBuilder().AddPart(new RoadScenePart()),
+            Levels = new LevelSceneBuilder().AddPart(new RoadScenePart()).AddPart(new RaceScenePart(options.Race)),
             Studio = StudioSettings(services),
             Region = options.Region ?? Game.Core.BuildSettings.Region,
         });
