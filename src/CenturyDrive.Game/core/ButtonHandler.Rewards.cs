@@ -161,6 +161,10 @@ public sealed partial class ButtonHandler
                 GiveIdleHelper();
                 CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel);
                 break;
+            default:
+                // A row whose system registers its own payout (chest, spin, race …) but is not in this scene.
+                LogMissingHook(type);
+                break;
         }
     }
 
