@@ -20,6 +20,8 @@ public static class GameStatics
         FacebookController.ResetStatics();
         ControllerFirebase.ResetStatics();
         BannerBackgroundController.instance = null;
+        CanvasesController.ResetStatics();
+        NamingPanelController.ResetStatics();
         GameManager.ResetRunFlags();
         LevelSliderController.value = 0f;
         LevelSliderController.maxValue = 0f;

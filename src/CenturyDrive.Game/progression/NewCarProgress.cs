@@ -77,7 +77,7 @@ public static class NewCarProgress
     public static void KeepLastOfferedCarInRange(PreferenceStore prefs, Log log)
     {
         int saved = prefs.GetInt(SavedKeys.LastOfferedCar);
-        int kept = Math.Clamp(saved, 0, YearTable.RewardedCarIndex.Length - 1);
+        int kept = Math.Clamp(saved, 0, YearTable.RewardedCarIndex.Count - 1);
         if (kept == saved) return;
         log.Warning($"saved '{SavedKeys.LastOfferedCar}' is {saved}; using {kept}");
         prefs.SetInt(SavedKeys.LastOfferedCar, kept);
@@ -85,7 +85,7 @@ public static class NewCarProgress
     }
 
     /// <summary>The rewarded car after <paramref name="car"/>, wrapping from the last to the first.</summary>
-    public static int NextAfter(int car) => car + 1 == YearTable.RewardedCarIndex.Length ? 0 : car + 1;
+    public static int NextAfter(int car) => car + 1 == YearTable.RewardedCarIndex.Count ? 0 : car + 1;
 
     public static string CarId(int car) => "Car" + car.ToString(CultureInfo.InvariantCulture);
 }

@@ -113,6 +113,8 @@ public sealed class SpinPanelController : Component
     {
         Spinning = false;
         spinPage?.SetActive(false);
+        claimButton?.GameObject.SetActive(false);
+        noThanksButton?.GameObject.SetActive(false);
         resultPage?.SetActive(true);
         var random = World.TryGetService<RandomSource>() ?? new RandomSource(1);
         prize = SpinWheel.PrizeAt(zoneIndex, theta, random);

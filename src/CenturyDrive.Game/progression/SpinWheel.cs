@@ -17,7 +17,9 @@ public static class SpinWheel
     public const string Nut = "Nut", Iron = "Iron", Glass = "Glass", Plastic = "Plastic", Chip = "Chip";
 
     /// <summary>The order a question mark draws from: the first n are the resources of idle index n − 2.</summary>
-    public static readonly string[] MysteryOrder = [Nut, Iron, Glass, Plastic, Chip];
+    public static IReadOnlyList<string> MysteryOrder => Mystery;
+
+    private static readonly string[] Mystery = [Nut, Iron, Glass, Plastic, Chip];
 
     private static readonly SpinSegment[][] Wheels =
     [
@@ -47,7 +49,7 @@ public static class SpinWheel
     }
 
     /// <summary>A question mark: one of the first <paramref name="count"/> resources, each as likely.</summary>
-    public static string FindQuestionmarkPrice(int count, RandomSource random) => MysteryOrder[random.Range(0, Math.Clamp(count, 1, MysteryOrder.Length))];
+    public static string FindQuestionmarkPrice(int count, RandomSource random) => Mystery[random.Range(0, Math.Clamp(count, 1, Mystery.Length))];
 }
 
 /// <summary>Where the spin prize is laid out: the spin zone of the idle area (the parent of the object tagged "RewardedTriggerZoneSpin").</summary>

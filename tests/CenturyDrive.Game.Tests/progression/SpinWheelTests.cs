@@ -43,21 +43,13 @@ public class SpinWheelTests
         foreach (var kind in kinds) Assert.InRange(counts[kind], draws / kinds.Length * 0.9, draws / kinds.Length * 1.1);
     }
 
-    private sealed class Pile : Component, ISpinPrizePile
-    {
-        public readonly List<(string Kind, int Count)> Made = [];
-        public void CreateItems(string typeString, int count) => Made.Add((typeString, count));
-    }
-
     [Fact]
     public void At_idle_index_2_a_watched_spin_turns_the_wheel_with_dead_buttons_and_hands_a_batch_of_40_to_the_spin_zone()
     {
         var game = GameTestWorld.Create(levelSceneCount: 10, savedState: SavedStates.AtLevel(5, p => p.SetInt(SavedKeys.IdleCarIndex, 2))).StartAtLevelScene();
         // Without a spin zone the wheel is not offered: no video could pay it.
         Assert.False(game.Handler.CanPay(RewardTypes.SpinReward));
-        var zone = game.World.CreateObject("Spin Zone");
-        var pile = zone.AddComponent<Pile>();
-        game.World.CreateObject("Spin Ring", zone.Transform).Tag = SpinPanelController.SpinZoneTag;
+        var pile = SpinZoneStandIn.Add(game.World);
         var handler = game.Handler;
         handler.spinPanel!.SetActive(true);
         game.Frames(1);
