@@ -49,6 +49,7 @@ public sealed class AutoplayPlayer : IInputSource
     private readonly RoadSight _sight = new();
     private readonly LanePlanner _planner = new();
     private readonly RewardPanelsPlayer _rewardPanels;
+    private readonly ShopVisitor _shop;
     private readonly RacePilot _race;
     private readonly Log _log;
 
@@ -81,6 +82,7 @@ public sealed class AutoplayPlayer : IInputSource
         _input = InputState.Of(world);
         _buttons = new ScreenButtons(world);
         _rewardPanels = new RewardPanelsPlayer(_buttons);
+        _shop = new ShopVisitor(_buttons);
         _log = world.Log;
         _race = new RacePilot(world);
     }
@@ -132,6 +134,11 @@ public sealed class AutoplayPlayer : IInputSource
             _lastProgress = now;
             _stuckTold = false;
             Drive(manager);
+            return;
+        }
+        if (_shop.IsSwiping)
+        {
+            _shop.ContinueSwipe(_hand, input);
             return;
         }
         _hand.Lift(input);
@@ -261,6 +268,7 @@ public sealed class AutoplayPlayer : IInputSource
         if (_review.TryAnswer(_buttons, Tap, now)) return true;
         if (_rewardPanels.TryNextTap(out at, out string what)) return Tap(at, what);
         if (AnswerOffer(now)) return true;
+        if (_shop.IsOpen) return _shop.Look(now, _hand, _input, Tap);
         if (_buttons.TryFind("Play Button", out button, out at)) return StartLevel(gm, button, at);
         if (_buttons.TryFind("Done Button", out _, out at)) return Tap(at, "presses done");
         if (_buttons.TryFind("Retry Button", out _, out at)) return Tap(at, "retries");
@@ -285,6 +293,11 @@ public sealed class AutoplayPlayer : IInputSource
             _upgradesThisVisit = 0;
         }
         if (_upgradesThisVisit < MaxUpgradesPerVisit && panel != null && TryBuyUpgrade(panel.Name, money)) return true;
+        if (gm != null && panel != null && _shop.WantsVisit(gm, money) && _buttons.TryFindIn(panel.Name, "Shop Button", out _, out var shopAt))
+        {
+            _shop.Visiting(gm);
+            return Tap(shopAt, string.Create(CultureInfo.InvariantCulture, $"opens the shop (money {money})"));
+        }
         _playBalance = money;
         _offerPanel = null;
         return Tap(at, string.Create(CultureInfo.InvariantCulture, $"plays (money {money}, year {gm?.currentYear ?? 0})"));

@@ -64,5 +64,6 @@ public static class RoadOfferItems
         Item("Keyholder", 3), Item("Sticker", 3), Item("Boing", 3), Item("Keyholder", 4),
     ]);
 
-    private static OfferedItem Item(string category, int index) => new(category, index, ItemSprites.Of(category));
+    // The picture is the shop's picture of the item, named by its identifier ("Boing1").
+    private static OfferedItem Item(string category, int index) => new(category, index, ItemSprites.Of(category, index));
 }

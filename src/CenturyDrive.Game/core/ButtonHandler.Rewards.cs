@@ -33,6 +33,8 @@ public sealed partial class ButtonHandler
         RewardTypes.ExtraIron or RewardTypes.ExtraChip or RewardTypes.ExtraPlastic or RewardTypes.ExtraGlass
             => hooks.getRewardedResources is not null,
         RewardTypes.IdleHelper => hooks.activateIdleHelper is not null,
+        // Shop videos are paid by the shop itself, found by its tag as the ad layer finds it.
+        RewardTypes.ShopReward => World.FindWithTag(GameTags.MarketController)?.GetComponent<Shop.MarketController>() is not null,
         _ => false,
     };
 

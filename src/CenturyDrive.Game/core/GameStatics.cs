@@ -24,6 +24,7 @@ public static class GameStatics
         NamingPanelController.ResetStatics();
         GameManager.ResetRunFlags();
         LevelSliderController.value = 0f;
+        Shop.MarketController.ResetStatics();
         LevelSliderController.maxValue = 0f;
         LocalizationController.ResetStatics();
     }

@@ -111,7 +111,7 @@ public sealed class ChestPanelController : Component
         if (bestRewardPanelImage is null || _chest is null) return;
         if (_chest.BestItemIdentifier is { } id)
         {
-            bestRewardPanelImage.Sprite = ItemSprites.Of(ChestRewards.CategoryWord(_chest.bestRewardType));
+            bestRewardPanelImage.Sprite = id;
             if (bestRewardCaption is not null) bestRewardCaption.Content = (itemName?.Invoke(id) ?? id).ToUpperInvariant();
         }
         else
@@ -183,7 +183,7 @@ public sealed class ChestPanelController : Component
         var chest = _chest!;
         if (chest.BestItemIdentifier is { } id)
         {
-            SetPicture(picture, ItemSprites.Of(ChestRewards.CategoryWord(chest.bestRewardType)), new Vector2(128f, 128f), Vector2.Zero);
+            SetPicture(picture, id, new Vector2(128f, 128f), Vector2.Zero);
             AddCaption(box, (itemName?.Invoke(id) ?? id).ToUpperInvariant(), new Vector2(0f, -62f), 26);
             string category = ChestRewards.CategoryWord(chest.bestRewardType);
             _prefs.SetString(SavedKeys.LastSelectedOwnedPrefix + category, id);

@@ -18,7 +18,7 @@ public sealed class ItemOfferPanelController : Component
     {
         var handler = ButtonHandler.Live;
         if (handler is null) return;
-        if (itemSprite is not null) itemSprite.Sprite = handler.offeredItemSprite ?? ItemSprites.Of(handler.offeredItemCategory);
+        if (itemSprite is not null) itemSprite.Sprite = handler.offeredItemSprite ?? ItemSprites.Of(handler.offeredItemCategory, handler.offeredItemIndex);
         if (itemName is not null)
         {
             string id = handler.offeredItemCategory + handler.offeredItemIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);

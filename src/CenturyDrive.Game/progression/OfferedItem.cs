@@ -11,17 +11,15 @@ public readonly record struct OfferedItem(string Category, int Index, string Spr
     public string Identifier => Category + Index.ToString(CultureInfo.InvariantCulture);
 }
 
-/// <summary>The picture names of the cosmetic categories (the renderer paints each by name).</summary>
+/// <summary>
+/// Pictures of the cosmetic items: each item's own picture is named by its identifier ("Boing1",
+/// painted by the shop's item pictures); the category pictures stand in before an item is known.
+/// </summary>
 public static class ItemSprites
 {
+    public static string Of(string category, int index) => category + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public const string Boing = "boing";
     public const string Keyholder = "keyholder";
     public const string Sticker = "sticker";
-
-    public static string Of(string category) => category switch
-    {
-        "Boing" => Boing,
-        "Keyholder" => Keyholder,
-        _ => Sticker,
-    };
 }

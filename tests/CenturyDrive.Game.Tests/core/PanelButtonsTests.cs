@@ -237,6 +237,8 @@ public class PanelButtonsTests
     {
         var game = Level();
         var shop = game.Handler.marketPanel!;
+        // The scene's own shop camera taken away, as a scene built without one.
+        game.World.FindWithTag(LevelTags.MarketCamera)!.Tag = "Untagged";
         shop.SetActive(true);
         game.Frames(1);
         Assert.Contains(game.LogLines.Lines, l => l.Contains(PreviewTextureRescaler.MissingCameraMessage, StringComparison.Ordinal));

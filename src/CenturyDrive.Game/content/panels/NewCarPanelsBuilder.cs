@@ -17,9 +17,10 @@ public static class NewCarPanelsBuilder
 {
     public static readonly Vector4 EmptyCar = new(0.3f, 0.32f, 0.4f, 0.9f);
 
-    private static string[] Pictures() => [.. YearTable.RewardedCarIndex.Select(_ => UiSprites.CarBody)];
+    // The shop's pictures of the rewarded cars ("Car0" …), the same the garage and shop show.
+    private static string[] Pictures() => [.. Enumerable.Range(0, YearTable.RewardedCarIndex.Count).Select(NewCarProgress.CarId)];
 
-    private static Vector4[] Colours() => [.. YearTable.RewardedCarIndex.Select(i => CarCatalog.At(i).Body with { W = 1f })];
+    private static Vector4[] Colours() => [.. YearTable.RewardedCarIndex.Select(_ => UiKit.White)];
 
     public static string Title(int rewarded)
     {

@@ -8,7 +8,7 @@ namespace CenturyDrive.Game.Content.Panels;
 
 /// <summary>
 /// The offer and reward panels that later features fill in (chest, spin, garage, car offers,
-/// idle offers, shop). Each already has its place on the canvas, a title, its claim button bound
+/// idle offers; the shop has its own builder). Each already has its place on the canvas, a title, its claim button bound
 /// to its video and its close button bound by panel name, so the director can switch to it.
 /// </summary>
 public static class OfferPanelsBuilder
@@ -31,8 +31,7 @@ public static class OfferPanelsBuilder
         NewCarPanelsBuilder.BuildClaimPanel(kit, canvas, h);
         CarOfferRewards.RegisterClaimCar(h);
         CarOfferPanelsBuilder.Build(kit, canvas, h);
-        h.marketPanel = Titled(kit, canvas, "MarketPanel", "SHOP");
-        AddPreview<RenderTextureRescaler>(kit, h.marketPanel);
+        MarketPanelBuilder.Build(kit, canvas, h);
         h.garagePanel = BuildGarage(kit, canvas, h);
     }
 

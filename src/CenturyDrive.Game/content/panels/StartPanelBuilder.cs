@@ -43,6 +43,7 @@ public static class StartPanelBuilder
         handler.incrementalPanel = BuildUpgrades(kit, panel.Transform, handler, start);
 
         var shop = kit.IconButton("Shop Button", panel.Transform, UiSprites.Shop, UiKit.Purple, UiRect.Square(UiKit.Bottom, -300f, 260f, 150f));
+        shop.OnClick.Add(handler.OpenMarket);
         kit.Text("Caption", shop.Transform, "SHOP", new TextStyle(36) { Outline = 3f }, UiRect.At(UiKit.Bottom, 0f, -50f, 200f, 50f));
         var garage = kit.IconButton("Garage Button", panel.Transform, UiSprites.Garage, UiKit.Blue, UiRect.Square(UiKit.Bottom, 0f, 260f, 150f));
         kit.Text("Caption", garage.Transform, "GARAGE", new TextStyle(36) { Outline = 3f }, UiRect.At(UiKit.Bottom, 0f, -50f, 200f, 50f));
