@@ -46,7 +46,7 @@ public static class NewCarPanelsBuilder
         controller.levelText = kit.Text("Level Text", levelCompletedPanel.Transform, "Level 1", new TextStyle(56) { Color = UiKit.White, Outline = 4f }, new UiRect(UiKit.Centre, new Vector2(0f, 750f), new Vector2(600f, 80f)));
         var group = kit.CardBox(levelCompletedPanel.Transform, "New Car Progress", new Vector2(600f, 230f), -655f);
         controller.shineObject = kit.Image("Shine", group.Transform, UiSprites.Star, new Vector4(1f, 0.9f, 0.4f, 0.35f), new UiRect(UiKit.Centre, new Vector2(0f, 24f), new Vector2(220f, 220f))).GameObject;
-        controller.midSprite = CarPicture(kit, group.Transform, new Vector2(0f, 24f), new Vector2(230f, 150f));
+        controller.midSprite = CarPicture(kit, group.Transform, new Vector2(0f, 24f), new Vector2(160f, 160f));
         controller.progressText = kit.Text("Progress Text", group.Transform, "NEW CAR", new TextStyle(40) { Color = UiKit.Ink }, new UiRect(UiKit.Bottom, new Vector2(0f, 8f), new Vector2(580f, 56f)));
         controller.carBackgroundRenders = Pictures();
         controller.carRenders = Pictures();
@@ -67,7 +67,7 @@ public static class NewCarPanelsBuilder
         claim.shineObject.AddComponent<TurningShine>();
         kit.Image("Plinth", stage.Transform, UiSprites.Circle, new Vector4(0.85f, 0.86f, 0.92f, 1f), new UiRect(UiKit.Centre, new Vector2(0f, -170f), new Vector2(620f, 120f)));
         kit.Image("Plinth Top", stage.Transform, UiSprites.Circle, new Vector4(1f, 1f, 1f, 1f), new UiRect(UiKit.Centre, new Vector2(0f, -160f), new Vector2(560f, 90f)));
-        claim.midSprite = CarPicture(kit, stage.Transform, new Vector2(0f, 20f), new Vector2(600f, 380f));
+        claim.midSprite = CarPicture(kit, stage.Transform, new Vector2(0f, 60f), new Vector2(400f, 400f));
         claim.midSprite.GameObject.AddComponent<TurntablePicture>();
         claim.carName = kit.Text("Car Name", panel.Transform, "", new TextStyle(56) { Color = UiKit.White, Outline = 4f }, new UiRect(UiKit.Centre, new Vector2(0f, -170f), new Vector2(1000f, 90f)));
         claim.carTitle = Title;
