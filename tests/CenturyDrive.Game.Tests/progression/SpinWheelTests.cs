@@ -79,3 +79,29 @@ public class SpinWheelTests
         Assert.False(handler.spinPanel.ActiveSelf);
     }
 }
+
+public class SpinInTheIdleAreaTests
+{
+    [Fact]
+    public void In_the_game_scene_with_the_spin_zone_on_the_wheel_lays_its_batch_out_at_the_idle_spin_zone()
+    {
+        var game = GameTestWorld.Create(levelSceneCount: 10, tuningJson: """{ "use_spin_reward_zone": true }""",
+            savedState: SavedStates.AtLevel(5, p => p.SetInt(SavedKeys.IdleCarIndex, 1)), levels: CenturyDrive.Game.Content.LevelSceneBuilder.ForGame())
+            .LoadLevelScene(5);
+        var handler = game.Handler;
+        Assert.True(handler.CanPay(RewardTypes.SpinReward));
+
+        handler.spinPanel!.SetActive(true);
+        game.Frames(1);
+        var spin = handler.spinPanel.GetComponent<SpinPanelController>()!;
+        game.Ads.RewardedAvailable = true;
+        spin.claimButton!.Click();
+        game.Ads.EndRewardedVideo(RewardedResult.Finished);
+        game.Seconds(3.2f);
+
+        var zone = game.World.FindWithTag(SpinPanelController.SpinZoneTag)!.Transform.Parent!.GameObject.GetComponent<CenturyDrive.Game.Idle.SpinRewardedController>()!;
+        Assert.Equal(35, zone.itemCount);
+        Assert.NotNull(zone.createdItem);
+        Assert.Contains(spin.prize, new[] { "Nut", "Glass", "Iron" });
+    }
+}
