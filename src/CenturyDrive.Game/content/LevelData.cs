@@ -21,6 +21,7 @@ public enum PieceKind
     Traffic,
     Enemy,
     CarPaint,
+    Offer,
 }
 
 /// <summary>A gate's two texts, exactly as the gate shows them ("+18", "MONTHS").</summary>
