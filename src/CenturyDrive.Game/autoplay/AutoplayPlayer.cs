@@ -48,6 +48,7 @@ public sealed class AutoplayPlayer : IInputSource
     private readonly ScreenButtons _buttons;
     private readonly RoadSight _sight = new();
     private readonly LanePlanner _planner = new();
+    private readonly RewardPanelsPlayer _rewardPanels;
     private readonly ShopVisitor _shop;
     private readonly RacePilot _race;
     private readonly Log _log;
@@ -82,6 +83,7 @@ public sealed class AutoplayPlayer : IInputSource
         _review = new ReviewPromptAnswer(world, settings.Videos, world.Log);
         _input = InputState.Of(world);
         _buttons = new ScreenButtons(world);
+        _rewardPanels = new RewardPanelsPlayer(_buttons);
         _shop = new ShopVisitor(_buttons);
         _log = world.Log;
         _idle = new IdleWalker(world, _buttons, _habit, _log);
@@ -277,6 +279,7 @@ public sealed class AutoplayPlayer : IInputSource
         if (_buttons.IsShown("Skip Button")) return false; // a video is playing: watch it to the end
         if (_buttons.TryFind("Resume Button", out _, out at)) return Tap(at, "resumes");
         if (_review.TryAnswer(_buttons, Tap, now)) return true;
+        if (_rewardPanels.TryNextTap(out at, out string what)) return Tap(at, what);
         if (AnswerOffer(now)) return true;
         if (_shop.IsOpen) return _shop.Look(now, _hand, _input, Tap);
         if (_buttons.TryFind("Play Button", out button, out at)) return StartLevel(gm, button, at);

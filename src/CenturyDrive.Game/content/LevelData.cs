@@ -23,6 +23,7 @@ public enum PieceKind
     CarPaint,
     Bridge,
     Tunnel,
+    Offer,
 }
 
 /// <summary>A gate's two texts, exactly as the gate shows them ("+18", "MONTHS").</summary>

@@ -24,6 +24,7 @@ public static class LevelFileNames
         ("carPaint", PieceKind.CarPaint),
         ("bridge", PieceKind.Bridge),
         ("tunnel", PieceKind.Tunnel),
+        ("offer", PieceKind.Offer),
     };
 
     public static bool TryKind(string name, out PieceKind kind)

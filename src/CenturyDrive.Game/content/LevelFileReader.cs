@@ -150,7 +150,7 @@ public static class LevelFileReader
             PieceKind.GatePair => new LevelPiece { Kind = kind, Left = r.Gate("left"), Right = r.Gate("right") },
             PieceKind.Gate => new LevelPiece { Kind = kind, Side = r.Side(left, right), Gate = r.GateFields() },
             PieceKind.SpecialGate => new LevelPiece { Kind = kind },
-            PieceKind.Calendar or PieceKind.Obstacle or PieceKind.MoneyBundle or PieceKind.Traffic or PieceKind.Enemy
+            PieceKind.Calendar or PieceKind.Obstacle or PieceKind.MoneyBundle or PieceKind.Traffic or PieceKind.Enemy or PieceKind.Offer
                 => new LevelPiece { Kind = kind, Side = r.Side(left, right) },
             PieceKind.TimeMachine => new LevelPiece { Kind = kind, Years = r.Amount("years") },
             PieceKind.MoneyPile => new LevelPiece { Kind = kind, Side = r.Side(left, right), Count = r.Int("pieces", 1, 40) },

@@ -52,6 +52,7 @@ public sealed partial class PieceBuilder
         PieceKind.Traffic => Traffic(piece),
         PieceKind.Enemy => Enemy(piece),
         PieceKind.CarPaint => CarPaint(piece),
+        PieceKind.Offer => Offer(piece),
         _ => _world.CreateObject("Unknown piece"),
     };
 
