@@ -29,8 +29,6 @@ public sealed partial class ButtonHandler
     private bool CanPayThroughHook(string? rewardType) => rewardType switch
     {
         RewardTypes.AddGarage => hooks.openGarageCar is not null,
-        RewardTypes.MoreKeys => hooks.resetKeys is not null,
-        RewardTypes.SpinReward => hooks.startSpin is not null,
         // Shop videos are paid by the shop itself, found by its tag as the ad layer finds it.
         RewardTypes.ShopReward => World.FindWithTag(GameTags.MarketController)?.GetComponent<Shop.MarketController>() is not null,
         _ => false,
@@ -60,7 +58,7 @@ public sealed partial class ButtonHandler
     public void Claim(string rewardType)
     {
         int videoLevelOffset;
-        if (Rewards.TryGet(rewardType, out var payout)) videoLevelOffset = payout.VideoLevelOffset;
+        if (Rewards.TryGet(rewardType, out var payout) && Rewards.CanPay(rewardType)) videoLevelOffset = payout.VideoLevelOffset;
         else if (CanPayThroughHook(rewardType) && RewardTable.TryGet(rewardType, out var row)) videoLevelOffset = row.VideoLevelOffset;
         else
         {
@@ -121,8 +119,10 @@ public sealed partial class ButtonHandler
         switch (type)
         {
             case RewardTypes.AddGarage: GiveGarageOfferReward(); break;
-            case RewardTypes.MoreKeys: RunHook(hooks.resetKeys, type); break;
-            case RewardTypes.SpinReward: RunHook(hooks.startSpin, type); break;
+            default:
+                // A row whose system registers its own payout (chest, spin, race, idle area …) but is not in this scene.
+                LogMissingHook(type);
+                break;
         }
     }
 
@@ -131,7 +131,6 @@ public sealed partial class ButtonHandler
         switch (type)
         {
             case RewardTypes.AddGarage: CloseCurrentPanel(PanelCloseTable.AddToGaragePanel); break;
-            case RewardTypes.SpinReward: CloseCurrentPanel(PanelCloseTable.SpinPanel); break;
         }
     }
 

@@ -60,7 +60,7 @@ public sealed class GameSession
         registerGameScenes?.Invoke(world, services);
 
         string first;
-        // With the built-in player the bench measures the game itself, the last frames of the run.
+        // With the built-in player the bench times the game itself instead of the primitive field.
         if (host.BenchRender && !host.Demo && services.Options.Autoplay is null)
         {
             world.Scenes.Add(RenderBenchScene.Name, RenderBenchScene.Build);

@@ -184,8 +184,8 @@ public class RewardDispatchTests
         // The whole level scene with the race track: the idle area and the race register their own payouts.
         var game = GameTestWorld.Create(levelSceneCount: 10, levels: new LevelSceneBuilder().AddPart(new CenturyDrive.Game.Content.RoadScenePart()).AddPart(new RaceScenePart())).StartAtLevelScene();
         var handler = game.Handler;
-        // The spin wheel still pays through its hook: it is in the scene.
-        handler.hooks.startSpin = () => { };
+        // The spin wheel pays only where its zone is: it is in the scene.
+        SpinZoneStandIn.Add(game.World);
         var panel = handler.Transform.Find(panelName)!.GameObject;
         panel.SetActive(true);
         AdController.rewardType = rewardType;
