@@ -5,6 +5,7 @@ using CenturyDrive.Engine.Input;
 using CenturyDrive.Engine.Physics;
 using CenturyDrive.Engine.Randomness;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Idle;
 using CenturyDrive.Game.Road;
 
@@ -109,10 +110,12 @@ public sealed class IdleWalker
         _buttons.Refresh();
         // A video is playing, or an offer waits for its answer: the panels are looked at instead.
         if (_buttons.IsShown("Skip Button") || _buttons.IsShown("Claim Button") || _buttons.IsShown("Resume Button")
-            || _buttons.TryFindIn("Interstitial Ad", "Close Button", out _, out _) || _world.Time.TimeScale <= 0f)
+            || _buttons.TryFindIn("Interstitial Ad", "Close Button", out _, out _) || _world.Time.TimeScale <= 0f
+            || ButtonHandler.Live?.spinPanel is { ActiveInHierarchy: true })
         {
-            // While an ad or a panel is up the clock stands still: nothing counts as stuck.
+            // While an ad or a panel is up (the wheel turning too) the clock stands still: nothing counts as stuck.
             _bestAt = now;
+            if (_arrivedAt >= 0) _arrivedAt = now;
             return Lift(hand, input, false);
         }
         if (now < _nextTapAt) return Lift(hand, input, true);
