@@ -173,9 +173,12 @@ public static class RoadLevelBuilder
         var idle = Empty(world, "IdleArea", null, new Vector3(0f, 0f, -400f));
         var areas = Empty(world, "IdleAreas", idle, Vector3.Zero);
         areas.Tag = RoadTags.IdleAreas;
-        for (int i = 0; i < 4; i++) Empty(world, "IdleArea " + i, areas, Vector3.Zero).SetActive(false);
         Empty(world, "IdlePlayer", idle, Vector3.Zero).Tag = RoadTags.IdlePlayer;
-        Empty(world, "AssembleMachine", idle, Vector3.Zero).Tag = RoadTags.AssembleMachine;
-        Empty(world, "CarMakingZone", idle, Vector3.Zero).Tag = RoadTags.CarMakingZone;
+        for (int i = 0; i < 4; i++)
+        {
+            var area = Empty(world, "IdleArea " + i, areas, Vector3.Zero);
+            area.SetActive(false);
+            Factory.FactoryAreaBuilder.Build(new Idle.IdleAreaBuildContext(world, area, i, idle));
+        }
     }
 }

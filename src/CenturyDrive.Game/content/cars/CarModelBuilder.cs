@@ -101,7 +101,7 @@ public static class CarModelBuilder
         return new(s.DriverX + 0.06f, y, s.HipZ - 0.26f);
     }
 
-    private static ICarFamily Family(CarFamily family) => family switch
+    internal static ICarFamily Family(CarFamily family) => family switch
     {
         CarFamily.BrassTourer => new BrassEraCars(),
         CarFamily.Thirties => new ThirtiesCars(),
