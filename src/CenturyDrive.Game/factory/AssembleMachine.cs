@@ -169,10 +169,7 @@ public sealed class AssembleMachine : Component, IAssembleMachine, IAssembleIndi
         World.Tweens.Scale(done.Transform, Vector3.One, 0.35f).SetEase(Ease.OutBack).SetUpdate(true);
     }
 
-    private GamePlayPanelController? GamePlayPanel =>
-        World.FindWithTag(RoadTags.GameCanvas) is { } canvas && canvas.Transform.ChildCount > 0
-            ? canvas.Transform.GetChild(0).GameObject.GetComponent<GamePlayPanelController>()
-            : ButtonHandler.Live?.gamePlayPanel?.GetComponent<GamePlayPanelController>();
+    private GamePlayPanelController? GamePlayPanel => ButtonHandler.Live?.gamePlayPanel?.GetComponent<GamePlayPanelController>();
 
     private IEnumerator<Wait> InterstitialTimer()
     {

@@ -30,9 +30,7 @@ public sealed partial class CarBuilderController
             AnalyticsParameter.Int("Car_Index", k), AnalyticsParameter.Int("Level", level));
 
         var handler = ButtonHandler.Live;
-        var panel = World.FindWithTag(RoadTags.GameCanvas) is { } canvas && canvas.Transform.ChildCount > 0
-            ? canvas.Transform.GetChild(0).GameObject.GetComponent<GamePlayPanelController>()
-            : handler?.gamePlayPanel?.GetComponent<GamePlayPanelController>();
+        var panel = handler?.gamePlayPanel?.GetComponent<GamePlayPanelController>();
         panel?.doneButton?.SetActive(false);
         handler?.VibrateThreeTimes();
 

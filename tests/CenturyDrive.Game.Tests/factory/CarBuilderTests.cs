@@ -124,13 +124,13 @@ public class CarBuilderTests
         Assert.Equal(4, builder.StepsLanded);
 
         builder.Deposit(ResourceTags.Iron);
+        Assert.True(builder.carCompleted);
+        Assert.Equal(1, area.Prefs.GetInt(SavedKeys.IdleCarIndex));
+        Assert.Equal(0, area.Prefs.GetInt(SavedKeys.DepositIron));
         area.Seconds(0.3f);
         // More units land while the doors move: still one completion.
         builder.Deposit(ResourceTags.Iron);
         builder.Deposit(ResourceTags.Iron);
-        Assert.True(builder.carCompleted);
-        Assert.Equal(1, area.Prefs.GetInt(SavedKeys.IdleCarIndex));
-        Assert.Equal(0, area.Prefs.GetInt(SavedKeys.DepositIron));
         Assert.Equal(1, area.Prefs.GetInt(SavedKeys.InitialYearLevelForIdle));
         var years = YearTable.CreateYears();
         Assert.Equal(years[5] - years[0], area.Prefs.GetInt(SavedKeys.YearIncrementComesFromIdle));

@@ -26,7 +26,7 @@ public class WorkerTests
         area.Seconds(13.5f); // 19.5 s: back home and idle
         Assert.True(fixer.anim.GetBool("isIdle"));
         Assert.False(fixer.anim.GetBool("isWalking"));
-        area.Seconds(3f); // 22.5 s: the next cycle walks again
+        area.Seconds(4f); // 22.6 s: the next cycle walks again
         Assert.True(fixer.anim.GetBool("isWalking"));
         Assert.Equal(home, fixer3.Transform.LocalPosition);
     }

@@ -79,15 +79,18 @@ internal static class MachineBuilder
         zone.Tag = tag;
         zone.Transform.LocalScale = new Vector3(scale);
         Trigger(zone, (centre - origin) / scale + new Vector3(0f, 1f / scale, 0f), new Vector3(3.4f, 2f, 3.2f) / scale);
-        // A painted pad on the floor shows where to stand.
-        var pad = Box(world, name + " Pad", machine, centre with { Y = 0.02f }, new Vector3(3.4f, 0.04f, 3.2f), Rgb(0.95f, 0.75f, 0.15f, 0.9f));
-        pad.GetComponent<MeshRenderer>()!.CastShadows = false;
         return zone;
     }
 
     private static void BuildHousing(World world, GameObject machine, Vector4 body, MachineKind kind)
     {
         var housing = Empty(world, "Housing", machine, Vector3.Zero);
+        // Painted pads on the floor show where to stand.
+        foreach (var (name, centre) in new[] { ("Drop Pad", DropCentre), ("Collect Pad", CollectCentre) })
+        {
+            var pad = Box(world, name, housing, centre with { Y = 0.02f }, new Vector3(3.4f, 0.04f, 3.2f), Rgb(0.95f, 0.75f, 0.15f, 0.9f));
+            pad.GetComponent<MeshRenderer>()!.CastShadows = false;
+        }
         Box(world, "Base", housing, new Vector3(0f, 0.25f, 0f), new Vector3(4.2f, 0.5f, 3.4f), FactoryPalette.DarkSteel);
         Box(world, "Left Wall", housing, new Vector3(-1.9f, 1.8f, 0f), new Vector3(0.4f, 2.6f, 3.2f), body);
         Box(world, "Right Wall", housing, new Vector3(1.9f, 1.8f, 0f), new Vector3(0.4f, 2.6f, 3.2f), body);
