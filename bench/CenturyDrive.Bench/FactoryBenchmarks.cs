@@ -39,9 +39,9 @@ public class FactoryBenchmarks
         prefs.SetInt(SavedKeys.DepositIron, 200);
         prefs.SetInt(SavedKeys.DepositGlass, 200);
         var world = GameSetup.CreateWorld(log, prefs, TuningLookup.Empty(log), new RandomSource(1),
-            new GameOptions { Analytics = new MemoryAnalyticsSink() });
+            new GameOptions { Analytics = new MemoryAnalyticsSink(), Levels = new LevelSceneBuilder().AddPart(new RoadScenePart()) });
         GameSetup.Start(world);
-        for (int i = 0; i < 120; i++) world.Step(Frame);
+        for (int i = 0; i < 1200 && world.FindObjectOfType<AssembleMachine>() == null; i++) world.Step(Frame);
         var machine = world.FindObjectOfType<AssembleMachine>()!;
         var machines = new List<MachineController>();
         world.FindObjectsOfType(machines);
