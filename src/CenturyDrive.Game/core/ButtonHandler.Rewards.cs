@@ -11,7 +11,7 @@ namespace CenturyDrive.Game.Core;
 /// </summary>
 public sealed partial class ButtonHandler
 {
-    /// <summary>Steps owned by later systems (race, idle area, chest, spin, garage, offers).</summary>
+    /// <summary>Steps owned by later systems (race, idle area, chest, spin, offers).</summary>
     public readonly ButtonHandlerHooks hooks = new();
 
     /// <summary>Payouts registered by the systems of this level scene; looked up before the built-in ones.</summary>
@@ -29,7 +29,6 @@ public sealed partial class ButtonHandler
             RewardTypes.Collectable or RewardTypes.IncomeIncremental or RewardTypes.YearIncremental
                 or RewardTypes.ClaimCar or RewardTypes.ItemOffer or RewardTypes.Name => true,
             RewardTypes.Nos => hooks.giveNos is not null,
-            RewardTypes.AddGarage => hooks.openGarageCar is not null,
             RewardTypes.StartWithThisCarOffer => hooks.handleStartWithCarOffer is not null,
             RewardTypes.RaceCarChange => hooks.raceStart is not null,
             RewardTypes.ExtraIron or RewardTypes.ExtraChip or RewardTypes.ExtraPlastic or RewardTypes.ExtraGlass
@@ -147,7 +146,6 @@ public sealed partial class ButtonHandler
             case RewardTypes.YearIncremental: YearIncrementalReward(); break;
             case RewardTypes.ClaimCar: OwnNewCar(); break;
             case RewardTypes.Nos: RunHook(hooks.giveNos, type); break;
-            case RewardTypes.AddGarage: GiveGarageOfferReward(); break;
             case RewardTypes.ItemOffer:
                 GiveItemOfferReward();
                 CloseCurrentPanel(PanelCloseTable.OfferPanel);
@@ -197,7 +195,6 @@ public sealed partial class ButtonHandler
                 lastClaimedCar = 0;
                 LoadNextLevel();
                 break;
-            case RewardTypes.AddGarage: CloseCurrentPanel(PanelCloseTable.AddToGaragePanel); break;
             case RewardTypes.StartWithThisCarOffer: CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel); break;
             case RewardTypes.RaceCarChange: CloseCurrentPanel(PanelCloseTable.ChangeCarPanel); break;
             case RewardTypes.Name: CloseCurrentPanel(PanelCloseTable.NamingPanel); break;
@@ -276,21 +273,6 @@ public sealed partial class ButtonHandler
             _prefs.Flush();
         }
         LoadNextLevel();
-    }
-
-    public void GiveGarageOfferReward()
-    {
-        if (hooks.openGarageCar is null)
-        {
-            LogMissingHook(RewardTypes.AddGarage);
-            CloseCurrentPanel(PanelCloseTable.AddToGaragePanel);
-            return;
-        }
-        hooks.openGarageCar();
-        hooks.setGarageCameraPriority?.Invoke(70);
-        enteredGarageFromMenu = false;
-        Show(garagePanel);
-        Hide(addToGaragePanel);
     }
 
     public void GiveItemOfferReward()

@@ -2,7 +2,7 @@ namespace CenturyDrive.Game.Core;
 
 /// <summary>
 /// Payout and button steps the level's director hands to systems that own them: the slide race,
-/// the idle area, the chest, the spin wheel, the garage and the car offers. Each system sets its
+/// the idle area, the chest, the spin wheel and the car offers. Each system sets its
 /// hook when it is created; while a hook is unset its reward pays nothing (the director logs it),
 /// so no video ever pretends to pay.
 /// </summary>
@@ -21,12 +21,6 @@ public sealed class ButtonHandlerHooks
     // Chest and spin wheel.
     public Action? resetKeys;
     public Action? startSpin;
-
-    // Garage.
-    public Action? openGarageCar;
-    public Action<int>? setGarageCameraPriority;
-    public Action? slideGarageLeft;
-    public Action? slideGarageRight;
 
     // Platform: opens an outside link (the studio's page).
     public Action<string>? openLink;

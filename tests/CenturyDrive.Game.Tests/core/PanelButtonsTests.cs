@@ -1,9 +1,11 @@
 using System.Numerics;
 using CenturyDrive.Engine.Audio;
+using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.UI;
 using CenturyDrive.Game.Core;
+using CenturyDrive.Game.Factory;
 using CenturyDrive.Game.Services;
 using CenturyDrive.Game.Tests.TestSupport;
 
@@ -261,11 +263,10 @@ public class PanelButtonsTests
     [InlineData(false)]
     public void The_garage_returns_to_where_it_was_opened_from(bool fromMenu)
     {
-        var game = Level();
-        var handler = game.Handler;
-        var priorities = new List<int>();
-        handler.hooks.setGarageCameraPriority = priorities.Add;
-        handler.hooks.openGarageCar = () => { };
+        var level = RoadTestLevel.Load(1);
+        var handler = level.Game.Handler;
+        var showroom = level.World.FindWithTag(FactoryTags.CarRevealController)!.GetComponent<CarRevealController>()!;
+        var cam = showroom.virtualCam!.GetComponent<VirtualCamera>()!;
         if (fromMenu)
         {
             handler.OpenGarage_UI();
@@ -282,13 +283,14 @@ public class PanelButtonsTests
             Assert.False(handler.addToGaragePanel.ActiveSelf);
         }
         Assert.True(handler.garagePanel!.ActiveSelf);
+        Assert.Equal(fromMenu ? 90 : 70, cam.Priority);
 
         handler.CloseGarage_UI();
 
         Assert.False(handler.garagePanel.ActiveSelf);
         Assert.Equal(fromMenu, handler.startPanel!.ActiveSelf);
         Assert.Equal(!fromMenu, handler.levelCompletedPanel!.ActiveSelf);
-        Assert.Equal(fromMenu ? [90, 0] : new[] { 70, 0 }, priorities);
+        Assert.Equal(0, cam.Priority);
     }
 
     [Fact]

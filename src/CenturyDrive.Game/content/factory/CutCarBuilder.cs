@@ -23,10 +23,11 @@ internal static class CutCarBuilder
         return copies;
     }
 
-    public static GameObject Build(World world, GameObject parent, int index)
+    /// <summary>The outside of model <paramref name="index"/> (body, roof, wheels), inactive, with its material slots.</summary>
+    public static GameObject Exterior(World world, GameObject parent, int index, string prefix)
     {
         var info = CarCatalog.At(index);
-        var root = world.CreateObject($"Cut {info.Index:00} {info.Year} {info.Name}", parent.Transform);
+        var root = world.CreateObject($"{prefix} {info.Index:00} {info.Year} {info.Name}", parent.Transform);
         root.SetActive(false);
         var b = new CarBuild(world, root, info);
         var family = CarModelBuilder.Family(info.Family);
@@ -35,6 +36,12 @@ internal static class CutCarBuilder
         var upper = b.Empty(root.Transform, "Upper Part", Vector3.Zero);
         family.Exterior(b, s, body, upper);
         CarWheels.Build(b, s);
+        return root;
+    }
+
+    public static GameObject Build(World world, GameObject parent, int index)
+    {
+        var root = Exterior(world, parent, index, "Cut");
         Cut(world, root);
         var painter = root.AddComponent<SeperatedCarController>();
         painter.MaterialIndexes.AddRange(CarMaterial.PaintList);

@@ -21,6 +21,7 @@ public static class FactoryAreaBuilder
         {
             var templates = new FactoryTemplates(world);
             var copies = SeperatedCars(context);
+            if (context.AreaIndex == 0) ShowroomBuilder.Build(world);
             AssembleMachineBuilder.Build(world, context.Area, IdleFloorPlan.AssembleMachine, copies, templates);
 
             MachineKind[] kinds = [MachineKind.Iron, MachineKind.Glass, MachineKind.Plastic, MachineKind.Chip];

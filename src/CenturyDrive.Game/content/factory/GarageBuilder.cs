@@ -37,14 +37,7 @@ internal static class GarageBuilder
             car.SetActive(true);
             c.platformCar = carHolder;
 
-            var padlock = Empty(world, "Lock", platform, new Vector3(0f, 0f, 0f));
-            Box(world, "Lock Body", padlock, new Vector3(0f, 1.2f, 0f), new Vector3(1.4f, 1.1f, 0.5f), FactoryPalette.Brass);
-            var shackle = Empty(world, "Shackle", padlock, Vector3.Zero);
-            Box(world, "Shackle L", shackle, new Vector3(-0.45f, 2.05f, 0f), new Vector3(0.18f, 0.7f, 0.18f), FactoryPalette.Steel);
-            Box(world, "Shackle R", shackle, new Vector3(0.45f, 2.05f, 0f), new Vector3(0.18f, 0.7f, 0.18f), FactoryPalette.Steel);
-            Box(world, "Shackle Top", shackle, new Vector3(0f, 2.4f, 0f), new Vector3(1.08f, 0.18f, 0.18f), FactoryPalette.Steel);
-            // The padlock's shackle must be its child 1: the body is child 0.
-            c.platformLock = padlock;
+            c.platformLock = ShowroomBuilder.Padlock(world, platform);
 
             var confetti = Empty(world, "Confetti", platform, new Vector3(0f, 3f, 0f));
             var e = confetti.AddComponent<CenturyDrive.Engine.Effects.ParticleEmitter>();

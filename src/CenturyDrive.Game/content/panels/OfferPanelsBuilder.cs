@@ -22,6 +22,7 @@ public static class OfferPanelsBuilder
         h.itemOfferPanel = Offer(kit, canvas, "OfferPanel", "NEW ITEM!", "CLAIM", h.ClaimItemOffer, PanelCloseTable.OfferPanel, h);
         AddPreview<OfferRenderTextureRescaler>(kit, h.itemOfferPanel);
         h.addToGaragePanel = Offer(kit, canvas, "AddToGaragePanel", "ADD TO GARAGE", "ADD", h.ClaimGarageOffer, PanelCloseTable.AddToGaragePanel, h);
+        Factory.AddToGaragePanelContent.Fill(kit, h.addToGaragePanel);
         h.raceRewardedPanel = Offer(kit, canvas, "ZoneRewardedRacePanel", "RACE!", "RACE", h.ClaimZoneRaceReward, PanelCloseTable.ZoneRewardedRacePanel, h);
         h.completedCarRaceRewardedPanel = Offer(kit, canvas, "CarCompletedRewardedRacePanel", "RACE YOUR NEW CAR", "RACE", h.ClaimCompletedCarRaceReward,
             PanelCloseTable.CarCompletedRewardedRacePanel, h);
