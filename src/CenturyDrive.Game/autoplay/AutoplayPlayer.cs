@@ -47,6 +47,7 @@ public sealed class AutoplayPlayer : IInputSource
     private readonly ScreenButtons _buttons;
     private readonly RoadSight _sight = new();
     private readonly LanePlanner _planner = new();
+    private readonly ShowroomVisit _showroom = new();
     private readonly Log _log;
 
     private GameManager? _manager;
@@ -240,6 +241,7 @@ public sealed class AutoplayPlayer : IInputSource
         if (_buttons.TryFindIn("Interstitial Ad", "Close Button", out _, out at)) return Tap(at, "closes the interstitial");
         if (_buttons.IsShown("Skip Button")) return false; // a video is playing: watch it to the end
         if (_buttons.TryFind("Resume Button", out _, out at)) return Tap(at, "resumes");
+        if (_showroom.TryNextTap(_buttons, out at, out var showroomTap)) return Tap(at, showroomTap);
         if (AnswerOffer(now)) return true;
         if (_buttons.TryFind("Play Button", out button, out at)) return StartLevel(gm, button, at);
         if (_buttons.TryFind("Done Button", out _, out at)) return Tap(at, "presses done");

@@ -80,5 +80,8 @@ internal static class CutCarBuilder
             r.Transform.SetParent(pieces[piece], true);
         }
         foreach (var c in containers) world.DestroyImmediate(c);
+        // Thin gaps along the cuts show that the car is in pieces.
+        for (int p = 0; p < PieceCount; p++)
+            pieces[p].LocalPosition += new Vector3(p < 3 ? 0.04f : -0.04f, 0f, (p % 3 - 1) * 0.06f);
     }
 }

@@ -14,8 +14,8 @@ namespace CenturyDrive.Game.Content.Factory;
 
 /// <summary>
 /// The fourth idle area at work, for judging the factory (--demo factory): the arms take car 0
-/// apart, the four machines are kept fed, the builder reaches step 3 of idle car 0, and the view
-/// moves every 4 s: arms, machines, builder, garage. It keeps its own saved state in memory, so
+/// apart, the four machines are kept fed, the builder reaches step 3 of idle car 2, and the view
+/// moves every 4 s: arms, machines, builder, garage, showroom. It keeps its own saved state in memory, so
 /// nothing the player saved is touched.
 /// </summary>
 public static class FactoryPreviewScene
@@ -24,7 +24,11 @@ public static class FactoryPreviewScene
 
     public static void Build(World world)
     {
-        world.SetService(PreferenceStore.Load("/preview/prefs.json", Log.Discard(), new MemoryFileSystem()));
+        var prefs = PreferenceStore.Load("/preview/prefs.json", Log.Discard(), new MemoryFileSystem());
+        // Two cars built already, so the garage has cars on its platforms; the third is on the builder.
+        prefs.SetInt(SavedKeys.IdleCarIndex, 2);
+        prefs.SetInt(SavedKeys.GarageCarIndex, 3);
+        world.SetService(prefs);
         CameraBrain.Install(world);
         var sun = world.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
@@ -38,12 +42,13 @@ public static class FactoryPreviewScene
         Primitives.Box(world, "Floor", idle, new Vector3(0f, -0.05f, 20f), new Vector3(IdleFloorPlan.HalfWidth * 2f, 0.1f, 60f), Primitives.Rgb(0.62f, 0.64f, 0.66f));
         var area = Primitives.Empty(world, "IdleArea 3", idle, Vector3.Zero);
         FactoryAreaBuilder.Build(new IdleAreaBuildContext(world, area, 3, idle));
+        var showroom = ShowroomBuilder.Build(world);
 
         var director = idle.AddComponent<FactoryPreviewDirector>();
         (Vector3 At, Vector3 Look)[] views =
         [
             (new Vector3(8f, 7f, -5f), IdleFloorPlan.AssembleMachine + new Vector3(0f, 1f, 2f)),
-            (new Vector3(0f, 16f, 4f), new Vector3(0f, 0f, 19f)),
+            (new Vector3(-2.5f, 7f, 11f), IdleFloorPlan.IronMachine + new Vector3(0f, 1f, 0.5f)),
             (new Vector3(6f, 6f, 23f), IdleFloorPlan.CarBuilder + new Vector3(0f, 1f, 0f)),
             (new Vector3(0f, 9f, 33f), IdleFloorPlan.Garage),
         ];
@@ -56,6 +61,7 @@ public static class FactoryPreviewScene
             cam.Priority = 0;
             director.views.Add(cam);
         }
+        director.views.Add(showroom.virtualCam!.GetComponent<VirtualCamera>()!);
     }
 }
 
@@ -71,7 +77,10 @@ internal sealed class FactoryPreviewDirector : Component
         World.FindObjectOfType<AssembleMachine>()?.StartIdleZone(1914);
         var builder = World.FindObjectOfType<CarBuilderController>();
         if (builder != null)
-            for (int i = 0; i < 75; i++) builder.Deposit(ResourceTags.Iron);
+        {
+            for (int i = 0; i < 140; i++) builder.Deposit(ResourceTags.Iron);
+            for (int i = 0; i < 112; i++) builder.Deposit(ResourceTags.Glass);
+        }
         StartSequence(Views());
     }
 

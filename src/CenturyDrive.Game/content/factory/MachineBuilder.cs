@@ -96,10 +96,10 @@ internal static class MachineBuilder
         Box(world, "Right Wall", housing, new Vector3(1.9f, 1.8f, 0f), new Vector3(0.4f, 2.6f, 3.2f), body);
         Box(world, "Roof", housing, new Vector3(0f, 3.25f, 0f), new Vector3(4.2f, 0.3f, 3.4f), body);
         Box(world, "Hazard Stripe", housing, new Vector3(0f, 3.45f, -1.6f), new Vector3(4.2f, 0.15f, 0.2f), FactoryPalette.Hazard);
-        // Intake chute at the front and output tray at the back.
-        Box(world, "Intake Chute", housing, new Vector3(0f, 2.6f, -1.9f), new Vector3(2f, 0.2f, 1.2f), FactoryPalette.Steel).Transform.LocalEulerAngles = new Vector3(-25f, 0f, 0f);
+        // A lip over the open front where the nuts go in, and the output tray at the back.
+        Box(world, "Intake Lip", housing, new Vector3(0f, 3.05f, -1.75f), new Vector3(3.4f, 0.14f, 0.3f), FactoryPalette.Steel);
         Box(world, "Output Tray", housing, new Vector3(0f, 0.6f, 2.1f), new Vector3(2.4f, 0.15f, 1.2f), FactoryPalette.Steel);
-        Label(world, "Name Plate", housing, new Vector3(0f, 2.7f, -1.75f), MachineSlots.ResourceTag(kind).ToUpperInvariant(), Vector4.One, 0.55f);
+        Label(world, "Name Plate", housing, new Vector3(0f, 3.25f, -1.72f), MachineSlots.ResourceTag(kind).ToUpperInvariant(), Vector4.One, 0.35f);
     }
 
     private static void BuildMechanism(World world, GameObject mechanism, MachineController c, MachineKind kind)
