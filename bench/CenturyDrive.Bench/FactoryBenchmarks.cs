@@ -54,4 +54,19 @@ public class FactoryBenchmarks
 
     [Benchmark]
     public void FactoryFrame() => _factory.Step(Frame);
+
+    /// <summary>What the factory adds to a level load: four areas, the thirty cut copies and the showroom.</summary>
+    [Benchmark]
+    public World BuildFourAreas()
+    {
+        var world = new World();
+        var idle = world.CreateObject("IdleArea");
+        for (int i = 0; i < 4; i++)
+        {
+            var area = world.CreateObject("IdleArea " + i, idle.Transform);
+            area.SetActive(false);
+            CenturyDrive.Game.Content.Factory.FactoryAreaBuilder.Build(new CenturyDrive.Game.Content.Idle.IdleAreaBuildContext(world, area, i, idle));
+        }
+        return world;
+    }
 }

@@ -64,6 +64,7 @@ public sealed partial class GameManager
         // The machine and the builder stand in the area just shown.
         assembleMachine = FindRequired(RoadTags.AssembleMachine);
         carMakingZone = FindRequired(RoadTags.CarMakingZone);
+        carBuilderController = carMakingZone?.GetComponent<Factory.CarProductionController>()?.carBuilderController;
     }
 
     private void SetCameras()

@@ -45,6 +45,7 @@ public class CarBuilderTests
     {
         var area = FactoryTestArea.Load(idleCarIndex: 6);
         var builder = area.Builder;
+        Assert.Same(builder, area.Level.Gm.carBuilderController);
         Assert.Equal(4, builder.needMultiplier);
         Assert.Equal(4, builder.currentIdleIndex);
         Assert.Same(builder.carStorage!.Transform.GetChild(4).GameObject, builder.currentCar);
@@ -145,6 +146,13 @@ public class CarBuilderTests
         Assert.Equal(1, area.Prefs.GetInt(SavedKeys.IdleCarIndex));
         // The next run starts in the new era.
         Assert.Equal(years[5], area.Level.Gm.GetCurrentInitialYear());
+
+        // The road car of the new era rolls along the garage path and parks on the first platform.
+        var platform = area.Find<IdleCarRevealController>().Transform.GetChild(0).GameObject.GetComponent<SmallPlatformController>()!;
+        for (int i = 0; i < 60 * 20 && !platform.FinishedCarShown; i++) area.Frames(1);
+        Assert.True(platform.hasEntered);
+        Assert.True(platform.FinishedCarShown);
+        Assert.Equal(area.Level.Gm.GetCarIndexFromYear(years[5]), area.Level.Gm.currentCarIndex);
     }
 
     [Theory]
