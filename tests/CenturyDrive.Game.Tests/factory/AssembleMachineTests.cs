@@ -120,3 +120,22 @@ public class AssembleMachineTests
         Assert.Equal(Vector3.One, machine.nutIndicator.Transform.LocalScale);
     }
 }
+
+public class NamingOfferTests
+{
+    [Theory]
+    [InlineData(2, true, true)]
+    [InlineData(3, true, false)]
+    [InlineData(2, false, false)]
+    public void The_naming_panel_opens_with_the_idle_area_only_at_level_2_when_tuned_on(int level, bool tuned, bool shown)
+    {
+        var area = FactoryTestArea.Load(more: prefs => prefs.SetInt(CenturyDrive.Game.Core.SavedKeys.Level, level),
+            tuningJson: $$"""{"show_naming_offer_in_level_2": {{(tuned ? "true" : "false")}}}""");
+        var handler = area.Level.Game.Handler;
+        area.Level.Start();
+        area.Assemble.StartIdleZone(1914);
+        area.Seconds(2.2f);
+        Assert.Equal(shown, handler.namingPanel!.ActiveSelf);
+        Assert.Equal(!shown, handler.gamePlayPanel!.ActiveSelf);
+    }
+}
