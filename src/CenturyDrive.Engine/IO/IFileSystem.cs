@@ -14,6 +14,7 @@ public interface IFileSystem
     /// <summary>Creates or truncates <paramref name="path"/>, writes the bytes and flushes them to the disk.</summary>
     void WriteAllBytesDurably(string path, ReadOnlySpan<byte> bytes);
 
+    /// <summary>Copies a file and flushes the copy to the disk.</summary>
     void Copy(string source, string destination, bool overwrite);
 
     void Move(string source, string destination, bool overwrite);
@@ -21,4 +22,9 @@ public interface IFileSystem
     void Delete(string path);
 
     void CreateDirectory(string path);
+
+    bool DirectoryExists(string path);
+
+    /// <summary>Renames a directory; never replaces anything at <paramref name="destination"/>.</summary>
+    void MoveDirectory(string source, string destination);
 }

@@ -18,11 +18,21 @@ public sealed class PhysicalFileSystem : IFileSystem
         stream.Flush(flushToDisk: true);
     }
 
-    public void Copy(string source, string destination, bool overwrite) => File.Copy(source, destination, overwrite);
+    public void Copy(string source, string destination, bool overwrite)
+    {
+        File.Copy(source, destination, overwrite);
+        // The copy is the backup; it must be on the disk before anything is renamed over it.
+        using var stream = new FileStream(destination, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        stream.Flush(flushToDisk: true);
+    }
 
     public void Move(string source, string destination, bool overwrite) => File.Move(source, destination, overwrite);
 
     public void Delete(string path) => File.Delete(path);
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    public bool DirectoryExists(string path) => Directory.Exists(path);
+
+    public void MoveDirectory(string source, string destination) => Directory.Move(source, destination);
 }

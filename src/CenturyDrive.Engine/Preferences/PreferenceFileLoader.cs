@@ -76,25 +76,6 @@ internal static class PreferenceFileLoader
         return PreferenceFileReader.TryParse(bytes, name, log, out entries, out problem);
     }
 
-    private static bool TryMoveAside(IFileSystem files, string path, out string asidePath, out string error)
-    {
-        error = "";
-        for (var n = 1; ; n++)
-        {
-            asidePath = $"{path}.damaged-{n}";
-            if (files.FileExists(asidePath)) continue;
-            try
-            {
-                // overwrite: false, so a file that appeared meanwhile is never clobbered.
-                files.Move(path, asidePath, overwrite: false);
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                if (files.FileExists(asidePath)) continue;
-                error = e.Message;
-                return false;
-            }
-        }
-    }
+    private static bool TryMoveAside(IFileSystem files, string path, out string asidePath, out string error) =>
+        FileAside.TryMove(files, path, "damaged", out asidePath, out error);
 }

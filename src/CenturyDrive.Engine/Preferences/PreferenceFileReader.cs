@@ -29,6 +29,13 @@ internal static class PreferenceFileReader
         problem = "";
         var span = utf8.Span;
         if (span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        // The JSON reader checks the bytes between values but not inside strings; a bad byte there
+        // would only surface later, as an exception from reading the text.
+        if (!System.Text.Unicode.Utf8.IsValid(utf8.Span))
+        {
+            problem = "not valid UTF-8 text";
+            return false;
+        }
 
         JsonDocument document;
         try
@@ -37,7 +44,7 @@ internal static class PreferenceFileReader
         }
         catch (JsonException e)
         {
-            problem = utf8.IsEmpty ? "the file is empty" : $"not valid JSON ({e.Message})";
+            problem = utf8.IsEmpty ? "the file is empty" : $"not valid JSON ({e.Message.ReplaceLineEndings(" ")})";
             return false;
         }
 

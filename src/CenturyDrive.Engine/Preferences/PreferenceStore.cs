@@ -22,6 +22,7 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, PreferenceEntry> _entries;
     private readonly HashSet<string> _warnedKeys = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _saveWarnings = new(StringComparer.Ordinal);
     private readonly IFileSystem _files;
     private readonly Log _log;
     private readonly bool _savingBlocked;
@@ -44,6 +45,9 @@ public sealed class PreferenceStore
     public bool IsDirty { get; private set; }
 
     public int Count => _entries.Count;
+
+    /// <summary>Every stored key, in no particular order.</summary>
+    public IReadOnlyCollection<string> Keys => _entries.Keys;
 
     /// <summary>Loads the store from <paramref name="filePath"/>; never throws for a missing or damaged file.</summary>
     public static PreferenceStore Load(string filePath, Log log, IFileSystem? files = null)
@@ -150,7 +154,7 @@ public sealed class PreferenceStore
         {
             var directory = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(directory)) _files.CreateDirectory(directory);
-            AtomicFileWriter.Write(_files, FilePath, PreferenceFileWriter.Write(_entries));
+            AtomicFileWriter.Write(_files, FilePath, PreferenceFileWriter.Write(_entries), WarnOnce);
             IsDirty = false;
             return true;
         }
@@ -159,6 +163,12 @@ public sealed class PreferenceStore
             _log.Error($"could not save {Path.GetFileName(FilePath)} ({e.Message}); the previous file is unchanged and the next save tries again");
             return false;
         }
+    }
+
+    // A backup that cannot be kept would otherwise repeat its warning at every save.
+    private void WarnOnce(string message)
+    {
+        if (_saveWarnings.Add(message)) _log.Warning(message);
     }
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceEntry entry)

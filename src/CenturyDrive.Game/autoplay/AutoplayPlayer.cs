@@ -43,10 +43,12 @@ public sealed class AutoplayPlayer : IInputSource
     private readonly InputState _input;
     private readonly AutoplaySettings _settings;
     private readonly VideoHabit _habit;
+    private readonly ReviewPromptAnswer _review;
     private readonly PointerHand _hand = new();
     private readonly ScreenButtons _buttons;
     private readonly RoadSight _sight = new();
     private readonly LanePlanner _planner = new();
+    private readonly RacePilot _race;
     private readonly ShowroomVisit _showroom = new();
     private readonly Log _log;
 
@@ -75,9 +77,11 @@ public sealed class AutoplayPlayer : IInputSource
         _world = world;
         _settings = settings;
         _habit = new VideoHabit(settings.Videos);
+        _review = new ReviewPromptAnswer(world, settings.Videos, world.Log);
         _input = InputState.Of(world);
         _buttons = new ScreenButtons(world);
         _log = world.Log;
+        _race = new RacePilot(world);
     }
 
     /// <summary>Levels completed since the player started.</summary>
@@ -111,6 +115,17 @@ public sealed class AutoplayPlayer : IInputSource
             _log.Info($"autoplay: end of the road in year {manager!.currentYear}");
         }
 
+        if (manager != null && RacePilot.IsRacing(manager))
+        {
+            _runManager ??= manager;
+            _lastProgress = now;
+            _stuckTold = false;
+            _buttons.Refresh();
+            // A video is playing (the nitro's): the race waits for it, so does the finger.
+            if (_buttons.IsShown("Skip Button")) _hand.Lift(input);
+            else _race.Drive(manager, _hand, input, _buttons, _settings.Videos != VideoChoice.Refuse);
+            return;
+        }
         if (manager != null && IsDriving(manager))
         {
             _lastProgress = now;
@@ -162,6 +177,7 @@ public sealed class AutoplayPlayer : IInputSource
         _runFinished = false;
         _sight.Clear();
         _surveyedFor = null;
+        _race.Reset();
     }
 
     private static bool IsDriving(GameManager gm) =>
@@ -241,6 +257,7 @@ public sealed class AutoplayPlayer : IInputSource
         if (_buttons.TryFindIn("Interstitial Ad", "Close Button", out _, out at)) return Tap(at, "closes the interstitial");
         if (_buttons.IsShown("Skip Button")) return false; // a video is playing: watch it to the end
         if (_buttons.TryFind("Resume Button", out _, out at)) return Tap(at, "resumes");
+        if (_review.TryAnswer(_buttons, Tap, now)) return true;
         if (_showroom.TryNextTap(_buttons, out at, out var showroomTap)) return Tap(at, showroomTap);
         if (AnswerOffer(now)) return true;
         if (_buttons.TryFind("Play Button", out button, out at)) return StartLevel(gm, button, at);
@@ -321,7 +338,8 @@ public sealed class AutoplayPlayer : IInputSource
         {
             if (_claimedAt >= 0) return false;
             string multiplier = claim.Transform.ChildCount > 0 ? claim.Transform.GetChild(0).GameObject.GetComponent<Text>()?.Content ?? "" : "";
-            if (levelEnd && multiplier != BestMultiplier && now - _offerShownAt < BestFieldPatienceSeconds) return false;
+            bool best = multiplier == BestMultiplier && NeedleWellInsideBestField(panel);
+            if (levelEnd && !best && now - _offerShownAt < BestFieldPatienceSeconds) return false;
             _claimedAt = now;
             string reward = ScreenButtons.TextAt(claim.GameObject, "Reward Text")?.Content ?? "";
             return Tap(claimAt, levelEnd ? LevelEndLine(panel, "watch " + multiplier + " " + reward) : "watches the video of " + panel.Name);
@@ -334,6 +352,22 @@ public sealed class AutoplayPlayer : IInputSource
         if (_buttons.TryFindIn(panel.Name, "Close Button", out _, out var closeAt)) return Tap(closeAt, "closes " + panel.Name);
         return false;
     }
+
+    /// <summary>
+    /// The needle sits well inside the x5 field, not at its edge: the tap lands a frame or two
+    /// later and the needle keeps swinging meanwhile, so a person aims for the middle.
+    /// </summary>
+    private static bool NeedleWellInsideBestField(GameObject panel)
+    {
+        var needle = panel.GetComponentInChildren<Progression.DynamicRewardedBarController>()?.pointerParent;
+        if (needle is null) return true;
+        float z = needle.Transform.LocalEulerAngles.Z % 360f;
+        if (z > 180f) z -= 360f;
+        return MathF.Abs(z) < BestFieldAimDegrees;
+    }
+
+    /// <summary>Half-width of the middle of the x5 field (which spans ±7°) that the player aims for.</summary>
+    public const float BestFieldAimDegrees = 4.5f;
 
     private string LevelEndLine(GameObject panel, string choice)
     {

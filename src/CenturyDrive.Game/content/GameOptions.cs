@@ -14,6 +14,12 @@ public sealed record GameOptions
     /// <summary>An ad network to use instead of the simulated one (tests).</summary>
     public IAdNetwork? AdNetwork { get; init; }
 
+    /// <summary>The studio upload: server, client and reachability (off unless a server is set).</summary>
+    public StudioUploadSettings Studio { get; init; } = StudioUploadSettings.Off;
+
+    /// <summary>The regional variant of pictures and texts for this run.</summary>
+    public RegionalVariant Region { get; init; } = Core.BuildSettings.Region;
+
     /// <summary>Number of level scenes in the build (N − 2).</summary>
     public int LevelSceneCount { get; init; } = GameScenes.DefaultLevelSceneCount;
 

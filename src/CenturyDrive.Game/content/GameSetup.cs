@@ -31,6 +31,8 @@ public static class GameSetup
         if (world.TryGetService<AppLifecycle>() is null) world.SetService(new AppLifecycle());
         AudioSystem.Of(world);
         world.SetService(options.AdNetwork ?? SimulatedAdNetwork.Create(world, options.Ads, random));
+        world.SetService(options.Studio);
+        world.SetService(new RegionSetting(options.Region));
 
         GameScenes.Register(world, options.Levels, options.LevelSceneCount);
         var log = world.Log;

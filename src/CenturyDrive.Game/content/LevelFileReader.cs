@@ -15,6 +15,8 @@ public static class LevelFileReader
 
     public static LevelData Parse(string json, string sourceName)
     {
+        if (json.Length > LevelLimits.MaxFileBytes)
+            throw new LevelFormatException(sourceName, new[] { $"larger than {LevelLimits.MaxFileBytes / 1024} KiB" });
         var problems = new List<string>();
         JsonDocument doc;
         try
@@ -23,7 +25,7 @@ public static class LevelFileReader
         }
         catch (JsonException e)
         {
-            throw new LevelFormatException(sourceName, new[] { "not valid JSON (" + e.Message + ")" });
+            throw new LevelFormatException(sourceName, new[] { "not valid JSON (" + e.Message.ReplaceLineEndings(" ") + ")" });
         }
 
         using (doc)
@@ -37,24 +39,17 @@ public static class LevelFileReader
 
             string name = ReadString(root, "name", "level", problems) ?? "";
             var points = ReadRoad(root, problems);
-            float left = -2f, right = 2f;
-            if (root.TryGetProperty("lane", out var lane))
-            {
-                if (lane.ValueKind == JsonValueKind.Array && lane.GetArrayLength() == 2
-                    && lane[0].TryGetSingle(out left) && lane[1].TryGetSingle(out right) && left < right)
-                { }
-                else
-                {
-                    problems.Add("\"lane\" must be [left, right] with left < right");
-                    left = -2f; right = 2f;
-                }
-            }
+            var (left, right) = ReadLane(root, problems);
 
             float roadLength = LevelData.PolylineLength(points);
             var pieces = new List<LevelPiece>();
             if (!root.TryGetProperty("pieces", out var list) || list.ValueKind != JsonValueKind.Array)
             {
                 problems.Add("missing \"pieces\" list");
+            }
+            else if (list.GetArrayLength() > LevelLimits.MaxPieces)
+            {
+                problems.Add($"more than {LevelLimits.MaxPieces} pieces");
             }
             else
             {
@@ -80,6 +75,17 @@ public static class LevelFileReader
         }
     }
 
+    private static (float Left, float Right) ReadLane(JsonElement root, List<string> problems)
+    {
+        if (!root.TryGetProperty("lane", out var lane)) return (-2f, 2f);
+        if (lane.ValueKind == JsonValueKind.Array && lane.GetArrayLength() == 2
+            && TryNumber(lane[0], out float left) && TryNumber(lane[1], out float right)
+            && left >= -LevelLimits.MaxLaneOffset && right <= LevelLimits.MaxLaneOffset && right - left >= LevelLimits.MinLaneWidth)
+            return (left, right);
+        problems.Add($"\"lane\" must be [left, right] from {-LevelLimits.MaxLaneOffset} to {LevelLimits.MaxLaneOffset}, at least {LevelLimits.MinLaneWidth} apart");
+        return (-2f, 2f);
+    }
+
     private static List<Vector3> ReadRoad(JsonElement root, List<string> problems)
     {
         var points = new List<Vector3>();
@@ -96,6 +102,7 @@ public static class LevelFileReader
             i++;
         }
         if (points.Count < 2) problems.Add("the road needs at least two control points");
+        else LevelLimits.CheckRoad(points, problems);
         return points;
     }
 
@@ -107,7 +114,8 @@ public static class LevelFileReader
             return null;
         }
         string kindText = e.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString()! : "";
-        float at = e.TryGetProperty("at", out var atEl) && atEl.TryGetSingle(out var a) ? a : float.NaN;
+        bool hasAt = e.TryGetProperty("at", out var atEl);
+        float at = hasAt && TryNumber(atEl, out var a) ? a : float.NaN;
         string where = $"piece {index} ({(kindText.Length == 0 ? "no kind" : kindText)} at {(float.IsNaN(at) ? "?" : at.ToString("0.#", CultureInfo.InvariantCulture))})";
         int before = problems.Count;
 
@@ -116,7 +124,7 @@ public static class LevelFileReader
             problems.Add(kindText.Length == 0 ? $"{where}: missing \"kind\"" : $"{where}: unknown piece kind \"{kindText}\"");
             return null;
         }
-        if (float.IsNaN(at)) problems.Add($"{where}: missing value \"at\"");
+        if (float.IsNaN(at)) problems.Add(hasAt ? $"{where}: \"at\" must be a number" : $"{where}: missing value \"at\"");
 
         var allowed = new List<string> { "kind", "at" };
         var r = new PieceReader(e, where, problems, allowed);
@@ -172,9 +180,22 @@ public static class LevelFileReader
     {
         v = default;
         if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 3) return false;
-        if (!p[0].TryGetSingle(out float x) || !p[1].TryGetSingle(out float y) || !p[2].TryGetSingle(out float z)) return false;
+        if (!TryNumber(p[0], out float x) || !TryNumber(p[1], out float y) || !TryNumber(p[2], out float z)) return false;
         v = new Vector3(x, y, z);
-        return float.IsFinite(x) && float.IsFinite(y) && float.IsFinite(z);
+        return true;
+    }
+
+    /// <summary>A finite JSON number; anything else (a text such as "110", null, a list) is not one.</summary>
+    internal static bool TryNumber(JsonElement e, out float value)
+    {
+        value = 0f;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out value) && float.IsFinite(value);
+    }
+
+    internal static bool TryWholeNumber(JsonElement e, out int value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
     }
 
     /// <summary>Reads the values of one piece, noting each key it reads so that strays can be refused.</summary>
@@ -246,7 +267,7 @@ public static class LevelFileReader
         public float Side(float left, float right)
         {
             if (!Get("side", out var v)) return 0f;
-            if (!v.TryGetSingle(out float side) || side < left || side > right)
+            if (!TryNumber(v, out float side) || side < left || side > right)
             {
                 _problems.Add($"{_where}: \"side\" must be a number from {left} to {right}");
                 return 0f;
@@ -257,7 +278,7 @@ public static class LevelFileReader
         public float Direction(string key)
         {
             if (!Get(key, out var v)) return 1f;
-            if (v.TryGetInt32(out int d) && (d == -1 || d == 1)) return d;
+            if (TryWholeNumber(v, out int d) && (d == -1 || d == 1)) return d;
             _problems.Add($"{_where}: \"{key}\" must be -1 (left) or 1 (right)");
             return 1f;
         }
@@ -265,7 +286,7 @@ public static class LevelFileReader
         public int Int(string key, int min, int max)
         {
             if (!Get(key, out var v)) return 0;
-            if (v.TryGetInt32(out int i) && i >= min && i <= max) return i;
+            if (TryWholeNumber(v, out int i) && i >= min && i <= max) return i;
             _problems.Add($"{_where}: \"{key}\" must be a whole number from {min} to {max}");
             return 0;
         }
@@ -273,7 +294,7 @@ public static class LevelFileReader
         public float Float(string key, float min, float max)
         {
             if (!Get(key, out var v)) return 0f;
-            if (v.TryGetSingle(out float f) && f >= min && f <= max) return f;
+            if (TryNumber(v, out float f) && f >= min && f <= max) return f;
             _problems.Add($"{_where}: \"{key}\" must be a number from {min} to {max}");
             return 0f;
         }

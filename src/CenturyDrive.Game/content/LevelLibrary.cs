@@ -1,3 +1,4 @@
+using System.Text;
 using CenturyDrive.Engine.Diagnostics;
 
 namespace CenturyDrive.Game.Content;
@@ -14,17 +15,43 @@ public static class LevelLibrary
     public static LevelData Load(string path)
     {
         string name = Path.GetFileName(path);
-        string json;
+        return LevelFileReader.Parse(ReadText(path, name), name);
+    }
+
+    // Read through a cap: a huge file or a link to an endless device must not eat the memory.
+    private static string ReadText(string path, string name)
+    {
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var content = new MemoryStream();
+            var chunk = new byte[64 * 1024];
+            int got;
+            while ((got = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                content.Write(chunk, 0, got);
+                if (content.Length > LevelLimits.MaxFileBytes)
+                    throw new LevelFormatException(name, new[] { $"larger than {LevelLimits.MaxFileBytes / 1024} KiB" });
+            }
+            bytes = content.ToArray();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFormatException(name, new[] { "cannot be read (" + e.Message + ")" });
         }
-        return LevelFileReader.Parse(json, name);
+        try
+        {
+            var text = Strict.GetString(bytes);
+            return text.StartsWith('\uFEFF') ? text[1..] : text;
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new LevelFormatException(name, new[] { "not valid UTF-8 text" });
+        }
     }
+
+    private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>
     /// Reads a level for play. A broken or missing file logs an error naming the file and its

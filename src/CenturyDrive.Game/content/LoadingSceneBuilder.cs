@@ -21,6 +21,7 @@ public static class LoadingSceneBuilder
         world.CreateObject("AdController").AddComponent<AdController>();
         world.CreateObject("FacebookController").AddComponent<FacebookController>();
         world.CreateObject("ControllerFirebase").AddComponent<ControllerFirebase>();
+        world.CreateObject("ZolvoSDK").AddComponent<ZolvoSDK>();
         BuildBannerBackground(world);
 
         var camera = world.CreateObject("Main Camera");
@@ -30,8 +31,10 @@ public static class LoadingSceneBuilder
         var canvas = Ui.CreateCanvas(world, "Loading Canvas").GameObject;
         var background = Ui.CreateImage(world, "Background", canvas.Transform, color: FrameUi.Dark);
         background.GameObject.RectTransform().Stretch();
-        FrameUi.Label(world, "Title", canvas.Transform, "CENTURY DRIVE", 300f, 110, FrameUi.Accent);
-        FrameUi.Label(world, "Tagline", canvas.Transform, "from 1914 on", 170f, 56);
+        var title = FrameUi.Label(world, "Title", canvas.Transform, RegionalTexts.Title, 300f, 110, FrameUi.Accent);
+        RegionalTexts.Localize(title.GameObject, RegionalTexts.Title, RegionalTexts.ChinaTitle);
+        var tagline = FrameUi.Label(world, "Tagline", canvas.Transform, RegionalTexts.Tagline, 170f, 56);
+        RegionalTexts.Localize(tagline.GameObject, RegionalTexts.Tagline, RegionalTexts.ChinaTagline);
         FrameUi.Label(world, "Loading", canvas.Transform, "Loading…", -200f, 48);
         var bar = FrameUi.Bar(world, "Loading Bar", canvas.Transform, new Vector2(0f, -300f), new Vector2(800f, 50f));
 

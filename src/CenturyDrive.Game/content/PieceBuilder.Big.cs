@@ -146,16 +146,25 @@ public sealed partial class PieceBuilder
         var tracks = Empty(_world, "TireTracks", body, new Vector3(0f, -0.7f, -0.5f));
         tracks.AddComponent<TrailRenderer>().Width = 0.3f;
         tracks.SetActive(false);
-        var rival = body.AddComponent<SideRaceOpponent>();
+        var rival = body.AddComponent<CenturyDrive.Game.Race.OpponentCarController>();
         rival.tireTracks = tracks;
+        // Wheels that spin while the side race runs.
+        for (int w = 0; w < 4; w++)
+        {
+            var wheel = Drum(_world, "Wheel", body, new Vector3(w % 2 == 0 ? -0.52f : 0.52f, -0.45f, w < 2 ? 0.3f : -0.3f), new Vector3(0.45f, 0.12f, 0.45f), Rgb(0.08f, 0.08f, 0.09f));
+            wheel.Transform.LocalRotation = CenturyDrive.Engine.Mathematics.Angles.Euler(0f, 0f, 90f);
+            rival.tires.Add(wheel);
+        }
 
         for (int i = 1; i <= 2; i++)
         {
             var boost = PlaceOn(_world.CreateObject("SideRaceBoost", holder.Transform), spline, (float)(length * (0.3 + 0.25 * i)), -lane);
             boost.Tag = RoadTags.NearFasten;
-            boost.AddComponent<SideRaceBoost>();
+            var pad = boost.AddComponent<CenturyDrive.Game.Race.FastenObjectController>();
             Trigger(boost, new Vector3(0f, 0.5f, 0f), new Vector3(1.4f, 1f, 1f));
-            Box(_world, "Arrow", boost, new Vector3(0f, 0.05f, 0f), new Vector3(1f, 0.05f, 1.2f), Rgb(0.2f, 0.9f, 1f));
+            var arrow = Box(_world, "Arrow", boost, new Vector3(0f, 0.05f, 0f), new Vector3(1f, 0.05f, 1.2f), Rgb(0.2f, 0.9f, 1f));
+            pad.arrows = arrow.GetComponent<CenturyDrive.Engine.Rendering.MeshRenderer>();
+            pad.arrows!.Material.Texture = CenturyDrive.Engine.Rendering.Material.Textures.Arrows;
         }
 
         var finish = PlaceOn(_world.CreateObject("SideRaceFinish", holder.Transform), spline, (float)(length - 25.0), 0f);

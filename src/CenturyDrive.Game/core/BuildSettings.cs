@@ -12,6 +12,12 @@ public static class BuildSettings
     /// </summary>
     public const string CollectableNameInPlayerPrefs = "Coins";
 
+    /// <summary>The app's identifier, as the studio's server knows this game (its package name).</summary>
+    public const string ApplicationIdentifier = "com.centurydrive.game";
+
+    /// <summary>The regional variant this build is made for; --region overrides it for a run.</summary>
+    public const Services.RegionalVariant Region = Services.RegionalVariant.Global;
+
     /// <summary>Application key handed to the ad network at start: 9 lowercase hexadecimal characters.</summary>
     public const string AdApplicationKey = "c3d1f0e7a";
 

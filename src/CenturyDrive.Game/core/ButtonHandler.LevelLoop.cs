@@ -125,10 +125,11 @@ public sealed partial class ButtonHandler
 
         int level = CurrentLevel;
         FacebookController.LevelCompletedEvent(level);
-        if (level == RemoteVariables.rate_us_level && !_prefs.GetBool(SavedKeys.AppRaterShown))
+        // The flag is spent only when a prompt is really made, so a scene without one never uses it up.
+        if (level == RemoteVariables.rate_us_level && !_prefs.GetBool(SavedKeys.AppRaterShown) && reviewPromptTemplate is not null)
         {
             _prefs.SetBool(SavedKeys.AppRaterShown, true);
-            if (reviewPromptTemplate is not null) World.Instantiate(reviewPromptTemplate, Transform);
+            World.Instantiate(reviewPromptTemplate, Transform).SetActive(true);
         }
         _prefs.SetInt(SavedKeys.Level, level + 1);
         _prefs.Flush();

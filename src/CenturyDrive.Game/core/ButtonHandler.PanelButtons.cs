@@ -35,7 +35,7 @@ public sealed partial class ButtonHandler
                 GiveSmallReward();
                 break;
             case PanelCloseExtra.StartRaceWithCurrentCar:
-                if (hooks.raceStart is { } raceStart && gameManager is not null) raceStart(gameManager.currentCarIndex);
+                if (gameManager?.SlideRace is { } race) race.RaceStart(gameManager.currentCarIndex);
                 else LogMissingHook(RewardTypes.RaceCarChange);
                 break;
         }

@@ -11,7 +11,7 @@ namespace CenturyDrive.Game.Core;
 /// </summary>
 public sealed partial class ButtonHandler
 {
-    /// <summary>Steps owned by later systems (race, idle area, chest, spin, offers).</summary>
+    /// <summary>Steps owned by later systems (idle area, chest, spin, offers).</summary>
     public readonly ButtonHandlerHooks hooks = new();
 
     /// <summary>Payouts registered by the systems of this level scene; looked up before the built-in ones.</summary>
@@ -28,14 +28,10 @@ public sealed partial class ButtonHandler
         {
             RewardTypes.Collectable or RewardTypes.IncomeIncremental or RewardTypes.YearIncremental
                 or RewardTypes.ClaimCar or RewardTypes.ItemOffer or RewardTypes.Name => true,
-            RewardTypes.Nos => hooks.giveNos is not null,
             RewardTypes.StartWithThisCarOffer => hooks.handleStartWithCarOffer is not null,
-            RewardTypes.RaceCarChange => hooks.raceStart is not null,
             RewardTypes.ExtraIron or RewardTypes.ExtraChip or RewardTypes.ExtraPlastic or RewardTypes.ExtraGlass
                 => hooks.getRewardedResources is not null,
             RewardTypes.MoreKeys => hooks.resetKeys is not null,
-            RewardTypes.CarCompletedRaceReward => hooks.getCompletedCarRaceRewarded is not null,
-            RewardTypes.ZoneRaceReward => hooks.getZoneRaceRewarded is not null,
             RewardTypes.IdleHelper => hooks.activateIdleHelper is not null,
             RewardTypes.SpinReward => hooks.startSpin is not null,
             _ => false,
@@ -145,19 +141,11 @@ public sealed partial class ButtonHandler
             case RewardTypes.IncomeIncremental: IncomeIncrementalReward(); break;
             case RewardTypes.YearIncremental: YearIncrementalReward(); break;
             case RewardTypes.ClaimCar: OwnNewCar(); break;
-            case RewardTypes.Nos: RunHook(hooks.giveNos, type); break;
             case RewardTypes.ItemOffer:
                 GiveItemOfferReward();
                 CloseCurrentPanel(PanelCloseTable.OfferPanel);
                 break;
             case RewardTypes.StartWithThisCarOffer: GiveStartWithThisCarReward(); break;
-            case RewardTypes.RaceCarChange:
-                if (hooks.raceStart is { } raceStart && gameManager is not null)
-                    raceStart(gameManager.currentCarIndex + RemoteVariables.raceWithThisCarOfferAmount);
-                else
-                    LogMissingHook(type);
-                CloseCurrentPanel(PanelCloseTable.ChangeCarPanel);
-                break;
             case RewardTypes.Name:
                 namingPanel?.GetComponent<NamingPanelController>()?.GiveNameReward();
                 CloseCurrentPanel(PanelCloseTable.NamingPanel);
@@ -170,14 +158,6 @@ public sealed partial class ButtonHandler
                 CloseCurrentPanel(PanelCloseTable.ResourcesRewardedPanel);
                 break;
             case RewardTypes.MoreKeys: RunHook(hooks.resetKeys, type); break;
-            case RewardTypes.CarCompletedRaceReward:
-                RunHook(hooks.getCompletedCarRaceRewarded, type);
-                Hide(completedCarRaceRewardedPanel);
-                break;
-            case RewardTypes.ZoneRaceReward:
-                RunHook(hooks.getZoneRaceRewarded, type);
-                CloseCurrentPanel(PanelCloseTable.ZoneRewardedRacePanel);
-                break;
             case RewardTypes.IdleHelper:
                 GiveIdleHelper();
                 CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel);
@@ -196,7 +176,6 @@ public sealed partial class ButtonHandler
                 LoadNextLevel();
                 break;
             case RewardTypes.StartWithThisCarOffer: CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel); break;
-            case RewardTypes.RaceCarChange: CloseCurrentPanel(PanelCloseTable.ChangeCarPanel); break;
             case RewardTypes.Name: CloseCurrentPanel(PanelCloseTable.NamingPanel); break;
             case RewardTypes.ExtraIron:
             case RewardTypes.ExtraChip:
@@ -204,8 +183,6 @@ public sealed partial class ButtonHandler
             case RewardTypes.ExtraGlass:
                 CloseCurrentPanel(PanelCloseTable.ResourcesRewardedPanel);
                 break;
-            case RewardTypes.CarCompletedRaceReward: CloseCurrentPanel(PanelCloseTable.CarCompletedRewardedRacePanel); break;
-            case RewardTypes.ZoneRaceReward: CloseCurrentPanel(PanelCloseTable.ZoneRewardedRacePanel); break;
             case RewardTypes.IdleHelper: CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel); break;
             case RewardTypes.SpinReward: CloseCurrentPanel(PanelCloseTable.SpinPanel); break;
         }

@@ -1,21 +1,15 @@
 namespace CenturyDrive.Game.Core;
 
 /// <summary>
-/// Payout and button steps the level's director hands to systems that own them: the slide race,
-/// the idle area, the chest, the spin wheel and the car offers. Each system sets its
+/// Payout and button steps the level's director hands to systems that own them: the idle area,
+/// the chest, the spin wheel and the car offers. Each system sets its
 /// hook when it is created; while a hook is unset its reward pays nothing (the director logs it),
 /// so no video ever pretends to pay.
 /// </summary>
 public sealed class ButtonHandlerHooks
 {
-    // Slide race.
-    public Action? giveNos;
-    public Action<int>? raceStart;
-
     // Idle area.
     public Action? getRewardedResources;
-    public Action? getCompletedCarRaceRewarded;
-    public Action? getZoneRaceRewarded;
     public Action? activateIdleHelper;
 
     // Chest and spin wheel.

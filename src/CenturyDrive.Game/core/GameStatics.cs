@@ -22,5 +22,7 @@ public static class GameStatics
         BannerBackgroundController.instance = null;
         GameManager.ResetRunFlags();
         LevelSliderController.value = 0f;
+        LevelSliderController.maxValue = 0f;
+        LocalizationController.ResetStatics();
     }
 }

@@ -127,7 +127,8 @@ public sealed partial class GameManager
         slideRaceCam = World.FindWithTag(RoadTags.SliderRaceCamera)?.GetComponent<VirtualCamera>();
         splineFollowerOpponent = opponentParent?.GetComponent<SplineFollower>();
         var race = SlideRace;
-        noise = race?.RaceStartCam?.Noise;
+        slideRaceStartCam = race?.RaceStartCam;
+        noise = slideRaceStartCam?.Noise;
         if (race == null)
         {
             Log.Info("Slide race start is not wired in this build; the race track stays idle.");

@@ -53,6 +53,9 @@ public sealed partial class GameManager : Component
     // Slide race, looked up by SetLevelEnd.
     public GameObject? slideRaceStart;
     public VirtualCamera? slideRaceCam;
+    public VirtualCamera? slideRaceStartCam;
+    /// <summary>The traffic light's colours at "2", "1" and "GO!" (set in the scene).</summary>
+    public CenturyDrive.Engine.Rendering.Material[] trafficLightMaterials = Array.Empty<CenturyDrive.Engine.Rendering.Material>();
     public CameraNoise? noise;
     public SplineFollower? splineFollowerOpponent;
     public int racingCarIndex;

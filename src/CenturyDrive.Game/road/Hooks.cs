@@ -37,6 +37,8 @@ public interface ISlideRaceStart
     VirtualCamera? RaceStartCam { get; }
     void SetOpponentCar();
     void CarGoesToStart();
+    /// <summary>Starts the countdown with a racing car (before "GO!" a second call only swaps the car).</summary>
+    void RaceStart(int racingCarIndex);
     /// <summary>A race boost pick-up ("Fasten") was touched.</summary>
     void Fasten(GameObject fastenObject);
 }

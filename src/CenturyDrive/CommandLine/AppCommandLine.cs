@@ -91,9 +91,28 @@ public sealed class AppCommandLine
         CustomParser = ParseAdFill,
     };
 
+    private readonly Option<string?> _studioServer = new("--studio-server")
+    {
+        Description = "The studio's server (an http or https address) that the install reports itself to once; none by default",
+        HelpName = "URL",
+        CustomParser = ParseStudioServer,
+    };
+
+    private readonly Option<RegionalVariant?> _region = new("--region")
+    {
+        Description = "Regional variant of the logo and title texts: global (default) or china",
+        HelpName = "global|china",
+        CustomParser = ParseRegion,
+    };
+
     private readonly Option<bool> _autoplay = new("--autoplay")
     {
         Description = "Let the built-in player play (headless or in the window, as an attract mode)",
+    };
+
+    private readonly Option<bool> _race = new("--race")
+    {
+        Description = "Open a slide race as soon as each level starts, as the idle area's race zone does",
     };
 
     private readonly Option<VideoChoice?> _autoplayVideos = new("--autoplay-videos")
@@ -167,28 +186,39 @@ public sealed class AppCommandLine
         RequireWith(_autoplayVideos, _autoplay, "--autoplay");
         RequireWith(_levels, _autoplay, "--autoplay");
         RequireWith(_screenshotEvery, _screenshots, "--screenshots DIR");
-        foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _ads,
-                     _autoplay, _autoplayVideos, _levels, _screenshots, _screenshotEvery, _carPreview, _view })
+        foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _ads, _studioServer, _region,
+                     _autoplay, _autoplayVideos, _levels, _screenshots, _screenshotEvery, _carPreview, _view, _race })
             _root.Options.Add(option);
     }
 
     /// <summary>
     /// Parses <paramref name="args"/>. Help and version are printed to <paramref name="output"/>
-    /// (exit 0); errors go to <paramref name="error"/> (exit 2). Touches no files.
+    /// (exit 0); errors go to <paramref name="error"/> (exit 2), also when help was asked for
+    /// beside them, and also for screenshot paths that cannot be written (checked now, so a long
+    /// run does not end in a lost picture). Writes no files.
     /// </summary>
     public CommandLineOutcome Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
+        var problems = OptionTokenCheck.Problems(args, _root.Options);
+        if (problems.Count > 0) return Refuse(problems, error);
         var result = _root.Parse(args);
-        if (result.Errors.Count > 0)
-        {
-            foreach (var problem in result.Errors) error.WriteLine($"century-drive: {problem.Message}");
-            error.WriteLine("Run with --help to see the options.");
-            return CommandLineOutcome.Exit(ExitCodes.Usage);
-        }
+        if (result.Errors.Count > 0) return Refuse(result.Errors.Select(e => e.Message), error);
+        if (result.UnmatchedTokens.Count > 0)
+            return Refuse(result.UnmatchedTokens.Select(t => $"Unrecognized command or argument '{t}'."), error);
         // --help, --version and directives come with their own action; no action means run the game.
         if (result.Action is not null)
             return CommandLineOutcome.Exit(result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
-        return CommandLineOutcome.Run(Bind(result));
+        var options = Bind(result);
+        problems = ScreenshotPathCheck.Problems(options.Host);
+        if (problems.Count > 0) return Refuse(problems, error);
+        return CommandLineOutcome.Run(options);
+    }
+
+    private static CommandLineOutcome Refuse(IEnumerable<string> problems, TextWriter error)
+    {
+        foreach (var problem in problems) error.WriteLine($"century-drive: {problem}");
+        error.WriteLine("Run with --help to see the options.");
+        return CommandLineOutcome.Exit(ExitCodes.Usage);
     }
 
     private AppOptions Bind(ParseResult result) => new()
@@ -198,9 +228,12 @@ public sealed class AppCommandLine
         Seed = result.GetValue(_seed),
         Host = BindHost(result),
         Ads = result.GetValue(_ads) ?? AdFill.Always,
+        StudioServer = result.GetValue(_studioServer),
+        Region = result.GetValue(_region),
         Autoplay = result.GetValue(_autoplay)
             ? new AutoplaySettings { Videos = result.GetValue(_autoplayVideos) ?? VideoChoice.Watch, Levels = result.GetValue(_levels) }
             : null,
+        Race = result.GetValue(_race),
     };
 
     private static void RequireWith(Option option, Option needed, string neededText)
@@ -278,6 +311,23 @@ public sealed class AppCommandLine
             && s >= 0.01 && s <= 3600)
             return s;
         argument.AddError($"{name} needs a number of seconds from 0.01 to 3600, not '{text}'");
+        return null;
+    }
+
+    private static string? ParseStudioServer(ArgumentResult argument)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[^1].Value : "";
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) return text;
+        argument.AddError($"--studio-server needs an http or https address, not '{text}'");
+        return null;
+    }
+
+    private static RegionalVariant? ParseRegion(ArgumentResult argument)
+    {
+        var text = argument.Tokens.Count > 0 ? argument.Tokens[^1].Value : "";
+        if (string.Equals(text, "global", StringComparison.OrdinalIgnoreCase)) return RegionalVariant.Global;
+        if (string.Equals(text, "china", StringComparison.OrdinalIgnoreCase)) return RegionalVariant.China;
+        argument.AddError($"--region needs global or china, not '{text}'");
         return null;
     }
 

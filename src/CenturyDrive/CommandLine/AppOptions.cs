@@ -25,8 +25,17 @@ public sealed record AppOptions
     /// <summary>How often the simulated ad network has an ad (--ads always|never|RATE).</summary>
     public AdFill Ads { get; init; } = AdFill.Always;
 
+    /// <summary>The studio server from --studio-server, or null (the tuning file's "studio_server" may give one).</summary>
+    public string? StudioServer { get; init; }
+
+    /// <summary>The regional variant from --region, or null for the build's own.</summary>
+    public RegionalVariant? Region { get; init; }
+
     /// <summary>The built-in player's settings with --autoplay, else null (a person plays).</summary>
     public AutoplaySettings? Autoplay { get; init; }
+
+    /// <summary>Open a slide race as soon as each level starts (--race).</summary>
+    public bool Race { get; init; }
 
     public string AnalyticsPath => Path.Combine(DataDir, JsonLinesAnalyticsSink.FileName);
 

@@ -6,6 +6,7 @@ using CenturyDrive.Engine.Randomness;
 using CenturyDrive.Engine.Tuning;
 using CenturyDrive.Game.Autoplay;
 using CenturyDrive.Game.Content;
+using CenturyDrive.Game.Content.Race;
 using CenturyDrive.Game.Services;
 
 namespace CenturyDrive.App.Startup;
@@ -37,10 +38,22 @@ public static class AppBootstrap
         {
             Analytics = analytics,
             Ads = new SimulatedAdSettings { Fill = options.Ads, Unattended = options.Host.Headless && options.Autoplay is null },
-            Levels = new LevelSceneBuilder().AddPart(new RoadScenePart()),
+            Levels = new LevelSceneBuilder().AddPart(new RoadScenePart()).AddPart(new RaceScenePart(options.Race)),
+            Studio = StudioSettings(services),
+            Region = options.Region ?? Game.Core.BuildSettings.Region,
         });
         if (options.Autoplay is { } autoplay) AutoplayPlayer.Install(world, autoplay);
     }
+
+    /// <summary>The studio server from the command line, else from the tuning file; the upload client is the app's own.</summary>
+    private static StudioUploadSettings StudioSettings(AppServices services)
+    {
+        var address = services.Options.StudioServer ?? services.Tuning.GetString(StudioServerTuningKey, string.Empty);
+        return StudioUploadSettings.FromAddress(address, services.StudioClient);
+    }
+
+    /// <summary>Tuning key of the studio server's address.</summary>
+    public const string StudioServerTuningKey = "studio_server";
 
     /// <summary>Runs the frames in a window or headless, as the options say; the services are disposed by the caller.</summary>
     public static int RunHost(AppServices services, GameSceneRegistration? registerGameScenes)

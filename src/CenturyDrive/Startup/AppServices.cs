@@ -3,6 +3,7 @@ using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Engine.Randomness;
 using CenturyDrive.Engine.Tuning;
+using CenturyDrive.Game.Services;
 
 namespace CenturyDrive.App.Startup;
 
@@ -20,10 +21,16 @@ public sealed class AppServices(AppOptions options, Log log, RandomSource random
 
     public TuningLookup Tuning { get; } = tuning;
 
+    /// <summary>The HTTP client of the studio upload, made on first use and closed with the app.</summary>
+    public HttpStudioUploadClient StudioClient => _studioClient ??= new HttpStudioUploadClient();
+
+    private HttpStudioUploadClient? _studioClient;
+
     /// <summary>Saves what changed and closes the log.</summary>
     public void Dispose()
     {
         Preferences.Flush();
+        _studioClient?.Dispose();
         Log.Info("Century Drive stopped");
         Log.Dispose();
     }

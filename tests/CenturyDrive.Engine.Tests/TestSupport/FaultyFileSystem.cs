@@ -34,7 +34,13 @@ public sealed class FaultyFileSystem(IFileSystem inner) : IFileSystem
 
     public void Copy(string source, string destination, bool overwrite)
     {
-        Check(nameof(Copy), source);
+        if (Fault(nameof(Copy), source) is { } exception)
+        {
+            // Like a crash while writing: half of the copy made it.
+            var bytes = inner.ReadAllBytes(source);
+            inner.WriteAllBytesDurably(destination, bytes.AsSpan(0, bytes.Length / 2));
+            throw exception;
+        }
         inner.Copy(source, destination, overwrite);
     }
 
@@ -47,6 +53,14 @@ public sealed class FaultyFileSystem(IFileSystem inner) : IFileSystem
     public void Delete(string path) => inner.Delete(path);
 
     public void CreateDirectory(string path) => inner.CreateDirectory(path);
+
+    public bool DirectoryExists(string path) => inner.DirectoryExists(path);
+
+    public void MoveDirectory(string source, string destination)
+    {
+        Check(nameof(MoveDirectory), source);
+        inner.MoveDirectory(source, destination);
+    }
 
     private void Check(string operation, string path)
     {

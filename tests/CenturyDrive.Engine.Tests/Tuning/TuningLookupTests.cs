@@ -141,6 +141,47 @@ public class TuningLookupTests
     }
 
     [Fact]
+    public void One_invalid_byte_inside_a_string_gives_every_default_and_one_warning()
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes("""{ "speed": 12, "car_rewarded_levels": "4,8?" }""");
+        bytes[Array.IndexOf(bytes, (byte)'?')] = 0xFF;
+        var files = new MemoryFileSystem();
+        files.WriteAllBytesDurably("remote-config.json", bytes);
+
+        var lookup = TuningLookup.Load("remote-config.json", new Log(_logged), files: files);
+
+        Assert.Equal(10, lookup.GetInt("speed", 10));
+        Assert.Equal("4,8,12,15", lookup.GetString("car_rewarded_levels", "4,8,12,15"));
+        Assert.Contains("UTF-8", Assert.Single(_logged.LinesAt(LogLevel.Warning)));
+    }
+
+    [Theory]
+    [InlineData("0", 10, true)]
+    [InlineData("-3", 10, true)]
+    [InlineData("61", 10, true)]
+    [InlineData("1", 1, false)]
+    [InlineData("60", 60, false)]
+    [InlineData("\"12\"", 10, true)]
+    public void A_ranged_lookup_outside_its_range_gives_the_default_and_one_warning(string json, int expected, bool warns)
+    {
+        var lookup = Parse($$"""{ "speed": {{json}} }""");
+
+        Assert.Equal(expected, lookup.GetInt("speed", 10, 1, 60));
+        Assert.Equal(expected, lookup.GetInt("speed", 10, 1, 60));
+        Assert.Equal(warns ? 1 : 0, _logged.LinesAt(LogLevel.Warning).Count);
+    }
+
+    [Fact]
+    public void A_ranged_decimal_lookup_refuses_a_value_outside_its_range()
+    {
+        var lookup = Parse("""{ "loading_screen_time": 99999, "nos_duration": 0.5 }""");
+
+        Assert.Equal(4f, lookup.GetFloat("loading_screen_time", 4f, 0.1f, 30f));
+        Assert.Equal(0.5f, lookup.GetFloat("nos_duration", 8f, 0.5f, 60f));
+        Assert.Contains("0.1 to 30", Assert.Single(_logged.LinesAt(LogLevel.Warning)));
+    }
+
+    [Fact]
     public void Lookups_allocate_nothing()
     {
         var lookup = Parse("""{ "I": 3, "F": 0.5, "B": true, "S": "x", "Bad": "3" }""");

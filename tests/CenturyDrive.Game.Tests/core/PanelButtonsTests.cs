@@ -165,15 +165,15 @@ public class PanelButtonsTests
         var handler = game.Handler;
         handler.StartGame();
         var before = game.Prefs.GetInt(BuildSettings.CollectableNameInPlayerPrefs);
-        AdController.rewardType = RewardTypes.Nos;
+        AdController.rewardType = RewardTypes.MoreKeys;
 
         handler.GiveReward(true);
         AdController.rewardType = "Unknown_Reward";
         handler.GiveReward(true);
 
         Assert.Equal(before, game.Prefs.GetInt(BuildSettings.CollectableNameInPlayerPrefs));
-        Assert.Contains(game.LogLines.Lines, l => l.Contains("'NOS' has no payout", StringComparison.Ordinal));
-        Assert.Single(game.Publisher("RW_NOS"));
+        Assert.Contains(game.LogLines.Lines, l => l.Contains("'More_Keys' has no payout", StringComparison.Ordinal));
+        Assert.Single(game.Publisher("RW_More_Keys"));
     }
 
     [Fact]
@@ -182,14 +182,14 @@ public class PanelButtonsTests
         var game = Level();
         var handler = game.Handler;
         int started = 0;
-        handler.hooks.getZoneRaceRewarded = () => started++;
-        handler.raceRewardedPanel!.SetActive(true);
-        AdController.rewardType = RewardTypes.ZoneRaceReward;
+        handler.hooks.getRewardedResources = () => started++;
+        handler.resourcesRewardedPanel!.SetActive(true);
+        AdController.rewardType = RewardTypes.ExtraIron;
 
         handler.GiveReward(true);
 
         Assert.Equal(1, started);
-        Assert.False(handler.raceRewardedPanel.ActiveSelf);
+        Assert.False(handler.resourcesRewardedPanel.ActiveSelf);
     }
 
     [Theory]

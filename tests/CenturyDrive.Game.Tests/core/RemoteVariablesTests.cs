@@ -119,15 +119,56 @@ public class RemoteVariablesTests
     public void Splitting_keeps_every_piece_as_written(string text, string[] pieces) =>
         Assert.Equal(pieces, RemoteVariables.SplitToArray(text));
 
-    [Theory]
-    [InlineData("0", 1)]
-    [InlineData("-5", 1)]
-    [InlineData("1", 1)]
-    public void An_interstitial_wait_below_one_second_becomes_one_second(string remote, int expected)
+    /// <summary>Values that would stall, never end or divide by zero, and the edges that are still fine.</summary>
+    public static TheoryData<string, string, string, object> RangedValues => new()
     {
-        var log = Read($$"""{ "interstitial_wait_time": {{remote}} }""");
-        Assert.Equal(expected, RemoteVariables.interstitial_wait_time);
-        Assert.Equal(remote != "1", log.Lines.Any(l => l.StartsWith(Log.WarningPrefix) && l.Contains("interstitial_wait_time")));
+        { "speed", "0", "speed", 10 },
+        { "speed", "-4", "speed", 10 },
+        { "speed", "1", "speed", 1 },
+        { "loading_screen_time", "99999", "loadingScreenTime", 4.0f },
+        { "loading_screen_time", "30", "loadingScreenTime", 30f },
+        { "interstitial_wait_time", "0", "interstitial_wait_time", 30 },
+        { "interstitial_wait_time", "-5", "interstitial_wait_time", 30 },
+        { "interstitial_wait_time", "1", "interstitial_wait_time", 1 },
+        { "item_offer_frequency", "0", "itemOfferFrequency", 3 },
+        { "chest_key_offer_frequency", "0", "chestKeyOfferFrequency", 1 },
+        { "max_speed_to_follower_speed_ratio", "0", "maxSpeedToFollowerSpeedRatio", 6.0f },
+        { "car_speed_at_mud_and_washing_machine", "0", "CarSpeedAtMudAndWashingMachine", 2.0f },
+        { "idle_player_capacity", "0", "playerCapacity", 20 },
+        { "idle_helper_capacity", "100000", "helperCapacity", 10 },
+        { "nos_duration", "-1", "nosDuration", 8.0f },
+        { "iron_machine_speed", "0", "iron_machine_speed", 3.0f },
+        { "number_of_videos_to_watch_car", "0", "numberOfVideosToWatchCar", 1 },
+        { "income_start_price", "-500", "incomeStartPrice", 500 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RangedValues))]
+    public void A_value_outside_its_range_reads_as_the_default_with_one_warning(string key, string remote, string field, object expected)
+    {
+        var log = Read($$"""{ "{{key}}": {{remote}} }""");
+
+        Assert.Equal(expected, Field(field));
+        bool refused = !expected.Equals(Expected(field, remote));
+        Assert.Equal(refused ? 1 : 0, log.Lines.Count(l => l.StartsWith(Log.WarningPrefix) && l.Contains(key)));
+    }
+
+    [Fact]
+    public void Every_time_speed_count_and_capacity_value_has_a_range()
+    {
+        var lookup = TuningLookup.Empty(Log.Discard());
+        lookup.KeysAsked = [];
+        RemoteVariables.SetRemoteVariables(lookup, Log.Discard());
+
+        // Flags, level numbers and modes are the only values read without one.
+        string[] free =
+        [
+            "use_incremental", "interstitial_start_level", "rate_us_level", "incremental_mode",
+            "year_ui_position_mode", "show_inter_in_car_making_zone", "use_race_reward_zone",
+            "show_naming_offer_in_level_2", "open_helper_rewarded", "show_inter_after_done_button", "use_spin_reward_zone",
+        ];
+        Assert.Equal(free.Order(), lookup.KeysAsked.Where(k => k.Range == "").Select(k => k.Key).Order());
+        Assert.Equal(Keys.Count, lookup.KeysAsked.Count);
     }
 
     [Fact]

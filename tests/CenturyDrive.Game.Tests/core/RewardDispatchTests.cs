@@ -1,3 +1,5 @@
+using CenturyDrive.Game.Content;
+using CenturyDrive.Game.Content.Race;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Services;
 using CenturyDrive.Game.Tests.TestSupport;
@@ -93,7 +95,8 @@ public class RewardDispatchTests
     [InlineData("CarCompleted_Race_Reward", "CarCompletedRewardedRacePanel")]
     public void A_skipped_video_closes_its_offer_panel(string rewardType, string panelName)
     {
-        var game = GameTestWorld.Create(levelSceneCount: 10).StartAtLevelScene();
+        // The race registers its own rewards, so the scene carries the race track.
+        var game = GameTestWorld.Create(levelSceneCount: 10, levels: new LevelSceneBuilder().AddPart(new RaceScenePart())).StartAtLevelScene();
         var handler = game.Handler;
         var panel = handler.Transform.Find(panelName)!.GameObject;
         panel.SetActive(true);

@@ -75,7 +75,9 @@ public class AssembleMachineTests
     [InlineData(-5)]
     public void With_no_wait_the_interstitial_is_asked_for_at_once(int wait)
     {
-        var area = FactoryTestArea.Load(tuningJson: $$"""{"inter_wait_time_after_idle": {{wait}}}""");
+        var area = FactoryTestArea.Load();
+        // Set past the tuning file's range check, as a changed default would.
+        RemoteVariables.interWaitTimeAfterIdle = wait;
         area.Assemble.StartIdleZone(1914);
         area.Frames(1);
         Assert.True(area.Assemble.InterstitialAsked);

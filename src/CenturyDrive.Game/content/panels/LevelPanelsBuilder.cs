@@ -28,6 +28,7 @@ public static class LevelPanelsBuilder
         // Settings last of the panels: it opens over whichever panel it was called from.
         DialogPanelsBuilder.BuildSettings(kit, root, handler);
         handler.collectableIconTemplate = CoinTemplate(world);
+        ReviewPromptBuilder.Build(kit, root, handler);
     }
 
     private static GameObject CoinTemplate(World world)

@@ -23,6 +23,10 @@ public static class StartPanelBuilder
         start.collectableText = kit.Text("Money Text", counter.Transform, "0", 64, UiKit.Centre, new Vector2(45f, 0f), new Vector2(240f, 90f),
             TextAnchor.MiddleLeft, UiKit.Gold, outline: 4f);
 
+        var logo = kit.Image("Logo", top.Transform, RegionalTexts.Logo, UiKit.White, UiKit.Top, new Vector2(0f, -78f), new Vector2(104f, 104f));
+        logo.RaycastTarget = false;
+        RegionalTexts.Localize(logo.GameObject, RegionalTexts.Logo, RegionalTexts.ChinaLogo, isPicture: true);
+
         // The settings button sits two levels under the panel, so the settings know where to return.
         var settings = kit.IconButton("Settings Button", top.Transform, UiSprites.Settings, UiKit.Blue, UiKit.TopRight, new Vector2(-40f, -40f), 120f);
         var settingsObject = settings.GameObject;

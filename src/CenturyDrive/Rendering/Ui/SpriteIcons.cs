@@ -9,7 +9,7 @@ namespace CenturyDrive.App.Rendering.Ui;
 /// "circle" or "rounded" are plain shapes in the image's colour. Names are matched without
 /// regard to case; <see cref="Register"/> adds or replaces one.
 /// </summary>
-public sealed class SpriteIcons
+public sealed partial class SpriteIcons
 {
     private readonly Dictionary<string, Action<IconCanvas>> _painters = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _round = new(StringComparer.OrdinalIgnoreCase) { "circle", "dot", "disc", "ring" };
@@ -38,6 +38,7 @@ public sealed class SpriteIcons
         Register("vibration_on", c => Vibration(c, on: true));
         Register("vibration_off", c => Vibration(c, on: false));
         Register("car", CarIcon);
+        RegisterLogos();
         Register("circle", c => c.Circle(0.5f, 0.5f, 0.5f, Colors.White));
         Register("dot", c => c.Circle(0.5f, 0.5f, 0.5f, Colors.White));
         Register("disc", c => c.Circle(0.5f, 0.5f, 0.5f, Colors.White));

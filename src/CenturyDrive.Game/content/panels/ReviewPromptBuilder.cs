@@ -1,0 +1,49 @@
+using System.Numerics;
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.UI;
+using CenturyDrive.Game.Core;
+using CenturyDrive.Game.Services;
+
+namespace CenturyDrive.Game.Content.Panels;
+
+/// <summary>
+/// The template of the review prompt: a veil over the level end and a card asking "Enjoying
+/// Century Drive?" with five stars and "Not now". The level loop clones it under the canvas.
+/// </summary>
+public static class ReviewPromptBuilder
+{
+    public const string PromptName = "ReviewPrompt";
+
+    /// <summary>Builds the prompt hidden under the canvas; the level loop shows a copy of it.</summary>
+    public static void Build(UiKit kit, Transform canvas, ButtonHandler handler)
+    {
+        var prompt = kit.Panel(canvas, PromptName);
+        var review = prompt.AddComponent<RManager>();
+        kit.Veil(prompt.Transform);
+        var card = kit.CardBox(prompt.Transform, "Card", new Vector2(900f, 720f));
+
+        var question = kit.Element("Question", card.Transform, UiKit.Centre, Vector2.Zero, new Vector2(900f, 720f));
+        kit.Text("Title", question.Transform, "ENJOYING CENTURY DRIVE?", 64, UiKit.Top, new Vector2(0f, -60f), new Vector2(840f, 100f), color: UiKit.Ink);
+        kit.Text("Hint", question.Transform, "Tap a star to rate the game", 42, UiKit.Top, new Vector2(0f, -160f), new Vector2(840f, 70f), color: UiKit.Ink);
+        for (int i = 0; i < RManager.MaxStars; i++)
+        {
+            int stars = i + 1;
+            var star = kit.Element($"Star {stars} Button", question.Transform, UiKit.Centre, new Vector2((i - 2) * 150f, 10f), new Vector2(130f));
+            var image = star.AddComponent<Image>();
+            image.Sprite = UiSprites.Star;
+            image.Color = RManager.Unlit;
+            review.starButtons.Add(star.AddComponent<Button>());
+            review.stars.Add(image);
+        }
+        var notNow = kit.Button("Not Now Button", question.Transform, "NOT NOW", 56, UiKit.Grey, UiKit.Bottom, new Vector2(0f, 60f), new Vector2(420f, 130f));
+        review.notNowButton = notNow;
+        review.question = question;
+
+        var thanks = kit.Text("Thanks", card.Transform, "THANK YOU!", 80, UiKit.Centre, Vector2.Zero, new Vector2(840f, 140f), color: UiKit.Green);
+        thanks.GameObject.SetActive(false);
+        review.thanks = thanks.GameObject;
+
+        prompt.SetActive(false);
+        handler.reviewPromptTemplate = prompt;
+    }
+}
