@@ -20,7 +20,7 @@ namespace CenturyDrive.Game.Factory;
 /// info sign, the worker's release, the first tutorial arrow, the done button and the
 /// interstitial timer.
 /// </summary>
-public sealed class AssembleMachine : Component, IAssembleMachine, IAssembleIndicator
+public sealed class AssembleMachine : Component, IAssembleMachine, IAssembleIndicator, IIdleTutorialArrows
 {
     /// <summary>Nuts each car model yields: 20 + 2 × index.</summary>
     public static readonly int[] carSupplies = BuildSupplies();
@@ -54,6 +54,15 @@ public sealed class AssembleMachine : Component, IAssembleMachine, IAssembleIndi
     public float workingSpeed;
     public GameObject? TutorialArrow1, TutorialArrow2, TutorialArrow3, TutorialArrow4;
 
+    public GameObject? TutorialArrow(int step) => step switch
+    {
+        1 => TutorialArrow1,
+        2 => TutorialArrow2,
+        3 => TutorialArrow3,
+        4 => TutorialArrow4,
+        _ => null,
+    };
+
     /// <summary>Nuts made for the current car so far.</summary>
     public int NutsMade { get; private set; }
 
@@ -70,6 +79,12 @@ public sealed class AssembleMachine : Component, IAssembleMachine, IAssembleIndi
         gameManager = World.FindWithTag(RoadTags.GameManager)?.GetComponent<GameManager>();
         workingSpeed = RemoteVariables.junk_machine_speed;
         carInfoController = carInfoZone?.GetComponent<CarInfoController>();
+        // The play view follows the worker over the floor.
+        if (secondCam?.GetComponent<VirtualCamera>() is { Follow: null } play && World.FindWithTag(RoadTags.IdlePlayer) is { } worker)
+        {
+            play.Follow = worker.Transform;
+            play.LookAt = worker.Transform;
+        }
     }
 
     private PreferenceStore? Prefs => World.TryGetService<PreferenceStore>();

@@ -113,12 +113,14 @@ internal static class AssembleMachineBuilder
         firstCam.FieldOfView = 55f;
         m.firstCam = first;
 
-        var play = Empty(world, "Play Look", root, new Vector3(0f, 0f, 12f));
-        var second = Empty(world, "Second Cam", root, new Vector3(0f, 22f, -7f));
+        // The play view: above and behind the worker, in world axes (bound to the worker when the machine wakes).
+        var second = Empty(world, "Second Cam", root, new Vector3(0f, 17f, -2f));
         var secondCam = second.AddComponent<VirtualCamera>();
         secondCam.Priority = 0;
-        secondCam.LookAt = play.Transform;
-        secondCam.FieldOfView = 60f;
+        secondCam.Binding = FollowBinding.World;
+        secondCam.FollowOffset = new Vector3(0f, 17f, -8f);
+        secondCam.TrackedObjectOffset = new Vector3(0f, 1f, 2.5f);
+        secondCam.FieldOfView = 55f;
         m.secondCam = second;
     }
 
