@@ -26,8 +26,12 @@ internal sealed class FactoryTestArea
             more?.Invoke(prefs);
         }, tuningJson);
         var area = new FactoryTestArea(level);
+        // A stand-in worker of its own, so these tests see only the factory's calls.
         var player = level.World.FindWithTag(RoadTags.IdlePlayer)!;
-        area.Worker = player.AddComponent<RecordingWorker>();
+        player.Tag = "Untagged";
+        var standIn = level.World.CreateObject("IdlePlayer");
+        standIn.Tag = RoadTags.IdlePlayer;
+        area.Worker = standIn.AddComponent<RecordingWorker>();
         return area;
     }
 

@@ -17,7 +17,10 @@ namespace CenturyDrive.Game.Content.Factory;
 /// </summary>
 internal static class AssembleMachineBuilder
 {
-    public static readonly Vector3 GrinderAt = new(0f, 0f, 5.2f);
+    public static readonly Vector3 GrinderAt = new(0f, 0f, 4.4f);
+
+    /// <summary>The nut pile beside the grinder (left of it), clear of the worker's start in front.</summary>
+    public static readonly Vector3 NutPileAt = new(-3.6f, 0f, 0f);
 
     public static AssembleMachine Build(World world, GameObject area, Vector3 position, GameObject seperatedCars, FactoryTemplates templates)
     {
@@ -41,19 +44,20 @@ internal static class AssembleMachineBuilder
         m.body = Empty(world, "Mouth", grinder, new Vector3(0f, 2.4f, 0f));
         m.grindMachineLeftSide = Empty(world, "Grind Side L", grinder, new Vector3(1.9f, 0f, -0.2f));
         m.grindMachineRightSide = Empty(world, "Grind Side R", grinder, new Vector3(-1.9f, 0f, -0.2f));
-        m.junkMachine = Empty(world, "Nut Spout", grinder, new Vector3(0f, 0.7f, 0.9f));
-        m.grindMachineFrontSide = Empty(world, "Nut Pile Base", grinder, new Vector3(-0.6f, 0.6f, 1.3f));
+        m.junkMachine = Empty(world, "Nut Spout", grinder, new Vector3(-1.7f, 0.7f, 0f));
+        m.grindMachineFrontSide = Empty(world, "Nut Pile Base", grinder, NutPileAt + new Vector3(-0.6f, 0.6f, -0.6f));
+        Box(world, "Spout", grinder, new Vector3(-1.75f, 0.8f, 0f), new Vector3(0.5f, 0.35f, 0.6f), FactoryPalette.Steel);
         var leftBang = Empty(world, "Left Explosion", grinder, new Vector3(-1.6f, 2.6f, 0f));
         m.leftExplosion = FactoryShapes.Sparks(leftBang, Rgb(1f, 0.6f, 0.2f), 0, 5f);
         var rightBang = Empty(world, "Right Explosion", grinder, new Vector3(1.6f, 2.6f, 0f));
         m.rightExplosion = FactoryShapes.Sparks(rightBang, Rgb(1f, 0.85f, 0.3f), 0, 5f);
 
-        var collect = Empty(world, "Nut Collect Zone", grinder, new Vector3(0f, 0f, 1.9f));
+        var collect = Empty(world, "Nut Collect Zone", grinder, NutPileAt);
         collect.Tag = FactoryTags.CollectZone;
         Trigger(collect, new Vector3(0f, 1f, 0f), new Vector3(3.2f, 2f, 2.4f));
-        Box(world, "Nut Pad", grinder, new Vector3(0f, 0.02f, 1.9f), new Vector3(3.2f, 0.04f, 2.4f), Rgb(0.95f, 0.75f, 0.15f, 0.9f));
+        Box(world, "Nut Pad", grinder, NutPileAt + new Vector3(0f, 0.02f, 0f), new Vector3(3.2f, 0.04f, 2.4f), Rgb(0.95f, 0.75f, 0.15f, 0.9f));
         m.machineCollectZone = collect;
-        var indicator = Empty(world, "Nut Indicator", grinder, new Vector3(0f, 3.4f, 1.9f));
+        var indicator = Empty(world, "Nut Indicator", grinder, NutPileAt + new Vector3(0f, 2.4f, 0f));
         FactoryShapes.Sign(world, "Nut Indicator Text", indicator, Vector3.Zero, "NUTS", FactoryPalette.Brass, 0.7f);
         m.nutIndicator = indicator;
 
@@ -134,7 +138,7 @@ internal static class AssembleMachineBuilder
             arrow.SetActive(false);
             return arrow;
         }
-        m.TutorialArrow1 = Arrow("Tutorial Arrow 1", root, GrinderAt + new Vector3(0f, 2.6f, 1.9f), "PICK UP NUTS");
+        m.TutorialArrow1 = Arrow("Tutorial Arrow 1", root, GrinderAt + NutPileAt + new Vector3(0f, 1.6f, 0f), "PICK UP NUTS");
         var iron = Idle.IdleFloorPlan.IronMachine;
         m.TutorialArrow2 = Arrow("Tutorial Arrow 2", area, iron + MachineBuilder.DropCentre + new Vector3(0f, 3f, 0f), "DROP NUTS");
         m.TutorialArrow3 = Arrow("Tutorial Arrow 3", area, iron + MachineBuilder.CollectCentre + new Vector3(0f, 3f, 0f), "PICK UP IRON");
