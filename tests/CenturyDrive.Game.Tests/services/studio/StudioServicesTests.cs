@@ -110,7 +110,8 @@ public class LocalizationControllerTests
 {
     private static Text Localized(World world, bool isChina)
     {
-        var go = Ui.CreateText(world, "Title", null, "", 40).GameObject;
+        var canvas = Ui.CreateCanvas(world, "Canvas").Transform;
+        var go = Ui.CreateText(world, "Title", canvas, "", 40).GameObject;
         // Set up while hidden, as a scene builder does, so it wakes with its settings.
         go.SetActive(false);
         var localized = go.AddComponent<LocalizationController>();
