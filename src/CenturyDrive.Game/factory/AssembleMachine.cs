@@ -23,7 +23,7 @@ namespace CenturyDrive.Game.Factory;
 public sealed class AssembleMachine : Component, IAssembleMachine, IAssembleIndicator, IIdleTutorialArrows
 {
     /// <summary>Nuts each car model yields: 20 + 2 × index.</summary>
-    public static readonly int[] carSupplies = BuildSupplies();
+    public static readonly IReadOnlyList<int> carSupplies = Array.AsReadOnly(BuildSupplies());
 
     private static int[] BuildSupplies()
     {
@@ -32,7 +32,7 @@ public sealed class AssembleMachine : Component, IAssembleMachine, IAssembleIndi
         return supplies;
     }
 
-    public static int SuppliesOf(int carIndex) => carSupplies[Math.Clamp(carIndex, 0, carSupplies.Length - 1)];
+    public static int SuppliesOf(int carIndex) => carSupplies[Math.Clamp(carIndex, 0, carSupplies.Count - 1)];
 
     public GameObject? currentCar;
     public GameObject? body;

@@ -18,7 +18,7 @@ internal static class ShowroomBuilder
     public static readonly Vector3 Position = new(600f, 0f, 0f);
 
     /// <summary>The showroom's cars in unlock order (catalogue indices).</summary>
-    public static readonly int[] CarIndices = [1, 3, 6, 9, 12, 16, 18, 21, 25, 29];
+    public static readonly IReadOnlyList<int> CarIndices = Array.AsReadOnly(new[] { 1, 3, 6, 9, 12, 16, 18, 21, 25, 29 });
 
     public static CarRevealController Build(World world)
     {
@@ -29,7 +29,7 @@ internal static class ShowroomBuilder
 
         var row = Empty(world, "Showroom Row", showroom, Vector3.Zero);
         row.Tag = FactoryTags.CarRevealController;
-        for (int i = 0; i < CarIndices.Length; i++)
+        for (int i = 0; i < CarIndices.Count; i++)
         {
             var platform = Empty(world, "Showroom Platform " + i, row, new Vector3(5f * i, 0f, 0f));
             Drum(world, "Disc", platform, new Vector3(0f, 0.1f, 0f), new Vector3(4.4f, 0.1f, 4.4f), FactoryPalette.Steel);
