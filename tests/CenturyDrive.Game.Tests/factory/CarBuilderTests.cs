@@ -150,6 +150,7 @@ public class CarBuilderTests
         // The road car of the new era rolls along the garage path and parks on the first platform.
         var platform = area.Find<IdleCarRevealController>().Transform.GetChild(0).GameObject.GetComponent<SmallPlatformController>()!;
         for (int i = 0; i < 60 * 20 && !platform.FinishedCarShown; i++) area.Frames(1);
+        Assert.True(GameManager.onGaragePathFinish);
         Assert.True(platform.hasEntered);
         Assert.True(platform.FinishedCarShown);
         Assert.Equal(area.Level.Gm.GetCarIndexFromYear(years[5]), area.Level.Gm.currentCarIndex);

@@ -1,5 +1,8 @@
 using System.Numerics;
+using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Game.Content.Idle;
+using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Factory;
 using static CenturyDrive.Game.Content.Primitives;
 
@@ -54,6 +57,17 @@ internal static class GarageBuilder
             c.confetties.Add(confetti);
             FactoryShapes.Sign(world, "Number", platform, new Vector3(0f, 3.4f, 2.4f), "CAR " + (i + 1), Vector4.One, 0.6f);
         }
+        // Driving in through the door switches to the garage's camera and shows the car from outside.
+        var door = Empty(world, "Garage Door Trigger", area, IdleFloorPlan.GaragePathStart + new Vector3(0f, 0f, 3.5f));
+        door.Tag = RoadTags.RevealGarageTrigger;
+        Trigger(door, new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 1f));
+        var look = Empty(world, "Garage Look", area, garageAt + new Vector3(0f, 1f, 0f));
+        var camObject = Empty(world, "Idle Garage Cam", area, garageAt + new Vector3(0f, 9f, -11f));
+        camObject.Tag = RoadTags.IdleGarageCam;
+        var cam = camObject.AddComponent<VirtualCamera>();
+        cam.Priority = 0;
+        cam.LookAt = look.Transform;
+        cam.FieldOfView = 55f;
         return reveal;
     }
 }
