@@ -48,7 +48,7 @@ public static class FactoryPreviewScene
         (Vector3 At, Vector3 Look)[] views =
         [
             (new Vector3(8f, 7f, -5f), IdleFloorPlan.AssembleMachine + new Vector3(0f, 1f, 2f)),
-            (new Vector3(-2.5f, 7f, 11f), IdleFloorPlan.IronMachine + new Vector3(0f, 1f, 0.5f)),
+            (new Vector3(0f, 9f, 9.5f), IdleFloorPlan.IronMachine + new Vector3(0f, 0.5f, 1.5f)),
             (new Vector3(6f, 6f, 23f), IdleFloorPlan.CarBuilder + new Vector3(0f, 1f, 0f)),
             (new Vector3(0f, 9f, 33f), IdleFloorPlan.Garage),
         ];
