@@ -29,10 +29,7 @@ public sealed partial class ButtonHandler
     private bool CanPayThroughHook(string? rewardType) => rewardType switch
     {
         RewardTypes.StartWithThisCarOffer => hooks.handleStartWithCarOffer is not null,
-        RewardTypes.ExtraIron or RewardTypes.ExtraChip or RewardTypes.ExtraPlastic or RewardTypes.ExtraGlass
-            => hooks.getRewardedResources is not null,
         RewardTypes.MoreKeys => hooks.resetKeys is not null,
-        RewardTypes.IdleHelper => hooks.activateIdleHelper is not null,
         RewardTypes.SpinReward => hooks.startSpin is not null,
         // Shop videos are paid by the shop itself, found by its tag as the ad layer finds it.
         RewardTypes.ShopReward => World.FindWithTag(GameTags.MarketController)?.GetComponent<Shop.MarketController>() is not null,
@@ -130,18 +127,7 @@ public sealed partial class ButtonHandler
         switch (type)
         {
             case RewardTypes.StartWithThisCarOffer: GiveStartWithThisCarReward(); break;
-            case RewardTypes.ExtraIron:
-            case RewardTypes.ExtraChip:
-            case RewardTypes.ExtraPlastic:
-            case RewardTypes.ExtraGlass:
-                RunHook(hooks.getRewardedResources, type);
-                CloseCurrentPanel(PanelCloseTable.ResourcesRewardedPanel);
-                break;
             case RewardTypes.MoreKeys: RunHook(hooks.resetKeys, type); break;
-            case RewardTypes.IdleHelper:
-                GiveIdleHelper();
-                CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel);
-                break;
             case RewardTypes.SpinReward: RunHook(hooks.startSpin, type); break;
         }
     }
@@ -151,13 +137,6 @@ public sealed partial class ButtonHandler
         switch (type)
         {
             case RewardTypes.StartWithThisCarOffer: CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel); break;
-            case RewardTypes.ExtraIron:
-            case RewardTypes.ExtraChip:
-            case RewardTypes.ExtraPlastic:
-            case RewardTypes.ExtraGlass:
-                CloseCurrentPanel(PanelCloseTable.ResourcesRewardedPanel);
-                break;
-            case RewardTypes.IdleHelper: CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel); break;
             case RewardTypes.SpinReward: CloseCurrentPanel(PanelCloseTable.SpinPanel); break;
         }
     }
@@ -258,17 +237,5 @@ public sealed partial class ButtonHandler
         hooks.handleStartWithCarOffer();
         Hide(startWithThisCarPanel);
         StartGame();
-    }
-
-    public void GiveIdleHelper()
-    {
-        if (hooks.activateIdleHelper is null)
-        {
-            LogMissingHook(RewardTypes.IdleHelper);
-            return;
-        }
-        hooks.activateIdleHelper();
-        _prefs.SetBool(SavedKeys.IsHelperActivated, true);
-        _prefs.Flush();
     }
 }
