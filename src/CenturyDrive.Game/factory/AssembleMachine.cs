@@ -79,12 +79,8 @@ public sealed class AssembleMachine : Component, IAssembleMachine, IAssembleIndi
         gameManager = World.FindWithTag(RoadTags.GameManager)?.GetComponent<GameManager>();
         workingSpeed = RemoteVariables.junk_machine_speed;
         carInfoController = carInfoZone?.GetComponent<CarInfoController>();
-        // The play view follows the worker over the floor.
-        if (secondCam?.GetComponent<VirtualCamera>() is { Follow: null } play && World.FindWithTag(RoadTags.IdlePlayer) is { } worker)
-        {
-            play.Follow = worker.Transform;
-            play.LookAt = worker.Transform;
-        }
+        // The play view is the idle area's camera over the worker.
+        secondCam ??= World.FindWithTag(IdleZoneTags.IdleCamera);
     }
 
     private PreferenceStore? Prefs => World.TryGetService<PreferenceStore>();

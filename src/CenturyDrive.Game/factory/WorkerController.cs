@@ -1,6 +1,8 @@
 using System.Numerics;
 using CenturyDrive.Engine.Animation;
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Effects;
+using CenturyDrive.Game.Content;
 using CenturyDrive.Engine.Sequences;
 using CenturyDrive.Engine.Tweening;
 
@@ -48,10 +50,10 @@ public sealed class WorkerController : Component
         switch (characterType)
         {
             case "Fixer":
-                if (!_schedule.IsRunning) _schedule = StartSequence(Every22Seconds(FixerMovement));
+                if (!_schedule.IsRunning) _schedule = StartSequence(FixerLoop());
                 break;
             case "Fixer2":
-                if (!_schedule.IsRunning) _schedule = StartSequence(Every22Seconds(Fixer2Movement));
+                if (!_schedule.IsRunning) _schedule = StartSequence(Fixer2Loop());
                 break;
             case "Fixer3":
                 Set("isIdle", false);
@@ -67,61 +69,88 @@ public sealed class WorkerController : Component
         Set("isFixing", false);
     }
 
+    private ParticleEmitter? _hit;
+
+    /// <summary>
+    /// A hit effect at the hammer. One copy of the effect per worker is made on the first strike
+    /// and burst again at every later one, so a hammering worker creates nothing per strike.
+    /// </summary>
     public void HitEffectActivate()
     {
         if (hitEffect == null || hammer == null) return;
-        World.Instantiate(hitEffect, hammer.Transform.Position + new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
-    }
-
-    private IEnumerator<Wait> Every22Seconds(Func<IEnumerator<Wait>> movement)
-    {
-        while (true)
+        var at = hammer.Transform.Position + new Vector3(0f, 0.6f, 0f);
+        if (_hit == null || _hit.IsDestroyed)
         {
-            StartSequence(movement());
-            yield return Wait.ForSeconds(ScheduleSeconds);
+            var copy = World.Instantiate(hitEffect, at, Quaternion.Identity);
+            // The copy is kept for the next strikes instead of removing itself.
+            var selfDestroy = copy.GetComponent<SelfDestroy>();
+            if (selfDestroy != null) World.Destroy(selfDestroy);
+            _hit = copy.GetComponent<ParticleEmitter>();
+            return;
         }
+        _hit.Transform.Position = at;
+        _hit.Play();
     }
 
-    public IEnumerator<Wait> FixerMovement()
+    /// <summary>Length of one "Fixer" movement: walk 3 s, fix 12 s, turn and walk back 3 s.</summary>
+    public const float FixerMovementSeconds = 18f;
+
+    public IEnumerator<Wait> FixerMovement() => FixerCycle(repeat: false);
+
+    public IEnumerator<Wait> Fixer2Movement() => Fixer2Cycle(repeat: false);
+
+    // Repeating, a cycle runs in the same routine as the one before, so a new cycle creates nothing.
+    private IEnumerator<Wait> FixerLoop() => FixerCycle(repeat: true);
+
+    private IEnumerator<Wait> Fixer2Loop() => Fixer2Cycle(repeat: true);
+
+    private IEnumerator<Wait> FixerCycle(bool repeat)
     {
-        World.Tweens.LocalMove(Transform, targetPos, 3f).SetEase(Ease.Linear);
-        Set("isIdle", false);
-        Set("isWalking", true);
-        yield return Wait.ForSeconds(3f);
-        Set("isWalking", false);
-        Set("isFixing", true);
-        yield return Wait.ForSeconds(12f);
-        HalfTurn();
-        World.Tweens.LocalMove(Transform, originPos, 3f).SetEase(Ease.Linear);
-        Set("isFixing", false);
-        Set("isWalking", true);
-        yield return Wait.ForSeconds(3f);
-        Set("isWalking", false);
-        Set("isIdle", true);
-        World.Tweens.Rotate(Transform, firstRotationY, 0.5f);
+        do
+        {
+            World.Tweens.LocalMove(Transform, targetPos, 3f).SetEase(Ease.Linear);
+            Set("isIdle", false);
+            Set("isWalking", true);
+            yield return Wait.ForSeconds(3f);
+            Set("isWalking", false);
+            Set("isFixing", true);
+            yield return Wait.ForSeconds(12f);
+            HalfTurn();
+            World.Tweens.LocalMove(Transform, originPos, 3f).SetEase(Ease.Linear);
+            Set("isFixing", false);
+            Set("isWalking", true);
+            yield return Wait.ForSeconds(3f);
+            Set("isWalking", false);
+            Set("isIdle", true);
+            World.Tweens.Rotate(Transform, firstRotationY, 0.5f);
+            if (repeat) yield return Wait.ForSeconds(ScheduleSeconds - FixerMovementSeconds);
+        } while (repeat);
     }
 
-    public IEnumerator<Wait> Fixer2Movement()
+    private IEnumerator<Wait> Fixer2Cycle(bool repeat)
     {
-        Set("isIdle", false);
-        Set("isFixing", true);
-        World.Tweens.Rotate(Transform, firstRotationY, 0.5f);
-        yield return Wait.ForSeconds(12f);
-        World.Tweens.LocalMove(Transform, targetPos, 3f).SetEase(Ease.Linear);
-        Set("isFixing", false);
-        Set("isWalking", true);
-        HalfTurn();
-        yield return Wait.ForSeconds(3f);
-        Set("isWalking", false);
-        Set("isIdle", true);
-        World.Tweens.Rotate(Transform, firstRotationY, 0.5f);
-        yield return Wait.ForSeconds(4f);
-        World.Tweens.LocalMove(Transform, originPos, 3f).SetEase(Ease.Linear);
-        Set("isIdle", false);
-        Set("isWalking", true);
-        yield return Wait.ForSeconds(3f);
-        Set("isWalking", false);
-        Set("isFixing", true);
+        do
+        {
+            Set("isIdle", false);
+            Set("isFixing", true);
+            World.Tweens.Rotate(Transform, firstRotationY, 0.5f);
+            yield return Wait.ForSeconds(12f);
+            World.Tweens.LocalMove(Transform, targetPos, 3f).SetEase(Ease.Linear);
+            Set("isFixing", false);
+            Set("isWalking", true);
+            HalfTurn();
+            yield return Wait.ForSeconds(3f);
+            Set("isWalking", false);
+            Set("isIdle", true);
+            World.Tweens.Rotate(Transform, firstRotationY, 0.5f);
+            yield return Wait.ForSeconds(4f);
+            World.Tweens.LocalMove(Transform, originPos, 3f).SetEase(Ease.Linear);
+            Set("isIdle", false);
+            Set("isWalking", true);
+            yield return Wait.ForSeconds(3f);
+            Set("isWalking", false);
+            Set("isFixing", true);
+        } while (repeat);
     }
 
     private void HalfTurn() => World.Tweens.Rotate(Transform, Transform.EulerAngles + new Vector3(0f, 180f, 0f), 0.5f, RotateMode.Beyond360);

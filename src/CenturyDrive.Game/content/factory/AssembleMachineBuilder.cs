@@ -20,7 +20,7 @@ internal static class AssembleMachineBuilder
     public static readonly Vector3 GrinderAt = new(0f, 0f, 4.4f);
 
     /// <summary>The nut pile beside the grinder (left of it), clear of the worker's start in front.</summary>
-    public static readonly Vector3 NutPileAt = new(-3.6f, 0f, 0f);
+    public static readonly Vector3 NutPileAt = new(-3.6f, 0f, -0.4f);
 
     public static AssembleMachine Build(World world, GameObject area, Vector3 position, GameObject seperatedCars, FactoryTemplates templates)
     {
@@ -117,15 +117,6 @@ internal static class AssembleMachineBuilder
         firstCam.FieldOfView = 55f;
         m.firstCam = first;
 
-        // The play view: above and behind the worker, in world axes (bound to the worker when the machine wakes).
-        var second = Empty(world, "Second Cam", root, new Vector3(0f, 17f, -2f));
-        var secondCam = second.AddComponent<VirtualCamera>();
-        secondCam.Priority = 0;
-        secondCam.Binding = FollowBinding.World;
-        secondCam.FollowOffset = new Vector3(0f, 17f, -8f);
-        secondCam.TrackedObjectOffset = new Vector3(0f, 1f, 2.5f);
-        secondCam.FieldOfView = 55f;
-        m.secondCam = second;
     }
 
     private static void BuildTutorialArrows(World world, GameObject area, GameObject root, AssembleMachine m)
