@@ -48,6 +48,7 @@ public sealed class AutoplayPlayer : IInputSource
     private readonly ScreenButtons _buttons;
     private readonly RoadSight _sight = new();
     private readonly LanePlanner _planner = new();
+    private readonly RewardPanelsPlayer _rewardPanels;
     private readonly ShopVisitor _shop;
     private readonly RacePilot _race;
     private readonly ShowroomVisit _showroom = new();
@@ -67,6 +68,7 @@ public sealed class AutoplayPlayer : IInputSource
     private int _upgradesThisVisit;
     private GameManager? _upgradeVisit;
     private int _playBalance;
+    private GameManager? _balanceFor;
 
     // The offer panel being answered.
     private GameObject? _offerPanel;
@@ -82,6 +84,7 @@ public sealed class AutoplayPlayer : IInputSource
         _review = new ReviewPromptAnswer(world, settings.Videos, world.Log);
         _input = InputState.Of(world);
         _buttons = new ScreenButtons(world);
+        _rewardPanels = new RewardPanelsPlayer(_buttons);
         _shop = new ShopVisitor(_buttons);
         _log = world.Log;
         _idle = new IdleWalker(world, _buttons, _habit, _log);
@@ -213,6 +216,10 @@ public sealed class AutoplayPlayer : IInputSource
             _surveyedFor = gm;
             _planner.Reset();
             _log.Info($"autoplay: driving; {_sight.PieceCount} pieces in sight, year {gm.currentYear}");
+            // A run started by an offer's video, not by PLAY: the balance is read off the HUD instead.
+            if (!ReferenceEquals(_balanceFor, gm))
+                _playBalance = ReadNumber(ScreenButtons.TextAt(gm.buttonHandler?.gamePlayPanel, "Top Bar/Money Icon/Money Text"));
+            _balanceFor = gm;
         }
 
         // On a side road, in the air or on a ramp the road's lane does not apply: hold still.
@@ -273,6 +280,7 @@ public sealed class AutoplayPlayer : IInputSource
         if (_buttons.IsShown("Skip Button")) return false; // a video is playing: watch it to the end
         if (_buttons.TryFind("Resume Button", out _, out at)) return Tap(at, "resumes");
         if (_review.TryAnswer(_buttons, Tap, now)) return true;
+        if (_rewardPanels.TryNextTap(out at, out string what)) return Tap(at, what);
         if (_showroom.TryNextTap(_buttons, out at, out var showroomTap)) return Tap(at, showroomTap);
         if (AnswerOffer(now)) return true;
         if (_shop.IsOpen) return _shop.Look(now, _hand, _input, Tap);
@@ -301,12 +309,15 @@ public sealed class AutoplayPlayer : IInputSource
             _upgradesThisVisit = 0;
         }
         if (_upgradesThisVisit < MaxUpgradesPerVisit && panel != null && TryBuyUpgrade(panel.Name, money)) return true;
-        if (gm != null && panel != null && _shop.WantsVisit(gm, money) && _buttons.TryFindIn(panel.Name, "Shop Button", out _, out var shopAt))
+        // The shop gets only what is left over the next upgrade: an upgrade pays on every later level.
+        int spare = panel == null ? money : money - Math.Max(0, CheapestUpgrade(panel.Name, out _, out _, orOnVideo: true));
+        if (gm != null && panel != null && _shop.WantsVisit(gm, spare) && _buttons.TryFindIn(panel.Name, "Shop Button", out _, out var shopAt))
         {
             _shop.Visiting(gm);
             return Tap(shopAt, string.Create(CultureInfo.InvariantCulture, $"opens the shop (money {money})"));
         }
         _playBalance = money;
+        _balanceFor = gm;
         _offerPanel = null;
         return Tap(at, string.Create(CultureInfo.InvariantCulture, $"plays (money {money}, year {gm?.currentYear ?? 0})"));
     }
@@ -316,23 +327,33 @@ public sealed class AutoplayPlayer : IInputSource
     /// <summary>Buys the cheapest upgrade the money covers, if any.</summary>
     private bool TryBuyUpgrade(string panelName, int money)
     {
+        int bestPrice = CheapestUpgrade(panelName, out var bestAt, out var bestName);
+        if (bestName == null || bestPrice > money) return false;
+        _upgradesThisVisit++;
+        return Tap(bestAt, string.Create(CultureInfo.InvariantCulture, $"buys {bestName} for {bestPrice} (money {money})"));
+    }
+
+    /// <summary>
+    /// The price of the cheapest upgrade on sale on the panel (−1 and no name when none is). With
+    /// <paramref name="orOnVideo"/> an upgrade offered for a video counts too, at the price its button keeps.
+    /// </summary>
+    private int CheapestUpgrade(string panelName, out Vector2 bestAt, out string? bestName, bool orOnVideo = false)
+    {
         int bestPrice = int.MaxValue;
-        Vector2 bestAt = default;
-        string? bestName = null;
+        bestAt = default;
+        bestName = null;
         foreach (var name in UpgradeButtons)
         {
             if (!_buttons.TryFindIn(panelName, name, out var button, out var at)) continue;
             var tag = button.Transform.Find("Price Tag");
-            if (tag == null || !tag.GameObject.ActiveInHierarchy) continue;
+            if (tag == null || !(tag.GameObject.ActiveInHierarchy || orOnVideo && button.GameObject.ActiveInHierarchy)) continue;
             int price = ReadNumber(tag.Find("Price Text")?.GameObject.GetComponent<Text>());
-            if (price <= 0 || price > money || price >= bestPrice) continue;
+            if (price <= 0 || price >= bestPrice) continue;
             bestPrice = price;
             bestAt = at;
             bestName = name;
         }
-        if (bestName == null) return false;
-        _upgradesThisVisit++;
-        return Tap(bestAt, string.Create(CultureInfo.InvariantCulture, $"buys {bestName} for {bestPrice} (money {money})"));
+        return bestName == null ? -1 : bestPrice;
     }
 
     /// <summary>A panel offering a video ("Claim Button") is answered as the habit says.</summary>

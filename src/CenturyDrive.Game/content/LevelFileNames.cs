@@ -22,6 +22,9 @@ public static class LevelFileNames
         ("traffic", PieceKind.Traffic),
         ("enemy", PieceKind.Enemy),
         ("carPaint", PieceKind.CarPaint),
+        ("bridge", PieceKind.Bridge),
+        ("tunnel", PieceKind.Tunnel),
+        ("offer", PieceKind.Offer),
     };
 
     public static bool TryKind(string name, out PieceKind kind)

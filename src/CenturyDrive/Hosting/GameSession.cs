@@ -56,11 +56,13 @@ public sealed class GameSession
         ClipSynth.RegisterClips(AudioClips.Of(world));
 
         var host = services.Options.Host;
+        if (host.AudioOutPath is { } audioOut) AudioRecorder.Install(world, audioOut, log);
         world.GetService<ScreenInfo>().Size = new ScreenSize(host.WindowWidth, host.WindowHeight);
         registerGameScenes?.Invoke(world, services);
 
         string first;
-        if (host.BenchRender && !host.Demo)
+        // With the built-in player the bench times the game itself instead of the primitive field.
+        if (host.BenchRender && !host.Demo && services.Options.Autoplay is null)
         {
             world.Scenes.Add(RenderBenchScene.Name, RenderBenchScene.Build);
             first = RenderBenchScene.Name;

@@ -178,20 +178,19 @@ public class PanelButtonsTests
     }
 
     [Fact]
-    public void A_hooked_reward_runs_its_hook_and_closes_its_panel()
+    public void The_garage_reward_is_paid_by_the_showroom_and_closes_its_panel()
     {
-        var game = Level();
-        var handler = game.Handler;
-        int started = 0;
-        // The resource rewards are the idle area's own now; the start offer still pays through its hook.
-        handler.hooks.handleStartWithCarOffer = () => started++;
-        handler.startWithThisCarPanel!.SetActive(true);
-        AdController.rewardType = RewardTypes.StartWithThisCarOffer;
+        // Every reward now registers its payout with its system; the garage's is the showroom's.
+        var level = RoadTestLevel.Load(1);
+        var handler = level.Game.Handler;
+        handler.addToGaragePanel!.SetActive(true);
+        AdController.rewardType = RewardTypes.AddGarage;
 
         handler.GiveReward(true);
 
-        Assert.Equal(1, started);
-        Assert.False(handler.startWithThisCarPanel.ActiveSelf);
+        Assert.Equal(1, level.Game.Prefs.GetInt(SavedKeys.GarageCarIndex));
+        Assert.False(handler.addToGaragePanel.ActiveSelf);
+        Assert.True(handler.garagePanel!.ActiveSelf);
     }
 
     [Theory]
