@@ -258,6 +258,8 @@ public sealed class ChestPanelController : Component
         int balance = _prefs.GetInt(ButtonHandler.Live?.collectableNameInPlayerPrefs ?? BuildSettings.CollectableNameInPlayerPrefs) + earning;
         _prefs.SetInt(ButtonHandler.Live?.collectableNameInPlayerPrefs ?? BuildSettings.CollectableNameInPlayerPrefs, balance);
         _prefs.Flush();
+        // The money audit of the end-to-end runs reads this line.
+        World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"chest: a box pays {earning} (money {balance})"));
         if (collectableText is not null)
         {
             collectableText.Content = Amount(balance);

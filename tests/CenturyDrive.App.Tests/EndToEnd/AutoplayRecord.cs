@@ -74,6 +74,7 @@ public static class MoneyAudit
 {
     private static readonly Regex Buy = new(@"autoplay: buys (Year|Income) Button for (\d+) \(money (\d+)\)");
     private static readonly Regex ShopBuy = new(@"autoplay: shop: buys a random (car|sticker|boing|keyholder) for (\d+) \(money (\d+)\)");
+    private static readonly Regex ChestBox = new(@"chest: a box pays (\d+) \(money (\d+)\)");
     private static readonly Regex LevelEnd = new(@"autoplay: level end: money bar (\d+), money at play (\d+), (watch x(\d) \+(\d+)|refuse \+(\d*))");
 
     /// <summary>
@@ -91,7 +92,7 @@ public static class MoneyAudit
                 yield return pending;
                 pending = null;
             }
-            if (Buy.IsMatch(line) || ShopBuy.IsMatch(line)) yield return line;
+            if (Buy.IsMatch(line) || ShopBuy.IsMatch(line) || ChestBox.IsMatch(line)) yield return line;
         }
         if (pending != null) yield return pending;
     }
@@ -105,6 +106,8 @@ public static class MoneyAudit
     {
         Game.Core.RemoteVariables.ResetToDefaults();
         int money = startMoney, income = 1, yearLevel = 1, levelEnds = 0, purchases = 0, watched = 0, shopPurchases = 0;
+        // Chest boxes pay into the balance before the level end, whose money bar then shows them too.
+        int chestPaid = 0;
         var claimed3x = run.Analytics.Where(a => a.Event == "RW_Claim3x").Select(a => a.Level).ToList();
         var completed = run.Analytics.Where(a => a.Event == "level_completed").Select(a => a.Level).ToList();
         var incomeBought = run.Analytics.Count(a => a.Event == "income_incremented");
@@ -135,12 +138,21 @@ public static class MoneyAudit
                 shopPurchases++;
                 continue;
             }
+            var box = ChestBox.Match(line);
+            if (box.Success)
+            {
+                int paid = int.Parse(box.Groups[1].Value, CultureInfo.InvariantCulture);
+                money += paid;
+                chestPaid += paid;
+                continue;
+            }
             var end = LevelEnd.Match(line);
             if (!end.Success) continue;
             int bar = int.Parse(end.Groups[1].Value, CultureInfo.InvariantCulture);
             int atPlay = int.Parse(end.Groups[2].Value, CultureInfo.InvariantCulture);
-            Assert.Equal(money, atPlay);
-            int collected = bar - atPlay;
+            Assert.Equal(money - chestPaid, atPlay);
+            int collected = bar - atPlay - chestPaid;
+            chestPaid = 0;
             int level = completed[levelEnds];
             bool watchedVideo = end.Groups[4].Success && claimed3x.Contains(level);
             if (watchedVideo)
