@@ -40,6 +40,8 @@ public sealed class IdleWalker
     public const float NothingToDoSeconds = 10f;
     /// <summary>How often an idle level with the race ring on its floor ends in the race rather than with done.</summary>
     public const float RaceChance = 0.5f;
+    /// <summary>Longest stay in one level's idle area, game seconds, before done (or the race ring).</summary>
+    public const float VisitSeconds = 120f;
 
     private static readonly string[] CollectTags =
         { IdleZoneTags.CollectZone, IdleZoneTags.IronCollectZone, IdleZoneTags.GlassCollectZone, IdleZoneTags.PlasticCollectZone, IdleZoneTags.ChipCollectZone };
@@ -68,6 +70,8 @@ public sealed class IdleWalker
     private double _heldSince;
     private double _idleSince = -1;
     private bool? _races;
+    private double _enteredAt = -1;
+    private bool _timeUpTold;
     private double _now;
     private double _detourUntil = -1;
     private Vector2 _detour;
@@ -95,6 +99,8 @@ public sealed class IdleWalker
         _nextTapAt = 0;
         _pileWatched = null;
         _races = null;
+        _enteredAt = -1;
+        _timeUpTold = false;
         ReadyForDone = false;
     }
 
@@ -126,13 +132,22 @@ public sealed class IdleWalker
         }
         if (worker.isCollectingRewarded) return Lift(hand, input, true);
 
-        var target = ChooseTarget(worker);
+        // A person does not stay in the idle area for ever: the car's progress is saved for the next visit.
+        if (_enteredAt < 0) _enteredAt = now;
+        bool timeUp = now - _enteredAt > VisitSeconds;
+        if (timeUp && !_timeUpTold)
+        {
+            _timeUpTold = true;
+            _log.Info($"autoplay: {VisitSeconds:0} s in the idle area; finishing the visit");
+        }
+        var target = timeUp ? null : ChooseTarget(worker);
         if (target is null)
         {
             // The factory may still be making pieces: done once it pulses, or after a while with nothing to do.
             if (_idleSince < 0) _idleSince = now;
-            bool finished = worker.actionsFinished || !FactoryOnFloor() || now - _idleSince > NothingToDoSeconds;
-            target = finished ? RaceRing(worker) : null;
+            bool finished = timeUp || worker.actionsFinished || !FactoryOnFloor() || now - _idleSince > NothingToDoSeconds;
+            // A visit cut short ends with done: a race opened with the stack still carried does not start.
+            target = finished && !timeUp ? RaceRing(worker) : null;
             if (target is null)
             {
                 ReadyForDone = finished;

@@ -109,6 +109,8 @@ public class CampaignKillTests(Xunit.Abstractions.ITestOutputHelper output)
             UseShellExecute = false,
         };
         foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "CenturyDrive.dll"), "--headless", "--autoplay", "--levels", "100",
+                     // Refusing videos keeps the start panel (and its shop button) in front of every level.
+                     "--autoplay-videos", "refuse",
                      "--data-dir", dataDir, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(arg);
         if (race) start.ArgumentList.Add("--race");
