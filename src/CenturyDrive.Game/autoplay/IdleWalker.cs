@@ -121,7 +121,6 @@ public sealed class IdleWalker
         {
             // While an ad or a panel is up (the wheel turning too) the clock stands still: nothing counts as stuck.
             _bestAt = now;
-            if (_arrivedAt >= 0) _arrivedAt = now;
             return Lift(hand, input, false);
         }
         if (now < _nextTapAt) return Lift(hand, input, true);
@@ -326,7 +325,8 @@ public sealed class IdleWalker
         foreach (var zone in _found)
         {
             if (_givenUp.TryGetValue(zone, out double until) && _now < until) continue;
-            if (zone.GetComponent<BoxCollider>() is not { IsTrigger: true, Enabled: true } || !wanted(zone)) continue;
+            // A zone the tuning switched off is hidden with its parent: not on the floor.
+            if (!zone.ActiveInHierarchy || zone.GetComponent<BoxCollider>() is not { IsTrigger: true, Enabled: true } || !wanted(zone)) continue;
             float d = Vector3.DistanceSquared(StandPoint(zone), from);
             if (d < bestDistance) { bestDistance = d; best = zone; }
         }

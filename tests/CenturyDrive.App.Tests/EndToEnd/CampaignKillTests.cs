@@ -52,8 +52,8 @@ public class CampaignKillTests(Xunit.Abstractions.ITestOutputHelper output)
             using (var game = StartGame(dataDir, seed: 100 + kill, race: place == "race", out var lines))
             {
                 var deadline = DateTime.UtcNow + PlaceWait;
-                // Every third run first completes a level, so that there are levels to lose.
-                bool there = false, completed = kill % 3 != 2;
+                // Every fourth run first completes a level, so that there are levels to lose.
+                bool there = false, completed = kill % 4 != 3;
                 while (!there && DateTime.UtcNow < deadline && !game.HasExited)
                 {
                     if (!lines.TryTake(out var line, 50)) continue;
