@@ -32,6 +32,8 @@ public sealed class AutoplayPlayer : IInputSource
     /// <summary>A claim that brought no video within this long is taken as "no video available".</summary>
     public const float NoVideoSeconds = 2.5f;
     public const int MaxUpgradesPerVisit = 6;
+    /// <summary>Levels after which the shop is looked into with all the money, not only what the next upgrade leaves.</summary>
+    public const int ShopAtLeastEveryLevels = 5;
     public const string BestMultiplier = "x5";
     /// <summary>Game seconds without driving or tapping after which the player says it is stuck (once).</summary>
     public const float StuckSeconds = 60f;
@@ -69,6 +71,7 @@ public sealed class AutoplayPlayer : IInputSource
     private GameManager? _upgradeVisit;
     private int _playBalance;
     private bool? _nitroWatch;
+    private int _levelsWithoutShop;
     private GameManager? _balanceFor;
 
     // The offer panel being answered.
@@ -183,6 +186,7 @@ public sealed class AutoplayPlayer : IInputSource
         if (_runManager != null && _runFinished)
         {
             _completed++;
+            _levelsWithoutShop++;
             _log.Info($"autoplay: level completed ({_completed} so far)");
             if (_settings.Levels is { } levels && _completed >= levels)
             {
@@ -324,9 +328,12 @@ public sealed class AutoplayPlayer : IInputSource
         if (_upgradesThisVisit < MaxUpgradesPerVisit && panel != null && TryBuyUpgrade(panel.Name, money)) return true;
         // The shop gets only what is left over the next upgrade: an upgrade pays on every later level.
         int spare = panel == null ? money : money - Math.Max(0, CheapestUpgrade(panel.Name, out _, out _, orOnVideo: true));
+        // Saving never ends while upgrades keep getting dearer: every few levels the shop gets a look anyway.
+        if (_levelsWithoutShop >= ShopAtLeastEveryLevels) spare = money;
         if (gm != null && panel != null && _shop.WantsVisit(gm, spare) && _buttons.TryFindIn(panel.Name, "Shop Button", out _, out var shopAt))
         {
             _shop.Visiting(gm);
+            _levelsWithoutShop = 0;
             return Tap(shopAt, string.Create(CultureInfo.InvariantCulture, $"opens the shop (money {money})"));
         }
         _playBalance = money;

@@ -119,6 +119,9 @@ public static class MoneyAudit
             {
                 Assert.Equal(money, int.Parse(buy.Groups[3].Value, CultureInfo.InvariantCulture));
                 bool isIncome = buy.Groups[1].Value == "Income";
+                // A finished idle car starts the next era: the year upgrade starts again at its first price.
+                if (!isIncome && yearLevel > 1 && int.Parse(buy.Groups[2].Value, CultureInfo.InvariantCulture) == Game.Core.RemoteVariables.initialYearStartPrice)
+                    yearLevel = 1;
                 int price = isIncome
                     ? Game.Progression.UpgradePricing.PriceAt(income, Game.Core.RemoteVariables.incomeStartPrice, Game.Core.RemoteVariables.incomeMultiplier)
                     : Game.Progression.UpgradePricing.PriceAt(yearLevel, Game.Core.RemoteVariables.initialYearStartPrice, Game.Core.RemoteVariables.initialYearMultiplier);
