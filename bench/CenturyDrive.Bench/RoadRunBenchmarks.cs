@@ -63,4 +63,18 @@ public class RoadRunBenchmarks
 
     [Benchmark(Description = "road frame, finger dragging")]
     public void RoadFrame() => Step();
+
+    private readonly List<CenturyDrive.Engine.UI.UiDrawItem> _drawList = new(512);
+
+    /// <summary>The UI's own per-frame share: placing the canvases (layout happens only on change).</summary>
+    [Benchmark(Description = "road frame's UI layout")]
+    public void UiLayout() => CenturyDrive.Engine.UI.UiSystem.Of(_world).Layout();
+
+    /// <summary>What the renderer asks of the UI each frame: layout and the draw list of what shows.</summary>
+    [Benchmark(Description = "road frame's UI draw list")]
+    public int UiDrawList()
+    {
+        CenturyDrive.Engine.UI.UiSystem.Of(_world).CollectDrawList(_drawList);
+        return _drawList.Count;
+    }
 }

@@ -212,7 +212,11 @@ public class Transform : Component
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         MarkDirty();
+        ParentChanged();
     }
+
+    /// <summary>Runs after a re-parent; a UI rectangle places itself in its new parent's rectangle.</summary>
+    private protected virtual void ParentChanged() { }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
@@ -258,12 +262,21 @@ public class Transform : Component
 
     // ---- caching ----
 
+    /// <summary>
+    /// Told when this transform's world placement goes from known to changed (its own move or a
+    /// parent's). While it stays changed nothing more is said: whoever listens reads the placement,
+    /// which makes it known again, before it needs to hear of the next change.
+    /// </summary>
+    internal List<ITransformMoveListener>? MoveListeners;
+
     private void MarkDirty()
     {
         if (_worldDirty) { Version++; return; }
         _worldDirty = true;
         Version++;
-        foreach (var c in _children) c.MarkDirty();
+        if (MoveListeners is { } listeners)
+            for (int i = 0; i < listeners.Count; i++) listeners[i].TransformMoved();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     private void EnsureWorld()

@@ -301,10 +301,11 @@ public sealed class World
     /// <summary>
     /// The "first instance wins" rule of long-lived services, in one line:
     /// <c>if (!World.ClaimSingleton(ref instance, this)) return;</c>
-    /// Claims the slot (and survival across scene loads) when it is empty or holds an
-    /// instance that is gone; otherwise destroys this late copy's object and returns false.
+    /// Claims the slot (and survival across scene loads, unless <paramref name="surviveSceneLoads"/>
+    /// is false for a per-scene director) when it is empty or holds an instance that is gone;
+    /// otherwise destroys this late copy's object and returns false.
     /// </summary>
-    public bool ClaimSingleton<T>(ref T? slot, T self) where T : Component
+    public bool ClaimSingleton<T>(ref T? slot, T self, bool surviveSceneLoads = true) where T : Component
     {
         if (slot != null && !slot.IsDestroyed && slot.World == this && !ReferenceEquals(slot, self))
         {
@@ -314,7 +315,7 @@ public sealed class World
             return false;
         }
         slot = self;
-        DontDestroyOnLoad(self.GameObject);
+        if (surviveSceneLoads) DontDestroyOnLoad(self.GameObject);
         return true;
     }
 

@@ -32,8 +32,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         try
         {
+            // The log writes its own file: it must work before (and without) any file system service.
+#pragma warning disable RS0030
             if (File.Exists(path)) File.Move(path, PreviousPath(path), overwrite: true);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+#pragma warning restore RS0030
             return new FileLogSink(path, new StreamWriter(stream) { AutoFlush = true }, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -16,7 +16,9 @@ public sealed class TextWriterLogSink : ILogSink
     }
 
     /// <summary>Info to stdout, warnings and errors to stderr.</summary>
+#pragma warning disable RS0030 // the log's own console output
     public static TextWriterLogSink Console() => new(System.Console.Out, System.Console.Error);
+#pragma warning restore RS0030
 
     public void Write(LogLevel level, string line)
     {

@@ -1,3 +1,6 @@
+// The one place that writes to the disk: the preference store and the tools go through IFileSystem.
+#pragma warning disable RS0030
+
 namespace CenturyDrive.Engine.IO;
 
 /// <summary>The real disk.</summary>

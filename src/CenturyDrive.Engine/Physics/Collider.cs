@@ -60,7 +60,9 @@ public abstract class Collider : Component
 
     private protected void MarkShapeChanged()
     {
-        if (IsRegistered) Proxy!.ShapeDirty = true;
+        if (!IsRegistered) return;
+        Proxy!.ShapeDirty = true;
+        Proxy.World.Wake(Proxy);
     }
 
     protected internal override void OnEnable() => World.Physics.Register(this);

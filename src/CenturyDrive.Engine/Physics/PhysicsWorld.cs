@@ -27,6 +27,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly Stack<int> _freeIds = new(64);
     private readonly List<BodyProxy> _bodies = new(128);
     private readonly List<ColliderProxy> _changed = new(256);
+    // Colliders to look at in the next step: moved, reshaped, new, or moved in the last step (whose
+    // swept bounds still have to shrink back). Resting colliders are on no list and cost nothing.
+    private List<ColliderProxy> _awake = new(256), _stillAwake = new(256);
     private readonly List<ContactEvent> _events = new(256);
     private readonly ContactTracker _contacts = new();
     private readonly ContactDispatcher _dispatcher;
@@ -78,6 +81,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>Colliders the last step looked at (the awake ones); resting colliders are not among them.</summary>
+    public int LastStepLookedAt { get; private set; }
     public int BodyCount => _bodies.Count;
     public int TouchingTriggerPairs => _contacts.TouchingTriggerPairs;
 
@@ -149,7 +155,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (c.IsRegistered || c.GameObject.IsTemplate) return;
         // A cloned collider carries its template's proxy; it gets its own.
-        var p = c.Proxy != null && ReferenceEquals(c.Proxy.Collider, c) ? c.Proxy : new ColliderProxy(c, -1);
+        var p = c.Proxy != null && ReferenceEquals(c.Proxy.Collider, c) && ReferenceEquals(c.Proxy.World, this)
+            ? c.Proxy
+            : new ColliderProxy(c, -1, this);
         c.Proxy = p;
         p.Id = _freeIds.Count > 0 ? _freeIds.Pop() : NewId();
         _byId[p.Id] = p;
@@ -170,6 +178,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _colliders.Add(p);
         Grid.Place(p);
         SetBody(p, FindBody(c));
+        (c.Transform.MoveListeners ??= new List<Core.ITransformMoveListener>(1)).Add(p);
+        Wake(p);
+    }
+
+    /// <summary>Puts a collider on the list of the next step.</summary>
+    internal void Wake(ColliderProxy p)
+    {
+        if (p.Awake) return;
+        p.Awake = true;
+        _awake.Add(p);
     }
 
     private int NewId()
@@ -184,6 +202,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var p = c.Proxy!;
         _contacts.Forget(p.Id);
         Grid.Remove(p);
+        c.Transform.MoveListeners?.Remove(p);
         SetBody(p, null);
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
@@ -263,6 +282,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         body?.Proxy!.Colliders.Add(p);
         // Which pairs may touch depends on the body: look at this collider again.
         p.ShapeDirty = true;
+        if (p.Registered) p.World.Wake(p);
     }
 
     // ---- the step ----
@@ -283,55 +303,73 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _dispatcher.Deliver(_events);
     }
 
-    /// <summary>Starts the step for every collider: notes what moved or changed since the last one.</summary>
+    /// <summary>
+    /// Starts the step for the awake colliders: notes what moved or changed since the last one.
+    /// A collider that changed stays awake for one more step, so its swept bounds shrink back.
+    /// </summary>
     private void PickUpTransformMoves()
     {
         float maxSweep = MaxSweepDistance;
-        for (int i = 0; i < _colliders.Count; i++)
+        var awake = _awake;
+        LastStepLookedAt = awake.Count;
+        _awake = _stillAwake;
+        _awake.Clear();
+        for (int i = 0; i < awake.Count; i++) awake[i].Awake = false;
+        for (int i = 0; i < awake.Count; i++)
         {
-            var p = _colliders[i];
-            var c = p.Collider;
-            var t = c.Transform;
-            bool moved = t.Version != p.RecordedVersion;
-            p.Velocity = Vector3.Zero;
-            if (p.IsNew)
-            {
-                // Placement between enabling and the first step is set-up, not motion.
-                p.IsNew = false;
-                p.Teleported = false;
-                p.IsTrigger = c.IsTrigger;
-                p.Shape = c.ComputeShape();
-                p.Start = p.Shape;
-                p.RecordedVersion = t.Version;
-                if (moved) SetBody(p, FindBody(c));
-                p.ShapeDirty = false;
-                MarkChanged(p);
-                UpdateSwept(p);
-                continue;
-            }
-            p.Start = p.Shape;
-            if (!moved && !p.ShapeDirty)
-            {
-                p.Teleported = false;
-                if (p.SweptMin != p.Shape.Min || p.SweptMax != p.Shape.Max) UpdateSwept(p);
-                continue;
-            }
+            var p = awake[i];
+            if (!p.Registered) continue;
+            if (PickUp(p, maxSweep)) Wake(p);
+        }
+        awake.Clear();
+        _stillAwake = awake;
+    }
+
+    /// <summary>Reads one collider's placement at the start of a step; true when it changed.</summary>
+    private bool PickUp(ColliderProxy p, float maxSweep)
+    {
+        var c = p.Collider;
+        var t = c.Transform;
+        bool moved = t.Version != p.RecordedVersion;
+        p.Velocity = Vector3.Zero;
+        if (p.IsNew)
+        {
+            // Placement between enabling and the first step is set-up, not motion.
+            p.IsNew = false;
+            p.Teleported = false;
             p.IsTrigger = c.IsTrigger;
             p.Shape = c.ComputeShape();
+            p.Start = p.Shape;
             p.RecordedVersion = t.Version;
-            if (moved)
-            {
-                p.MovedByTransform = true;
-                SetBody(p, FindBody(c)); // a re-parented collider may have joined or left a body
-                var delta = p.Shape.Center - p.Start.Center;
-                if (p.Teleported || delta.LengthSquared() > maxSweep * maxSweep || !IsFinite(delta)) p.Start = p.Shape;
-                else p.Velocity = delta / _dt;
-            }
-            p.Teleported = false;
+            if (moved) SetBody(p, FindBody(c));
             p.ShapeDirty = false;
             MarkChanged(p);
             UpdateSwept(p);
+            return true;
         }
+        p.Start = p.Shape;
+        if (!moved && !p.ShapeDirty)
+        {
+            p.Teleported = false;
+            if (p.SweptMin != p.Shape.Min || p.SweptMax != p.Shape.Max) UpdateSwept(p);
+            return false;
+        }
+        p.IsTrigger = c.IsTrigger;
+        p.Shape = c.ComputeShape();
+        p.RecordedVersion = t.Version;
+        if (moved)
+        {
+            p.MovedByTransform = true;
+            SetBody(p, FindBody(c)); // a re-parented collider may have joined or left a body
+            var delta = p.Shape.Center - p.Start.Center;
+            if (p.Teleported || delta.LengthSquared() > maxSweep * maxSweep || !IsFinite(delta)) p.Start = p.Shape;
+            else p.Velocity = delta / _dt;
+        }
+        p.Teleported = false;
+        p.ShapeDirty = false;
+        MarkChanged(p);
+        UpdateSwept(p);
+        return true;
     }
 
     /// <summary>After physics moved a body: its colliders' new shapes, swept bounds and grid cells.</summary>
@@ -349,6 +387,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (velocity.HasValue) p.Velocity = velocity.Value;
             MarkChanged(p);
             UpdateSwept(p);
+            Wake(p);
         }
     }
 

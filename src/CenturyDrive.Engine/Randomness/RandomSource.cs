@@ -30,7 +30,9 @@ public sealed class RandomSource
     public long Seed { get; }
 
     /// <summary>A seed taken from the clock, for runs started without --seed.</summary>
+#pragma warning disable RS0030 // only the seed comes from the clock, and it is logged so the run can be replayed
     public static long ClockSeed() => DateTime.UtcNow.Ticks & long.MaxValue;
+#pragma warning restore RS0030
 
     /// <summary>The next raw 32-bit output of xoshiro128**.</summary>
     public uint NextUInt()

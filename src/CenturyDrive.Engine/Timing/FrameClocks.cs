@@ -23,6 +23,8 @@ public sealed class FixedStepClock : IFrameClock
 }
 
 /// <summary>The wall clock, for the window.</summary>
+// The one real-time source of a windowed run; everything else reads the world's time.
+#pragma warning disable RS0030
 public sealed class RealClock : IFrameClock
 {
     private readonly Stopwatch _watch = Stopwatch.StartNew();
@@ -36,6 +38,7 @@ public sealed class RealClock : IFrameClock
         return dt;
     }
 }
+#pragma warning restore RS0030
 
 /// <summary>Runs the world one frame at a time from a clock.</summary>
 public sealed class FrameDriver

@@ -232,8 +232,9 @@ public sealed class RectTransform : Transform
 
     /// <summary>
     /// Recomputes this element's placement from its parent's rectangle, then its children's
-    /// (their anchors refer to this rectangle). Runs when a rectangle value changes and once a
-    /// frame from every canvas; it writes the local position only when it moved.
+    /// (their anchors refer to this rectangle). Runs when a rectangle value changes and when the
+    /// element is re-parented, so a steady frame lays nothing out; it writes the local position
+    /// only when it moved.
     /// </summary>
     internal void Relayout()
     {
@@ -244,6 +245,8 @@ public sealed class RectTransform : Transform
         for (int i = 0; i < ChildCount; i++)
             if (GetChild(i) is RectTransform child) child.Relayout();
     }
+
+    private protected override void ParentChanged() => Relayout();
 
     private static Vector2 Sanitize(Vector2 value, Vector2 fallback) =>
         float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : fallback;

@@ -33,7 +33,7 @@ public static class Ui
         return image;
     }
 
-    public static Text CreateText(World world, string name, Transform parent, string content, int fontSize = 32,
+    public static Text CreateText(World world, string name, Transform? parent, string content, int fontSize = 32,
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = CreateElement(world, name, parent).AddComponent<Text>();

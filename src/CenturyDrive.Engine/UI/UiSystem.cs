@@ -101,7 +101,10 @@ public sealed class UiSystem : IFrameSystem
         if (rt.LocalPosition != position) rt.LocalPosition = position;
     }
 
-    /// <summary>Maps every root canvas to the window and lays every canvas out.</summary>
+    /// <summary>
+    /// Maps every root canvas to the window. Rectangles lay themselves out when one of their
+    /// values or their parent changes, so this costs a comparison per canvas in a steady frame.
+    /// </summary>
     public void Layout()
     {
         RefreshScaling();
@@ -110,7 +113,6 @@ public sealed class UiSystem : IFrameSystem
             var canvas = _canvases[i];
             if (canvas.IsDestroyed || !canvas.IsRootCanvas) continue;
             PlaceRootCanvas(canvas);
-            ((RectTransform)canvas.Transform).Relayout();
         }
     }
 

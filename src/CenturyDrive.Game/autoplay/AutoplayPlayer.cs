@@ -48,6 +48,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
     private readonly ScreenButtons _buttons;
     private readonly RoadSight _sight = new();
     private readonly LanePlanner _planner = new();
+    private readonly ShopVisitor _shop;
     private readonly RacePilot _race;
     private readonly Log _log;
 
@@ -79,6 +80,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
         _review = new ReviewPromptAnswer(world, settings.Videos, world.Log);
         _input = InputState.Of(world);
         _buttons = new ScreenButtons(world);
+        _shop = new ShopVisitor(_buttons);
         _log = world.Log;
         _race = new RacePilot(world);
     }
@@ -131,6 +133,11 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
             _lastProgress = now;
             _stuckTold = false;
             Drive(manager);
+            return;
+        }
+        if (_shop.IsSwiping)
+        {
+            _shop.ContinueSwipe(_hand, input);
             return;
         }
         _hand.Lift(input);
@@ -276,6 +283,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
         if (_buttons.TryFind("Resume Button", out _, out at)) return Tap(at, "resumes");
         if (_review.TryAnswer(_buttons, Tap, now)) return true;
         if (AnswerOffer(now)) return true;
+        if (_shop.IsOpen) return _shop.Look(now, _hand, _input, Tap);
         if (_buttons.TryFind("Play Button", out button, out at)) return StartLevel(gm, button, at);
         if (_buttons.TryFind("Done Button", out _, out at)) return Tap(at, "presses done");
         if (_buttons.TryFind("Retry Button", out _, out at)) return Tap(at, "retries");
@@ -300,6 +308,11 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
             _upgradesThisVisit = 0;
         }
         if (_upgradesThisVisit < MaxUpgradesPerVisit && panel != null && TryBuyUpgrade(panel.Name, money)) return true;
+        if (gm != null && panel != null && _shop.WantsVisit(gm, money) && _buttons.TryFindIn(panel.Name, "Shop Button", out _, out var shopAt))
+        {
+            _shop.Visiting(gm);
+            return Tap(shopAt, string.Create(CultureInfo.InvariantCulture, $"opens the shop (money {money})"));
+        }
         _playBalance = money;
         _offerPanel = null;
         return Tap(at, string.Create(CultureInfo.InvariantCulture, $"plays (money {money}, year {gm?.currentYear ?? 0})"));

@@ -24,7 +24,7 @@ public static class LevelLibrary
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var stream = File.OpenRead(path);
             var content = new MemoryStream();
             var chunk = new byte[64 * 1024];
             int got;

@@ -22,6 +22,11 @@ public sealed class LevelSceneBuilder
 
     public IReadOnlyList<ILevelScenePart> Parts => _parts;
 
+    /// <summary>The level scenes the game ships: the frame, the road of the scene's level file and the slide race.</summary>
+    /// <param name="openRaceAtStart">Open a race as soon as the level starts (the <c>--race</c> option).</param>
+    public static LevelSceneBuilder ForGame(bool openRaceAtStart = false) =>
+        new LevelSceneBuilder().AddPart(new RoadScenePart()).AddPart(new Race.RaceScenePart(openRaceAtStart));
+
     public LevelSceneBuilder AddPart(ILevelScenePart part)
     {
         _parts.Add(part);

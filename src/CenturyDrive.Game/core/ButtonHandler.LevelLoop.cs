@@ -80,8 +80,10 @@ public sealed partial class ButtonHandler
     public void StartGameSettings()
     {
         int level = CurrentLevel;
+        // The offer opens only where its video can pay (the car offers are in this scene).
         bool offerBetterCar = Contains(RemoteVariables.startWithThisCarOrder, level + 1)
-            && gameManager is not null && gameManager.currentCarIndex < gameManager.carCount - 1;
+            && gameManager is not null && gameManager.currentCarIndex < gameManager.carCount - 1
+            && CanPay(RewardTypes.StartWithThisCarOffer);
         var first = offerBetterCar ? startWithThisCarPanel : passLevel ? startPanel : gamePlayPanel;
         ShowFirstPanel(first);
 

@@ -25,6 +25,9 @@ public sealed partial class ButtonHandler
     private RandomSource? _random;
     private bool _payoutStarted;
 
+    /// <summary>Whether this level end's money payout has started (it runs once per level end).</summary>
+    public bool LevelEndMoneyPaid => _payoutStarted;
+
     private RandomSource Random => _random ??= World.TryGetService<RandomSource>() ?? new RandomSource(1);
 
     private GamePlayPanelController? Hud => gamePlayPanel?.GetComponent<GamePlayPanelController>();

@@ -6,38 +6,39 @@ namespace CenturyDrive.Game.Core;
 
 /// <summary>
 /// Rewarded videos: every offer stores its reward type and asks for a video through a Claim
-/// entry point; when the video ends <see cref="GiveReward"/> pays by that type, sends its event
-/// and closes or switches the offering panel. A reward type without a row pays nothing.
+/// entry point; when the video ends <see cref="GiveReward"/> runs the payout registered for that
+/// type by the system that offers it (<see cref="Rewards"/>), then sends its event. A reward type
+/// nothing pays in this scene is never offered and pays nothing.
 /// </summary>
 public sealed partial class ButtonHandler
 {
     /// <summary>Steps owned by later systems (idle area, chest, spin, garage, offers).</summary>
     public readonly ButtonHandlerHooks hooks = new();
 
-    /// <summary>Payouts registered by the systems of this level scene; looked up before the built-in ones.</summary>
+    /// <summary>Payouts registered by the systems of this level scene as their content is built.</summary>
     public RewardRegistry Rewards { get; } = new();
 
     /// <summary>
     /// Whether a finished video of this type pays something in this scene. Offers check it before
     /// they show, so no video is asked for that would pay nothing.
     /// </summary>
-    public bool CanPay(string rewardType)
+    public bool CanPay(string rewardType) => Rewards.CanPay(rewardType) || CanPayThroughHook(rewardType);
+
+    // Reward types whose systems still hand their payout over as a hook; each moves to a
+    // registered payout as its system lands.
+    private bool CanPayThroughHook(string? rewardType) => rewardType switch
     {
-        if (Rewards.CanPay(rewardType)) return true;
-        return rewardType switch
-        {
-            RewardTypes.Collectable or RewardTypes.IncomeIncremental or RewardTypes.YearIncremental
-                or RewardTypes.ClaimCar or RewardTypes.ItemOffer or RewardTypes.Name => true,
-            RewardTypes.AddGarage => hooks.openGarageCar is not null,
-            RewardTypes.StartWithThisCarOffer => hooks.handleStartWithCarOffer is not null,
-            RewardTypes.ExtraIron or RewardTypes.ExtraChip or RewardTypes.ExtraPlastic or RewardTypes.ExtraGlass
-                => hooks.getRewardedResources is not null,
-            RewardTypes.MoreKeys => hooks.resetKeys is not null,
-            RewardTypes.IdleHelper => hooks.activateIdleHelper is not null,
-            RewardTypes.SpinReward => hooks.startSpin is not null,
-            _ => false,
-        };
-    }
+        RewardTypes.AddGarage => hooks.openGarageCar is not null,
+        RewardTypes.StartWithThisCarOffer => hooks.handleStartWithCarOffer is not null,
+        RewardTypes.ExtraIron or RewardTypes.ExtraChip or RewardTypes.ExtraPlastic or RewardTypes.ExtraGlass
+            => hooks.getRewardedResources is not null,
+        RewardTypes.MoreKeys => hooks.resetKeys is not null,
+        RewardTypes.IdleHelper => hooks.activateIdleHelper is not null,
+        RewardTypes.SpinReward => hooks.startSpin is not null,
+        // Shop videos are paid by the shop itself, found by its tag as the ad layer finds it.
+        RewardTypes.ShopReward => World.FindWithTag(GameTags.MarketController)?.GetComponent<Shop.MarketController>() is not null,
+        _ => false,
+    };
 
     public void ClaimCollectableReward() => Claim(RewardTypes.Collectable);
     public void ClaimIncomeIncremental() => Claim(RewardTypes.IncomeIncremental);
@@ -64,7 +65,7 @@ public sealed partial class ButtonHandler
     {
         int videoLevelOffset;
         if (Rewards.TryGet(rewardType, out var payout)) videoLevelOffset = payout.VideoLevelOffset;
-        else if (RewardTable.TryGet(rewardType, out var row) && CanPay(rewardType)) videoLevelOffset = row.VideoLevelOffset;
+        else if (CanPayThroughHook(rewardType) && RewardTable.TryGet(rewardType, out var row)) videoLevelOffset = row.VideoLevelOffset;
         else
         {
             _log.Warning($"reward '{rewardType}' has no payout in this level; no video asked for");
@@ -78,20 +79,9 @@ public sealed partial class ButtonHandler
     public void GiveReward(bool completed)
     {
         string type = AdController.rewardType;
-        if (Rewards.TryGet(type, out var payout))
-        {
-            GiveRegisteredReward(payout, completed);
-            return;
-        }
-        if (!RewardTable.TryGet(type, out var row))
-        {
-            _log.Info($"no payout for reward type '{type}' ({(completed ? "finished" : "not finished")})");
-            return;
-        }
-        if (completed)
-            SendRewardEvent(row);
-        if (completed) PayFinished(type);
-        else PayUnfinished(type);
+        if (Rewards.TryGet(type, out var payout)) GiveRegisteredReward(payout, completed);
+        else if (CanPayThroughHook(type) && RewardTable.TryGet(type, out var row)) GiveHookedReward(row, completed);
+        else _log.Info($"no payout for reward type '{type}' in this level ({(completed ? "finished" : "not finished")}); nothing paid");
     }
 
     private void GiveRegisteredReward(RewardPayout payout, bool completed)
@@ -112,46 +102,36 @@ public sealed partial class ButtonHandler
         else analytics.Publisher.Event(payout.EventName, level);
     }
 
-    private void SendRewardEvent(RewardRow row)
+    private void GiveHookedReward(RewardRow row, bool completed)
+    {
+        if (!completed)
+        {
+            PayUnfinished(row.RewardType);
+            return;
+        }
+        // The year is read before the payout changes the current car.
+        int? startYear = row.RewardType == RewardTypes.StartWithThisCarOffer ? hooks.startWithThisCarYear?.Invoke() : null;
+        PayFinished(row.RewardType);
+        SendRewardEvent(row, startYear);
+    }
+
+    private void SendRewardEvent(RewardRow row, int? startYear)
     {
         if (Analytics is not { } analytics)
             return;
         int level = CurrentLevel + row.EventLevelOffset;
-        switch (row.RewardType)
-        {
-            case RewardTypes.ClaimCar:
-                analytics.Publisher.Event(row.EventName, level, AnalyticsParameter.Int("Car_Name", lastClaimedCar));
-                break;
-            case RewardTypes.ItemOffer:
-                analytics.Publisher.Event(row.EventName, level, AnalyticsParameter.Text("Item_Category", offeredItemCategory));
-                break;
-            case RewardTypes.StartWithThisCarOffer:
-                analytics.Publisher.Event(row.EventName, level, AnalyticsParameter.Int("Car_Year", hooks.startWithThisCarYear?.Invoke() ?? 0));
-                break;
-            default:
-                analytics.Publisher.Event(row.EventName, level);
-                break;
-        }
+        if (startYear is { } year)
+            analytics.Publisher.Event(row.EventName, level, AnalyticsParameter.Int("Car_Year", year));
+        else
+            analytics.Publisher.Event(row.EventName, level);
     }
 
     private void PayFinished(string type)
     {
         switch (type)
         {
-            case RewardTypes.Collectable: GiveCollectableReward(); break;
-            case RewardTypes.IncomeIncremental: IncomeIncrementalReward(); break;
-            case RewardTypes.YearIncremental: YearIncrementalReward(); break;
-            case RewardTypes.ClaimCar: OwnNewCar(); break;
             case RewardTypes.AddGarage: GiveGarageOfferReward(); break;
-            case RewardTypes.ItemOffer:
-                GiveItemOfferReward();
-                CloseCurrentPanel(PanelCloseTable.OfferPanel);
-                break;
             case RewardTypes.StartWithThisCarOffer: GiveStartWithThisCarReward(); break;
-            case RewardTypes.Name:
-                namingPanel?.GetComponent<NamingPanelController>()?.GiveNameReward();
-                CloseCurrentPanel(PanelCloseTable.NamingPanel);
-                break;
             case RewardTypes.ExtraIron:
             case RewardTypes.ExtraChip:
             case RewardTypes.ExtraPlastic:
@@ -172,14 +152,8 @@ public sealed partial class ButtonHandler
     {
         switch (type)
         {
-            case RewardTypes.Collectable: GiveSmallReward(); break;
-            case RewardTypes.ClaimCar:
-                lastClaimedCar = 0;
-                LoadNextLevel();
-                break;
             case RewardTypes.AddGarage: CloseCurrentPanel(PanelCloseTable.AddToGaragePanel); break;
             case RewardTypes.StartWithThisCarOffer: CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel); break;
-            case RewardTypes.Name: CloseCurrentPanel(PanelCloseTable.NamingPanel); break;
             case RewardTypes.ExtraIron:
             case RewardTypes.ExtraChip:
             case RewardTypes.ExtraPlastic:
@@ -249,7 +223,7 @@ public sealed partial class ButtonHandler
         if (Contains(RemoteVariables.car_rewarded_offer_levels, CurrentLevel))
         {
             int next = lastClaimedCar + 1;
-            _prefs.SetInt(SavedKeys.LastOfferedCar, next == YearTable.RewardedCarIndex.Length ? 0 : next);
+            _prefs.SetInt(SavedKeys.LastOfferedCar, next == YearTable.RewardedCarIndex.Count ? 0 : next);
             _prefs.Flush();
         }
         LoadNextLevel();
@@ -270,7 +244,8 @@ public sealed partial class ButtonHandler
         Hide(addToGaragePanel);
     }
 
-    public void GiveItemOfferReward()
+    /// <summary>Gives the offered road item; false when the offer was for no known item kind (nothing given).</summary>
+    public bool GiveItemOfferReward()
     {
         string? selectedKey = offeredItemCategory switch
         {
@@ -287,6 +262,7 @@ public sealed partial class ButtonHandler
             _prefs.SetString(selectedKey, id);
         }
         _prefs.Flush();
+        return selectedKey is not null;
     }
 
     public void GiveStartWithThisCarReward()

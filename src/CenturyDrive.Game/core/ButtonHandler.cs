@@ -53,14 +53,11 @@ public sealed partial class ButtonHandler : Component
 
     protected override void Awake()
     {
-        if (instance is { IsDestroyed: false } live && live.World == World && !ReferenceEquals(live, this))
+        if (!World.ClaimSingleton(ref instance, this, dontDestroyOnLoad))
         {
             _isLateCopy = true;
-            World.Destroy(GameObject);
             return;
         }
-        instance = this;
-        if (dontDestroyOnLoad) World.DontDestroyOnLoad(GameObject);
         _prefs = World.Prefs();
         _log = World.GameLog();
         _lifecycle = World.TryGetService<AppLifecycle>();

@@ -7,16 +7,9 @@ public sealed class CanvasesController : Component
 {
     public static CanvasesController? instance;
 
-    protected override void Awake()
-    {
-        if (instance is { IsDestroyed: false } live && !ReferenceEquals(live, this) && live.World == World)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        World.DontDestroyOnLoad(GameObject);
-    }
+    protected override void Awake() => World.ClaimSingleton(ref instance, this);
+
+    public static void ResetStatics() => instance = null;
 
     protected override void OnDestroy()
     {

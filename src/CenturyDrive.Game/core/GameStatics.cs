@@ -20,8 +20,11 @@ public static class GameStatics
         FacebookController.ResetStatics();
         ControllerFirebase.ResetStatics();
         BannerBackgroundController.instance = null;
+        CanvasesController.ResetStatics();
+        NamingPanelController.ResetStatics();
         GameManager.ResetRunFlags();
         LevelSliderController.value = 0f;
+        Shop.MarketController.ResetStatics();
         LevelSliderController.maxValue = 0f;
         LocalizationController.ResetStatics();
     }

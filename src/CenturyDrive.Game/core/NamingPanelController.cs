@@ -15,18 +15,21 @@ public sealed class NamingPanelController : Component
     /// <summary>Raised after a name was stored, so the idle character can refresh its name plate.</summary>
     public static event Action<World>? NameChanged;
 
+    public static void ResetStatics() => NameChanged = null;
+
     protected override void OnEnable() => ShowStoredName();
 
-    /// <summary>Stores what the input holds as the player's name (paid by the naming video).</summary>
-    public void GiveNameReward()
+    /// <summary>Stores what the input holds as the player's name (paid by the naming video); false when there is nowhere to store it.</summary>
+    public bool GiveNameReward()
     {
         if (World.TryGetService<PreferenceStore>() is not { } prefs)
-            return;
+            return false;
         playerName = NamingRules.NameFromInput(nameInputField?.Text);
         prefs.SetString(SavedKeys.PlayerName, playerName);
         prefs.Flush();
         NameChanged?.Invoke(World);
         ShowStoredName();
+        return true;
     }
 
     private void ShowStoredName()

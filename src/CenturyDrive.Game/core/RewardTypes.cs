@@ -61,7 +61,17 @@ public static class RewardTable
         new(RewardTypes.SpinReward, 0, "RW_Spin", 0),
     ];
 
-    public static IReadOnlyList<RewardRow> All => Rows;
+    public static IReadOnlyList<RewardRow> All { get; } = Array.AsReadOnly(Rows);
+
+    /// <summary>
+    /// A payout for a reward type of this table, with the table's video level and event; the
+    /// caller adds what a skipped video does and the event's parameter with <c>with</c>.
+    /// </summary>
+    public static RewardPayout Payout(string rewardType, Func<bool> payFinished)
+    {
+        if (!TryGet(rewardType, out var row)) throw new ArgumentException($"'{rewardType}' is not in the reward table", nameof(rewardType));
+        return new RewardPayout(row.RewardType, row.VideoLevelOffset, row.EventName, row.EventLevelOffset) { PayFinished = payFinished };
+    }
 
     /// <summary>The row of a reward type; false for the shop's type and for unknown texts.</summary>
     public static bool TryGet(string? rewardType, out RewardRow row)

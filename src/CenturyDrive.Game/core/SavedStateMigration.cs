@@ -36,7 +36,7 @@ public static class SavedStateMigration
     public const float Latest = Step15;
 
     /// <summary>The base items every install starts with (after the Navigation category was retired).</summary>
-    public static readonly string[] BaseItems = ["Sticker0", "Boing0", "Keyholder0"];
+    public static readonly IReadOnlyList<string> BaseItems = Array.AsReadOnly<string>(["Sticker0", "Boing0", "Keyholder0"]);
 
     private static readonly string[] FirstItems = ["Navigation0", "Boing0", "Keyholder0"];
 

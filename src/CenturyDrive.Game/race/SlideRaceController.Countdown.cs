@@ -15,7 +15,7 @@ public sealed partial class SlideRaceController
     public const float PlayerRampSeconds = 2f;
     public const float OpponentRampSeconds = 1f;
     public const float BurnoutSeconds = 5f;
-    public static readonly string[] CountdownTexts = ["3", "2", "1", "GO!"];
+    public static readonly IReadOnlyList<string> CountdownTexts = Array.AsReadOnly<string>(["3", "2", "1", "GO!"]);
 
     /// <summary>The follow speed the opponent ramps to; the engine pitch peaks when the player reaches it.</summary>
     public float OpponentStartTarget { get; private set; }
@@ -103,7 +103,7 @@ public sealed partial class SlideRaceController
         var prefs = World.TryGetService<Engine.Preferences.PreferenceStore>();
         int level = prefs?.GetInt(Core.SavedKeys.Level, 1) ?? 1;
         var table = GameManager.expectedYearIncreases;
-        int slot = RaceSpeeds.ExpectedSlot(level, World.Scenes.SceneCount, table.Length);
+        int slot = RaceSpeeds.ExpectedSlot(level, World.Scenes.SceneCount, table.Count);
         return gm.GetCarIndexFromYear(gm.GetCurrentInitialYear() + table[slot]);
     }
 

@@ -17,8 +17,8 @@ public sealed partial class GameManager : Component
 {
     /// <summary>Number of car models (0 … 29, oldest first).</summary>
     public int carCount = YearTable.CarCount;
-    public static readonly int[] rewardedCarIndex = YearTable.RewardedCarIndex;
-    public static readonly int[] expectedYearIncreases = YearTable.ExpectedYearIncreases;
+    public static readonly IReadOnlyList<int> rewardedCarIndex = YearTable.RewardedCarIndex;
+    public static readonly IReadOnlyList<int> expectedYearIncreases = YearTable.ExpectedYearIncreases;
 
     public int[] currentYearsArray = Array.Empty<int>();
 

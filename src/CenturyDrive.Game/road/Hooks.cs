@@ -53,6 +53,9 @@ public interface IFastenPickup
 public interface IRoadItemOffer
 {
     void CollectItem();
+
+    /// <summary>Chooses the offer again (the shop closed: an item bought meanwhile is no longer offered).</summary>
+    void RefreshOffer();
 }
 
 /// <summary>The idle area's assemble machine, which takes the road car apart.</summary>

@@ -32,6 +32,9 @@ public sealed class InteriorController : Component, ICarInterior
     bool ICarInterior.IsCarPainted => isCarPainted;
     IReadOnlyList<Vector4> ICarInterior.PaintedColors => PaintedColors;
 
+    // A model swapped in on the road shows the same items as the one it replaces.
+    protected override void OnEnable() => RefreshInterior();
+
     /// <summary>Shows the selected keyholder, boing and sticker (a road pick-up of this level wins over the saved choice).</summary>
     public void RefreshInterior()
     {
@@ -142,6 +145,7 @@ public sealed class InteriorController : Component, ICarInterior
             item.Transform.Position = Vector3.Lerp(item.Transform.Position, new Vector3(to.X, y, to.Z), Math.Clamp(elapsed / duration, 0f, 1f));
             yield return Wait.NextFrame;
         }
+        ButtonHandler.Live?.VibrateHard();
         target?.SetActive(true);
         item.SetActive(false);
     }

@@ -12,11 +12,11 @@ public static class YearTable
     public const int LastIndex = CarCount - 1;
 
     /// <summary>Car index of rewarded car 0 to 4 ("Car0" … "Car4").</summary>
-    public static readonly int[] RewardedCarIndex = { 7, 14, 19, 23, 28 };
+    public static readonly IReadOnlyList<int> RewardedCarIndex = Array.AsReadOnly(new[] { 7, 14, 19, 23, 28 });
 
     /// <summary>Years a level slot is expected to add to the starting year (the slide race sizes its opponent by it).</summary>
-    public static readonly int[] ExpectedYearIncreases =
-        { 12, 22, 18, 23, 32, 12, 85, 27, 18, 27, 20, 12, 90, 18, 12, 20, 42, 18, 100, 32 };
+    public static readonly IReadOnlyList<int> ExpectedYearIncreases = Array.AsReadOnly(new[]
+        { 12, 22, 18, 23, 32, 12, 85, 27, 18, 27, 20, 12, 90, 18, 12, 20, 42, 18, 100, 32 });
 
     private static readonly string[] RewardedCarIds = { "Car0", "Car1", "Car2", "Car3", "Car4" };
 
@@ -34,7 +34,7 @@ public static class YearTable
     public static int YearOf(int carIndex) => Years[Math.Clamp(carIndex, 0, LastIndex)];
 
     /// <summary>Rewarded-car number 0..4 of a car index, or −1 for an ordinary model.</summary>
-    public static int RewardedNumberOf(int carIndex) => Array.IndexOf(RewardedCarIndex, carIndex);
+    public static int RewardedNumberOf(int carIndex) => IndexOf(RewardedCarIndex, carIndex);
 
     public static string RewardedCarId(int rewardedNumber) => RewardedCarIds[rewardedNumber];
 
@@ -80,6 +80,13 @@ public static class YearTable
         FirstYear + yearIncrementFromIdle + (initialYearLevel - 1) * yearsPerUpgradeLevel;
 
     /// <summary>Ordinal membership test over a saved string list.</summary>
+    private static int IndexOf(IReadOnlyList<int> values, int value)
+    {
+        for (int i = 0; i < values.Count; i++)
+            if (values[i] == value) return i;
+        return -1;
+    }
+
     public static bool Contains(IReadOnlyList<string> values, string value)
     {
         for (int i = 0; i < values.Count; i++)

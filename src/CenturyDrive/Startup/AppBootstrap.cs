@@ -38,7 +38,7 @@ public static class AppBootstrap
         {
             Analytics = analytics,
             Ads = new SimulatedAdSettings { Fill = options.Ads, Unattended = options.Host.Headless && options.Autoplay is null },
-            Levels = new LevelSceneBuilder().AddPart(new RoadScenePart()).AddPart(new RaceScenePart(options.Race)),
+            Levels = LevelSceneBuilder.ForGame(openRaceAtStart: options.Race),
             Studio = StudioSettings(services),
             Region = options.Region ?? Game.Core.BuildSettings.Region,
         });

@@ -71,6 +71,7 @@ public sealed class AutoplayRecord
 public static class MoneyAudit
 {
     private static readonly Regex Buy = new(@"autoplay: buys (Year|Income) Button for (\d+) \(money (\d+)\)");
+    private static readonly Regex ShopBuy = new(@"autoplay: shop: buys a random (car|sticker|boing|keyholder) for (\d+) \(money (\d+)\)");
     private static readonly Regex LevelEnd = new(@"autoplay: level end: money bar (\d+), money at play (\d+), (watch x(\d) \+(\d+)|refuse \+(\d*))");
 
     /// <summary>
@@ -88,17 +89,20 @@ public static class MoneyAudit
                 yield return pending;
                 pending = null;
             }
-            if (Buy.IsMatch(line)) yield return line;
+            if (Buy.IsMatch(line) || ShopBuy.IsMatch(line)) yield return line;
         }
         if (pending != null) yield return pending;
     }
 
-    public sealed record Result(int Expected, int LevelEnds, int Purchases, int Watched);
+    public sealed record Result(int Expected, int LevelEnds, int Purchases, int Watched, int ShopPurchases = 0);
+
+    /// <summary>What a random unlock costs in the shop, by category.</summary>
+    private static int ShopPrice(string category) => category switch { "car" => 200, "sticker" => 400, "boing" => 600, _ => 800 };
 
     public static Result Expected(AutoplayRecord run, int startMoney)
     {
         Game.Core.RemoteVariables.ResetToDefaults();
-        int money = startMoney, income = 1, yearLevel = 1, levelEnds = 0, purchases = 0, watched = 0;
+        int money = startMoney, income = 1, yearLevel = 1, levelEnds = 0, purchases = 0, watched = 0, shopPurchases = 0;
         var claimed3x = run.Analytics.Where(a => a.Event == "RW_Claim3x").Select(a => a.Level).ToList();
         var completed = run.Analytics.Where(a => a.Event == "level_completed").Select(a => a.Level).ToList();
         var incomeBought = run.Analytics.Count(a => a.Event == "income_incremented");
@@ -117,6 +121,16 @@ public static class MoneyAudit
                 money -= price;
                 if (isIncome) income++; else yearLevel++;
                 purchases++;
+                continue;
+            }
+            var shop = ShopBuy.Match(line);
+            if (shop.Success)
+            {
+                Assert.Equal(money, int.Parse(shop.Groups[3].Value, CultureInfo.InvariantCulture));
+                int price = ShopPrice(shop.Groups[1].Value);
+                Assert.Equal(price, int.Parse(shop.Groups[2].Value, CultureInfo.InvariantCulture));
+                money -= price;
+                shopPurchases++;
                 continue;
             }
             var end = LevelEnd.Match(line);
@@ -143,6 +157,6 @@ public static class MoneyAudit
         }
         Assert.Equal(incomeBought, run.Log.Count(l => l.Contains("autoplay: buys Income Button")));
         Assert.Equal(yearBought, run.Log.Count(l => l.Contains("autoplay: buys Year Button")));
-        return new Result(money, levelEnds, purchases, watched);
+        return new Result(money, levelEnds, purchases, watched, shopPurchases);
     }
 }

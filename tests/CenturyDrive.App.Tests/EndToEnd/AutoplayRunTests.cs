@@ -115,6 +115,29 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
         Assert.Empty(run.ErrorLines());
     }
 
+    [Fact]
+    public void With_money_left_after_the_upgrades_the_player_buys_in_the_shop_and_the_balance_still_adds_up()
+    {
+        const int startMoney = 9000;
+        var dataDir = _run.Temp.Sub("shopper");
+        AutoplayRecord.Run(dataDir, "--seconds", "6");
+        var prefs = PreferenceStore.Load(Path.Combine(dataDir, "prefs.json"), Log.Discard());
+        prefs.SetInt(AutoplayRecord.MoneyKey, startMoney);
+        prefs.Flush();
+
+        var run = AutoplayRecord.Run(dataDir, "--autoplay", "--levels", "1", "--autoplay-videos", "refuse");
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        var audit = MoneyAudit.Expected(run, startMoney);
+        Assert.Equal(1, audit.ShopPurchases);
+        Assert.Equal(audit.Expected, run.Money);
+        // One item more than the three every install starts with, and the shop's log names it.
+        var owned = run.Prefs.GetStringArray("OwnedItems");
+        Assert.Equal(4, owned.Count);
+        Assert.Contains(run.Log, l => l.Contains("shop: " + owned[3] + " unlocked for money"));
+        Assert.Empty(run.ErrorLines());
+    }
+
     [Theory]
     [InlineData(0)]     // right as the next level loads (its migration and saves)
     [InlineData(60)]

@@ -19,4 +19,17 @@ public class SpriteIconsTests
         Assert.True(icons.IsRound("circle"));
         Assert.False(icons.IsRound("money"));
     }
+
+    [Fact]
+    public void Every_shop_item_has_its_picture()
+    {
+        var icons = new SpriteIcons();
+        var counts = Game.Content.Panels.MarketPanelBuilder.Counts;
+        foreach (var category in Game.Shop.ItemIdentifier.Categories)
+        {
+            var names = Game.Content.Panels.MarketPanelBuilder.ItemNames(category, counts.Of(category)).ToList();
+            Assert.True(names.Count >= (category == "Car" ? 5 : 8), category);
+            foreach (var name in names) Assert.True(icons.TryGet(name, out _), name);
+        }
+    }
 }

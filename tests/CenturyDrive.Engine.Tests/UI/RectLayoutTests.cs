@@ -126,6 +126,27 @@ public class RectLayoutTests
     }
 
     [Fact]
+    public void AnElementMovedIntoAnotherParentSitsOnItsNewAnchorsWithoutWaitingForAFrame()
+    {
+        var scene = new UiScene();
+        var canvas = scene.Canvas("Canvas");
+        var small = Ui.CreateElement(scene.World, "Small", canvas.Transform).RectTransform();
+        small.SizeDelta = new Vector2(200f, 200f);
+        var wide = Ui.CreateElement(scene.World, "Wide", canvas.Transform).RectTransform();
+        wide.SizeDelta = new Vector2(800f, 400f);
+        wide.AnchoredPosition = new Vector2(0f, -500f);
+        var badge = Ui.CreateElement(scene.World, "Badge", small).RectTransform();
+        badge.SetAnchors(Vector2.One); // the parent's top-right corner
+
+        badge.SetParent(wide, worldPositionStays: false);
+
+        Assert.Equal(UiScene.ScreenOf(new Vector2(400f, -300f)), badge.Position.AsVector2(), new Vec2Comparer());
+        // Growing the parent carries the corner along at once too.
+        wide.SizeDelta = new Vector2(1000f, 400f);
+        Assert.Equal(UiScene.ScreenOf(new Vector2(500f, -300f)), badge.Position.AsVector2(), new Vec2Comparer());
+    }
+
+    [Fact]
     public void ScaleAndRotationChangeTheScreenQuadNotTheRect()
     {
         var scene = new UiScene();

@@ -281,14 +281,31 @@ public class LevelLoopTests
         Assert.True(handler.startPanel.ActiveSelf);
     }
 
-    private sealed class OfferPanelPart : ILevelScenePart
+    /// <summary>Stands in for the car offers: their panel and, unless told otherwise, their payout.</summary>
+    private sealed class OfferPanelPart(bool pays = true) : ILevelScenePart
     {
         public void Build(LevelScene scene)
         {
             var panel = scene.World.CreateObject("StartWithThisCarPanel", scene.Canvas.Transform);
             panel.SetActive(false);
             scene.ButtonHandler.startWithThisCarPanel = panel;
+            if (pays) scene.ButtonHandler.Rewards.Register(RewardTable.Payout(RewardTypes.StartWithThisCarOffer, () => true));
         }
+    }
+
+    [Fact]
+    public void The_better_car_offer_stays_closed_where_nothing_can_pay_it()
+    {
+        var levels = new LevelSceneBuilder().AddPart(new OfferPanelPart(pays: false));
+        var game = GameTestWorld.Create(savedState: SavedStates.AtLevel(3), levels: levels);
+        GameSetup.Start(game.World);
+        game.World.Scenes.LoadScene(game.World.LevelCycle().SceneNameOfLevel(3));
+        game.Frames(1);
+        game.World.FindObjectOfType<GameManager>()!.currentCarIndex = 0;
+        game.Frames(1);
+
+        Assert.False(game.Handler.startWithThisCarPanel!.ActiveSelf);
+        Assert.True(game.Handler.startPanel!.ActiveSelf);
     }
 
     [Theory]

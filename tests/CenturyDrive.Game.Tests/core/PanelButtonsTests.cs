@@ -170,8 +170,9 @@ public class PanelButtonsTests
         handler.GiveReward(true);
 
         Assert.Equal(before, game.Prefs.GetInt(BuildSettings.CollectableNameInPlayerPrefs));
-        Assert.Contains(game.LogLines.Lines, l => l.Contains("'More_Keys' has no payout", StringComparison.Ordinal));
-        Assert.Single(game.Publisher("RW_More_Keys"));
+        Assert.Contains(game.LogLines.Lines, l => l.Contains("'More_Keys'", StringComparison.Ordinal) && l.Contains("no payout", StringComparison.Ordinal));
+        // Nothing was paid, so nothing is reported as paid.
+        Assert.Empty(game.Publisher("RW_More_Keys"));
     }
 
     [Fact]
@@ -236,6 +237,8 @@ public class PanelButtonsTests
     {
         var game = Level();
         var shop = game.Handler.marketPanel!;
+        // The scene's own shop camera taken away, as a scene built without one.
+        game.World.FindWithTag(LevelTags.MarketCamera)!.Tag = "Untagged";
         shop.SetActive(true);
         game.Frames(1);
         Assert.Contains(game.LogLines.Lines, l => l.Contains(PreviewTextureRescaler.MissingCameraMessage, StringComparison.Ordinal));

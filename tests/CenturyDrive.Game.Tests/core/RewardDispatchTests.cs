@@ -16,20 +16,111 @@ public class RewardDispatchTests
         return rows;
     }
 
+    private static GameTestWorld LevelFive() =>
+        GameTestWorld.Create(levelSceneCount: 10, savedState: SavedStates.AtLevel(5)).StartAtLevelScene();
+
+    // What a payout needs in the scene before it can pay (the road offered an item, and so on).
+    private static void PrepareToPay(ButtonHandler handler, string rewardType)
+    {
+        if (rewardType != RewardTypes.ItemOffer) return;
+        handler.offeredItemCategory = "Sticker";
+        handler.offeredItemIndex = 2;
+    }
+
     [Theory]
     [MemberData(nameof(EventRows))]
-    public void A_finished_video_sends_its_event_at_its_level_and_a_skipped_one_sends_none(string rewardType, string eventName, int levelOffset)
+    public void A_finished_video_that_paid_sends_its_event_at_its_level_and_no_other_video_sends_one(string rewardType, string eventName, int levelOffset)
     {
-        var game = GameTestWorld.Create(levelSceneCount: 10, savedState: SavedStates.AtLevel(5)).StartAtLevelScene();
+        var skipped = LevelFive();
+        PrepareToPay(skipped.Handler, rewardType);
         AdController.rewardType = rewardType;
+        skipped.Handler.GiveReward(false);
+        Assert.Empty(skipped.Publisher(eventName));
 
-        game.Handler.GiveReward(false);
-        Assert.Empty(game.Publisher(eventName));
-
+        var finished = LevelFive();
+        PrepareToPay(finished.Handler, rewardType);
         AdController.rewardType = rewardType;
+        finished.Handler.GiveReward(true);
+        if (finished.Handler.CanPay(rewardType))
+        {
+            var level = finished.Prefs.GetInt(SavedKeys.Level);
+            Assert.Equal(level + levelOffset, Assert.Single(finished.Publisher(eventName)).Level);
+        }
+        else
+        {
+            // Its system is not in this scene: nothing was paid, so nothing is reported.
+            Assert.Empty(finished.Publisher(eventName));
+        }
+    }
+
+    [Fact]
+    public void The_frame_and_its_offers_pay_their_own_rewards_in_every_level_scene()
+    {
+        var handler = LevelFive().Handler;
+        foreach (var type in new[] { RewardTypes.Collectable, RewardTypes.IncomeIncremental, RewardTypes.YearIncremental,
+                     RewardTypes.ClaimCar, RewardTypes.ItemOffer, RewardTypes.Name })
+            Assert.True(handler.CanPay(type), type);
+    }
+
+    [Fact]
+    public void Registered_payouts_use_the_video_level_and_event_of_the_reward_table()
+    {
+        var handler = LevelFive().Handler;
+        Assert.NotEmpty(handler.Rewards.RegisteredTypes);
+        foreach (var type in handler.Rewards.RegisteredTypes)
+        {
+            Assert.True(RewardTable.TryGet(type, out var row), type);
+            Assert.True(handler.Rewards.TryGet(type, out var payout));
+            Assert.Equal((row.VideoLevelOffset, row.EventName, row.EventLevelOffset), (payout.VideoLevelOffset, payout.EventName, payout.EventLevelOffset));
+        }
+    }
+
+    [Theory]
+    [InlineData("Sticker", 1, "Sticker")]
+    [InlineData("", 0, null)]
+    public void The_item_offer_reports_the_category_it_gave_and_nothing_when_it_gave_nothing(string category, int events, string? reported)
+    {
+        var game = LevelFive();
+        game.Handler.offeredItemCategory = category;
+        game.Handler.offeredItemIndex = 3;
+        AdController.rewardType = RewardTypes.ItemOffer;
+
         game.Handler.GiveReward(true);
-        var level = game.Prefs.GetInt(SavedKeys.Level);
-        Assert.Equal(level + levelOffset, Assert.Single(game.Publisher(eventName)).Level);
+
+        var sent = game.Publisher("RW_Item_Offer");
+        Assert.Equal(events, sent.Count);
+        if (reported is not null)
+            Assert.Equal(reported, Assert.Single(Assert.Single(sent).Parameters, p => p.Name == "Item_Category").Value);
+    }
+
+    [Fact]
+    public void A_second_result_for_the_level_end_money_pays_and_reports_nothing_more()
+    {
+        var game = LevelFive();
+        AdController.rewardType = RewardTypes.Collectable;
+        game.Handler.GiveReward(true);
+        AdController.rewardType = RewardTypes.Collectable;
+        game.Handler.GiveReward(true);
+
+        Assert.Single(game.Publisher("RW_Claim3x"));
+    }
+
+    [Theory]
+    [InlineData(1941, 1)]
+    [InlineData(null, 0)]
+    public void The_start_with_this_car_event_carries_the_real_year_or_no_year(int? year, int yearParameters)
+    {
+        var game = LevelFive();
+        game.Handler.hooks.handleStartWithCarOffer = () => { };
+        if (year is { } y) game.Handler.hooks.startWithThisCarYear = () => y;
+        AdController.rewardType = RewardTypes.StartWithThisCarOffer;
+
+        game.Handler.GiveReward(true);
+
+        var sent = Assert.Single(game.Publisher("RW_Start_With_This_Car_Offer"));
+        var years = sent.Parameters.Where(p => p.Name == "Car_Year").ToList();
+        Assert.Equal(yearParameters, years.Count);
+        if (year is not null) Assert.Equal(year, years[0].Value);
     }
 
     [Theory]
@@ -98,6 +189,10 @@ public class RewardDispatchTests
         // The race registers its own rewards, so the scene carries the race track.
         var game = GameTestWorld.Create(levelSceneCount: 10, levels: new LevelSceneBuilder().AddPart(new RaceScenePart())).StartAtLevelScene();
         var handler = game.Handler;
+        // The idle area, the chest and the spin wheel still pay through hooks: they are in the scene.
+        handler.hooks.getRewardedResources = () => { };
+        handler.hooks.activateIdleHelper = () => { };
+        handler.hooks.startSpin = () => { };
         var panel = handler.Transform.Find(panelName)!.GameObject;
         panel.SetActive(true);
         AdController.rewardType = rewardType;

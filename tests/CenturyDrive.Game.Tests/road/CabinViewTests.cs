@@ -79,13 +79,40 @@ public class CabinCosmeticsTests
         var item = level.World.CreateObject("Offered Keyholder");
         item.Transform.Position = level.Car.Transform.Position + new Vector3(0f, 3f, 5f);
 
+        var haptics = Engine.Haptics.HapticFeedback.Of(level.World);
+        haptics.ClearRecord();
         interior.ActivateInteriorItem(InteriorController.Keyholder, 3, item);
         level.Seconds(0.5f);
 
         Assert.False(item.ActiveSelf);
+        Assert.NotEmpty(haptics.Pulses);
         Assert.Equal([3], Shown(keys));
         interior.RefreshInterior();
         Assert.Equal([3], Shown(keys));
+    }
+
+    [Fact]
+    public void A_model_swapped_in_on_the_road_carries_the_chosen_items_and_the_one_picked_up()
+    {
+        var level = RoadTestLevel.Load(1, prefs =>
+        {
+            prefs.SetString(Game.Core.SavedKeys.LastSelectedOwnedSticker, "Sticker4");
+            prefs.SetString(Game.Core.SavedKeys.LastSelectedOwnedBoing, "Boing2");
+            prefs.SetStringArray(Game.Core.SavedKeys.OwnedItems, ["Sticker0", "Boing0", "Keyholder0", "Sticker4", "Boing2"]);
+        }).Start();
+        level.Frames(2);
+        var first = level.Car;
+        first.GetComponent<InteriorController>()!.ActivateInteriorItem(InteriorController.Keyholder, 6, level.World.CreateObject("Offered Keyholder"));
+        level.Seconds(0.5f);
+
+        level.Gm.HandleCurrentYear("+40", "YEARS");
+        level.Frames(2);
+
+        Assert.NotSame(first, level.Car);
+        var interior = level.Car.GetComponent<InteriorController>()!;
+        Assert.Equal([4], Shown(interior.stickerController!.Transform));
+        Assert.Equal([2], Shown(interior.boingController!.Transform));
+        Assert.Equal([6], Shown(interior.keyholderController!.Transform));
     }
 
     private static int[] Shown(Engine.Core.Transform holder)

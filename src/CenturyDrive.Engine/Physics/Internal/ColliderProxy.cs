@@ -1,15 +1,27 @@
 using System.Numerics;
+using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Physics.Shapes;
 
 namespace CenturyDrive.Engine.Physics.Internal;
 
 /// <summary>The physics world's record of one registered collider.</summary>
-internal sealed class ColliderProxy
+internal sealed class ColliderProxy : ITransformMoveListener
 {
-    public ColliderProxy(Collider collider, int id)
+    public ColliderProxy(Collider collider, int id, PhysicsWorld world)
     {
         Collider = collider;
         Id = id;
+        World = world;
+    }
+
+    public readonly PhysicsWorld World;
+
+    /// <summary>On the world's list of colliders to look at in the next step.</summary>
+    public bool Awake;
+
+    void ITransformMoveListener.TransformMoved()
+    {
+        if (Registered) World.Wake(this);
     }
 
     public readonly Collider Collider;

@@ -108,6 +108,15 @@ internal static class ShapeOverlap
         var delta = a.Center - b.Center;
         float best = float.MaxValue;
         var bestAxis = Vector3.UnitY;
+        if (IsAxisAligned(a) && IsAxisAligned(b))
+        {
+            // Most boxes of a level are unturned (road, gates, zones): the world axes are the
+            // only ones that can separate them, and the edge crossings add nothing.
+            if (!AlignedAxis(Vector3.UnitX, delta.X, a.HalfExtents.X + b.HalfExtents.X, margin, ref best, ref bestAxis)) return false;
+            if (!AlignedAxis(Vector3.UnitY, delta.Y, a.HalfExtents.Y + b.HalfExtents.Y, margin, ref best, ref bestAxis)) return false;
+            if (!AlignedAxis(Vector3.UnitZ, delta.Z, a.HalfExtents.Z + b.HalfExtents.Z, margin, ref best, ref bestAxis)) return false;
+            return BoxContact(a, b, best, bestAxis, out contact);
+        }
         if (!Separating(a.AxisX, a, b, delta, margin, false, ref best, ref bestAxis)) return false;
         if (!Separating(a.AxisY, a, b, delta, margin, false, ref best, ref bestAxis)) return false;
         if (!Separating(a.AxisZ, a, b, delta, margin, false, ref best, ref bestAxis)) return false;
@@ -121,11 +130,33 @@ internal static class ShapeOverlap
             if (!Separating(Vector3.Cross(ai, b.AxisY), a, b, delta, margin, true, ref best, ref bestAxis)) return false;
             if (!Separating(Vector3.Cross(ai, b.AxisZ), a, b, delta, margin, true, ref best, ref bestAxis)) return false;
         }
+        return BoxContact(a, b, best, bestAxis, out contact);
+    }
+
+    private static bool BoxContact(in WorldShape a, in WorldShape b, float best, Vector3 bestAxis, out ContactInfo contact)
+    {
+        contact = default;
         contact.Normal = bestAxis;
         contact.Depth = best;
         // The face of a that leads into b, clamped onto b.
         var lead = a.Center - bestAxis * a.ProjectedRadius(bestAxis);
         contact.Point = SegmentMath.ClosestPointOnBox(b, lead, out _);
+        return true;
+    }
+
+    private static bool IsAxisAligned(in WorldShape box) =>
+        box.AxisX == Vector3.UnitX && box.AxisY == Vector3.UnitY && box.AxisZ == Vector3.UnitZ;
+
+    /// <summary>The face-axis test of two unturned boxes along one world axis.</summary>
+    private static bool AlignedAxis(Vector3 axis, float s, float reach, float margin, ref float best, ref Vector3 bestAxis)
+    {
+        float overlap = reach - MathF.Abs(s);
+        if (overlap < -margin) return false;
+        if (overlap < best)
+        {
+            best = overlap;
+            bestAxis = s < 0f ? -axis : axis;
+        }
         return true;
     }
 

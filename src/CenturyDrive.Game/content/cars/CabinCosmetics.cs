@@ -11,9 +11,9 @@ namespace CenturyDrive.Game.Content.Cars;
 /// </summary>
 internal static class CabinCosmetics
 {
-    public const int KeyholderCount = 8;
-    public const int BoingCount = 8;
-    public const int StickerCount = 8;
+    public const int KeyholderCount = 9;
+    public const int BoingCount = 9;
+    public const int StickerCount = 9;
 
     public static (GameObject Keyholders, GameObject Boings, GameObject Stickers) Build(CarBuild b, CarShape s, Transform cabin, Transform mirror)
     {
@@ -40,7 +40,7 @@ internal static class CabinCosmetics
 
     private static Transform Item(CarBuild b, Transform holder, string name) => b.Empty(holder, name, Vector3.Zero);
 
-    private static void Keyholders(CarBuild b, Transform holder)
+    internal static void Keyholders(CarBuild b, Transform holder)
     {
         var cord = M("cord", 40, 40, 40);
         Transform Hanger(string name)
@@ -84,9 +84,17 @@ internal static class CabinCosmetics
 
         var t7 = Hanger("Keyholder Crystal");
         b.Part(t7, "Crystal", PrimitiveMeshes.Cone, M("crystal", 120, 220, 255, glow: true), y, new Vector3(0.04f, -0.07f, 0.04f));
+
+        var t8 = Hanger("Keyholder Horseshoe");
+        var shoe = M("horseshoe", 225, 175, 50);
+        for (int k = 0; k < 7; k++)
+        {
+            float a = MathF.PI * k / 6f;
+            b.Box(t8, "Bend", shoe, y + new Vector3(MathF.Cos(a) * 0.03f, -MathF.Sin(a) * 0.03f, 0f), new Vector3(0.016f, 0.016f, 0.01f), new Vector3(0f, 0f, k * 30f));
+        }
     }
 
-    private static void Boings(CarBuild b, Transform holder)
+    internal static void Boings(CarBuild b, Transform holder)
     {
         var spring = M("spring", 190, 190, 195);
         Transform Boing(string name, Material body, Material head, Vector3 headSize)
@@ -140,9 +148,15 @@ internal static class CabinCosmetics
         b.Part(unicorn, "Horn", PrimitiveMeshes.Cone, M("horn", 255, 200, 60), new Vector3(0f, 0.215f, -0.01f), new Vector3(0.015f, 0.05f, 0.015f));
         b.Ball(unicorn, "Mane", M("mane", 200, 100, 255), new Vector3(0f, 0.18f, 0.03f), new Vector3(0.03f, 0.06f, 0.04f));
         Eyes(unicorn, 0.165f, 0.018f);
+
+        var frogGreen = M("frog", 60, 180, 70);
+        var frog = Boing("Boing Frog", frogGreen, frogGreen, new Vector3(0.1f, 0.065f, 0.08f));
+        CarBuild.Mirror(side => b.Ball(frog, "Eye Bump", frogGreen, new Vector3(side * 0.025f, 0.195f, -0.015f), new Vector3(0.03f, 0.03f, 0.03f)));
+        CarBuild.Mirror(side => b.Ball(frog, "Eye", eye, new Vector3(side * 0.025f, 0.2f, -0.03f), new Vector3(0.014f, 0.014f, 0.01f)));
+        b.Box(frog, "Mouth", M("frog mouth", 200, 40, 50), new Vector3(0f, 0.15f, -0.04f), new Vector3(0.05f, 0.006f, 0.004f));
     }
 
-    private static void Stickers(CarBuild b, Transform holder)
+    internal static void Stickers(CarBuild b, Transform holder)
     {
         Transform Sticker(string name, Material disc)
         {
@@ -187,5 +201,15 @@ internal static class CabinCosmetics
         text.Color = Colors.White;
         text.Transform.LocalPosition = new Vector3(0f, 0f, -0.004f);
         text.Transform.LocalRotation = Engine.Mathematics.Angles.Euler(0f, 180f, 0f);
+
+        var paw = Item(b, holder, "Sticker Paw");
+        var pad = M("paw", 110, 60, 30);
+        b.Part(paw, "Pad", PrimitiveMeshes.Cylinder, pad, new Vector3(0f, -0.012f, 0f), new Vector3(0.045f, 0.002f, 0.038f), new Vector3(90f, 0f, 0f));
+        for (int k = 0; k < 4; k++)
+        {
+            float x = (k - 1.5f) * 0.019f;
+            float up = k is 1 or 2 ? 0.03f : 0.018f;
+            b.Part(paw, "Toe", PrimitiveMeshes.Cylinder, pad, new Vector3(x, up, 0f), new Vector3(0.016f, 0.002f, 0.02f), new Vector3(90f, 0f, 0f));
+        }
     }
 }

@@ -27,7 +27,7 @@ public static class CarMaterial
     public const float RoadGlassAlpha = 0.16f;
 
     /// <summary>The paint list of every model: body with colour 0, trim with colour 1, seats with colour 2.</summary>
-    public static readonly string[] PaintList = ["0,0", "1,1", "5,2"];
+    public static readonly IReadOnlyList<string> PaintList = Array.AsReadOnly<string>(["0,0", "1,1", "5,2"]);
 }
 
 /// <summary>

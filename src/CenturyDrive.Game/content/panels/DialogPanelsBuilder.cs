@@ -14,10 +14,10 @@ public static class DialogPanelsBuilder
         panel.AddComponent<PausePanelController>();
         kit.Veil(panel.Transform);
         var card = kit.CardBox(panel.Transform, "Card", new Vector2(760f, 620f));
-        kit.Text("Title", card.Transform, "PAUSED", 96, UiKit.Top, new Vector2(0f, -50f), new Vector2(700f, 120f), color: UiKit.Ink);
-        var resume = kit.Button("Resume Button", card.Transform, "RESUME", 72, UiKit.Green, UiKit.Centre, new Vector2(0f, -20f), new Vector2(520f, 150f));
+        kit.Text("Title", card.Transform, "PAUSED", new TextStyle(96) { Color = UiKit.Ink }, UiRect.At(UiKit.Top, 0f, -50f, 700f, 120f));
+        var resume = kit.Button("Resume Button", card.Transform, new ButtonFace("RESUME", 72, UiKit.Green), UiRect.At(UiKit.Centre, 0f, -20f, 520f, 150f));
         resume.OnClick.Add(handler.ResumeGame);
-        var restart = kit.Button("Restart Button", card.Transform, "RESTART", 60, UiKit.Orange, UiKit.Bottom, new Vector2(0f, 50f), new Vector2(440f, 120f));
+        var restart = kit.Button("Restart Button", card.Transform, new ButtonFace("RESTART", 60, UiKit.Orange), UiRect.At(UiKit.Bottom, 0f, 50f, 440f, 120f));
         restart.OnClick.Add(handler.RestartGame);
         handler.pausePanel = panel;
     }
@@ -28,7 +28,7 @@ public static class DialogPanelsBuilder
         var settings = panel.AddComponent<SettingsPanelController>();
         kit.Veil(panel.Transform);
         var card = kit.CardBox(panel.Transform, "Card", new Vector2(820f, 900f));
-        kit.Text("Title", card.Transform, "SETTINGS", 96, UiKit.Top, new Vector2(0f, -50f), new Vector2(760f, 120f), color: UiKit.Ink);
+        kit.Text("Title", card.Transform, "SETTINGS", new TextStyle(96) { Color = UiKit.Ink }, UiRect.At(UiKit.Top, 0f, -50f, 760f, 120f));
 
         var sound = Toggle(kit, card.Transform, "Sound Toggle", 130f, UiSprites.SoundOn, "Sound On", out settings.soundIcon, out settings.soundText);
         sound.OnClick.Add(settings.soundToggle);
@@ -36,7 +36,7 @@ public static class DialogPanelsBuilder
         vibration.OnClick.Add(settings.vibrationToggle);
 
         // Back sits two levels under the panel (panel → card → button).
-        var back = kit.Button("Back Button", card.Transform, "BACK", 64, UiKit.Blue, UiKit.Bottom, new Vector2(0f, 50f), new Vector2(420f, 130f));
+        var back = kit.Button("Back Button", card.Transform, new ButtonFace("BACK", 64, UiKit.Blue), UiRect.At(UiKit.Bottom, 0f, 50f, 420f, 130f));
         var backObject = back.GameObject;
         back.OnClick.Add(() => handler.Back(backObject));
         handler.settingsPanel = panel;
@@ -45,9 +45,10 @@ public static class DialogPanelsBuilder
 
     private static Button Toggle(UiKit kit, Transform card, string name, float y, string sprite, string label, out Image? icon, out Text? text)
     {
-        var button = kit.Button(name, card, "", 10, UiKit.Blue, UiKit.Centre, new Vector2(0f, y), new Vector2(660f, 170f));
-        icon = kit.Image("Icon", button.Transform, sprite, UiKit.White, UiKit.Centre, new Vector2(-230f, 0f), new Vector2(120f, 120f));
-        text = kit.Text("Text", button.Transform, label, 60, UiKit.Centre, new Vector2(70f, 0f), new Vector2(440f, 100f), TextAnchor.MiddleLeft, outline: 3f);
+        var button = kit.Button(name, card, new ButtonFace("", 10, UiKit.Blue), UiRect.At(UiKit.Centre, 0f, y, 660f, 170f));
+        icon = kit.Image("Icon", button.Transform, sprite, UiKit.White, UiRect.At(UiKit.Centre, -230f, 0f, 120f, 120f));
+        text = kit.Text("Text", button.Transform, label, new TextStyle(60) { Outline = 3f, Alignment = TextAnchor.MiddleLeft },
+            UiRect.At(UiKit.Centre, 70f, 0f, 440f, 100f));
         return button;
     }
 
@@ -55,8 +56,8 @@ public static class DialogPanelsBuilder
     {
         var panel = kit.Panel(canvas, "GameOverPanel");
         kit.Veil(panel.Transform);
-        kit.Text("Title", panel.Transform, "GAME OVER", 140, UiKit.Centre, new Vector2(0f, 260f), new Vector2(1000f, 200f), color: UiKit.Red, outline: 8f);
-        var retry = kit.Button("Retry Button", panel.Transform, "TRY AGAIN", 80, UiKit.Orange, UiKit.Centre, new Vector2(0f, -120f), new Vector2(620f, 180f));
+        kit.Text("Title", panel.Transform, "GAME OVER", new TextStyle(140) { Color = UiKit.Red, Outline = 8f }, UiRect.At(UiKit.Centre, 0f, 260f, 1000f, 200f));
+        var retry = kit.Button("Retry Button", panel.Transform, new ButtonFace("TRY AGAIN", 80, UiKit.Orange), UiRect.At(UiKit.Centre, 0f, -120f, 620f, 180f));
         retry.OnClick.Add(handler.RestartGame);
         handler.gameOverPanel = panel;
     }
@@ -67,10 +68,10 @@ public static class DialogPanelsBuilder
         var naming = panel.AddComponent<NamingPanelController>();
         kit.Veil(panel.Transform);
         var card = kit.CardBox(panel.Transform, "Card", new Vector2(880f, 820f));
-        kit.Text("Title", card.Transform, "NAME YOUR DRIVER", 76, UiKit.Top, new Vector2(0f, -50f), new Vector2(820f, 110f), color: UiKit.Ink);
+        kit.Text("Title", card.Transform, "NAME YOUR DRIVER", new TextStyle(76) { Color = UiKit.Ink }, UiRect.At(UiKit.Top, 0f, -50f, 820f, 110f));
 
         var field = Ui.CreateInputField(kit.World, "Name Input", card.Transform, NamingRules.Placeholder, 64);
-        UiKit.Place(field.GameObject, UiKit.Centre, new Vector2(0f, 80f), new Vector2(700f, 140f));
+        UiKit.Place(field.GameObject, UiRect.At(UiKit.Centre, 0f, 80f, 700f, 140f));
         if (field.GameObject.GetComponent<Image>() is { } box)
         {
             box.Sprite = UiSprites.Rounded;
@@ -87,10 +88,12 @@ public static class DialogPanelsBuilder
         field.CharacterLimit = 12;
         naming.nameInputField = field;
 
-        var claim = kit.Button("Claim Button", card.Transform, "SAVE", 72, UiKit.Green, UiKit.Bottom, new Vector2(0f, 180f), new Vector2(460f, 150f));
-        kit.Image("Video Icon", claim.Transform, UiSprites.Video, UiKit.White, UiKit.Centre, new Vector2(-150f, 0f), new Vector2(100f, 64f));
+        var claim = kit.Button("Claim Button", card.Transform, new ButtonFace("SAVE", 72, UiKit.Green), UiRect.At(UiKit.Bottom, 0f, 180f, 460f, 150f));
+        kit.Image("Video Icon", claim.Transform, UiSprites.Video, UiKit.White, UiRect.At(UiKit.Centre, -150f, 0f, 100f, 64f));
         claim.OnClick.Add(handler.ClaimNameReward);
-        var close = kit.Button("No Thanks Button", card.Transform, "No, thanks", 48, UiKit.Grey, UiKit.Bottom, new Vector2(0f, 40f), new Vector2(360f, 100f));
+        OfferButtonGuard.Add(panel, RewardTypes.Name, claim.GameObject);
+        FrameRewards.RegisterName(handler, naming);
+        var close = kit.Button("No Thanks Button", card.Transform, new ButtonFace("No, thanks", 48, UiKit.Grey), UiRect.At(UiKit.Bottom, 0f, 40f, 360f, 100f));
         close.OnClick.Add(() => handler.CloseCurrentPanel(PanelCloseTable.NamingPanel));
         handler.namingPanel = panel;
         return naming;

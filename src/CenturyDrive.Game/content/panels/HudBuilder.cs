@@ -21,21 +21,21 @@ public static class HudBuilder
         var hud = panel.AddComponent<GamePlayPanelController>();
 
         // 0: money pill, top left — icon, then the number to its right.
-        var pill = kit.Image("Top Bar", panel.Transform, UiSprites.Rounded, UiKit.Pill, UiKit.TopLeft, new Vector2(30f, -40f), new Vector2(330f, 110f));
+        var pill = kit.Image("Top Bar", panel.Transform, UiSprites.Rounded, UiKit.Pill, UiRect.At(UiKit.TopLeft, 30f, -40f, 330f, 110f));
         // The icon rests at 1.4 × its size: a gold pick-up pops it to 1.6 and back to 1.4.
-        var icon = kit.Image("Money Icon", pill.Transform, UiSprites.Money, UiKit.White, UiKit.Centre, new Vector2(-110f, 0f), new Vector2(62f, 62f));
+        var icon = kit.Image("Money Icon", pill.Transform, UiSprites.Money, UiKit.White, UiRect.At(UiKit.Centre, -110f, 0f, 62f, 62f));
         icon.Transform.LocalScale = new Vector3(ButtonHandler.GoldRestScale);
-        kit.Text("Money Text", icon.Transform, "0", 52, UiKit.Centre, new Vector2(110f, 0f), new Vector2(150f, 64f),
-            TextAnchor.MiddleLeft, UiKit.Gold, outline: 3f);
+        kit.Text("Money Text", icon.Transform, "0", new TextStyle(52) { Color = UiKit.Gold, Outline = 3f, Alignment = TextAnchor.MiddleLeft },
+            UiRect.At(UiKit.Centre, 110f, 0f, 150f, 64f));
 
-        var pause = kit.IconButton("Pause Button", panel.Transform, UiSprites.Pause, UiKit.Blue, UiKit.TopRight, new Vector2(-40f, -40f), 120f);
+        var pause = kit.IconButton("Pause Button", panel.Transform, UiSprites.Pause, UiKit.Blue, UiRect.Square(UiKit.TopRight, -40f, -40f, 120f));
         pause.OnClick.Add(handler.PauseGame);
 
         var (year, paper) = YearDisplayBuilder.Build(kit, panel.Transform, UiKit.Top, new Vector2(0f, -190f));
         hud.yearUI = year;
         hud.yearUINewPaper = paper;
 
-        var retry = kit.IconButton("Retry Button", panel.Transform, UiSprites.Retry, UiKit.Orange, UiKit.TopLeft, new Vector2(30f, -175f), 110f);
+        var retry = kit.IconButton("Retry Button", panel.Transform, UiSprites.Retry, UiKit.Orange, UiRect.Square(UiKit.TopLeft, 30f, -175f, 110f));
         retry.OnClick.Add(handler.RestartGame);
         retry.GameObject.SetActive(false);
         hud.retryButton = retry.GameObject;
@@ -44,8 +44,8 @@ public static class HudBuilder
         hud.levelSlider = Slider(kit, panel.Transform, "Level Slider", new Vector2(0f, -370f), UiKit.Gold, active: false);
         hud.raceSlider = Slider(kit, panel.Transform, "Race Slider", new Vector2(0f, -370f), UiKit.Green, active: false);
 
-        var name = kit.Image("Player Name Background", panel.Transform, UiSprites.Rounded, UiKit.Pill, UiKit.Centre, new Vector2(0f, 260f), new Vector2(260f, 80f));
-        kit.Text("Name", name.Transform, "YOU", 44, UiKit.Centre, Vector2.Zero, new Vector2(240f, 80f), outline: 3f);
+        var name = kit.Image("Player Name Background", panel.Transform, UiSprites.Rounded, UiKit.Pill, UiRect.At(UiKit.Centre, 0f, 260f, 260f, 80f));
+        kit.Text("Name", name.Transform, "YOU", new TextStyle(44) { Outline = 3f }, UiRect.At(UiKit.Centre, 0f, 0f, 240f, 80f));
         name.GameObject.SetActive(false);
         hud.playerNameBackground = name.GameObject;
 
@@ -60,34 +60,36 @@ public static class HudBuilder
         joystick.SetActive(false);
         hud.idleJoystick = joystick;
 
-        var tutorial = kit.Element("Idle Tutorial", panel.Transform, UiKit.Bottom, new Vector2(0f, 560f), new Vector2(700f, 200f));
-        kit.Image("Hand", tutorial.Transform, UiSprites.Hand, UiKit.White, UiKit.Centre, new Vector2(0f, -40f), new Vector2(120f, 120f));
-        kit.Text("Hint", tutorial.Transform, "DRAG TO MOVE", 56, UiKit.Centre, new Vector2(0f, 70f), new Vector2(700f, 80f), outline: 4f);
+        var tutorial = kit.Element("Idle Tutorial", panel.Transform, UiRect.At(UiKit.Bottom, 0f, 560f, 700f, 200f));
+        kit.Image("Hand", tutorial.Transform, UiSprites.Hand, UiKit.White, UiRect.At(UiKit.Centre, 0f, -40f, 120f, 120f));
+        kit.Text("Hint", tutorial.Transform, "DRAG TO MOVE", new TextStyle(56) { Outline = 4f }, UiRect.At(UiKit.Centre, 0f, 70f, 700f, 80f));
         tutorial.SetActive(false);
         hud.idleTutorial = tutorial;
 
-        var countdown = kit.Text("Count Down Text", panel.Transform, "", 260, UiKit.Centre, new Vector2(0f, 200f), new Vector2(600f, 320f),
-            color: UiKit.Gold, outline: 8f);
+        var countdown = kit.Text("Count Down Text", panel.Transform, "", new TextStyle(260) { Color = UiKit.Gold, Outline = 8f },
+            UiRect.At(UiKit.Centre, 0f, 200f, 600f, 320f));
         hud.countDownText = countdown;
 
-        var nos = kit.Button("NOS Button", panel.Transform, "NOS", 64, UiKit.Orange, UiKit.Bottom, new Vector2(370f, 190f), new Vector2(220f, 220f), UiSprites.Circle);
-        kit.Image("Video Badge", nos.Transform, UiSprites.Video, UiKit.White, UiKit.TopRight, new Vector2(10f, 10f), new Vector2(80f, 80f));
+        var nos = kit.Button("NOS Button", panel.Transform, new ButtonFace("NOS", 64, UiKit.Orange) { Sprite = UiSprites.Circle },
+            UiRect.At(UiKit.Bottom, 370f, 190f, 220f, 220f));
+        kit.Image("Video Badge", nos.Transform, UiSprites.Video, UiKit.White, UiRect.At(UiKit.TopRight, 10f, 10f, 80f, 80f));
         nos.OnClick.Add(handler.ClaimNOS);
+        OfferButtonGuard.Add(nos.GameObject, RewardTypes.Nos);
         nos.GameObject.SetActive(false);
         hud.NOSButton = nos.GameObject;
 
-        var done = kit.Button("Done Button", panel.Transform, "DONE", 72, UiKit.Green, UiKit.Bottom, new Vector2(0f, 170f), new Vector2(440f, 150f));
-        var hint = kit.Element("Tutorial Hint", done.Transform, UiKit.Top, new Vector2(0f, 200f), new Vector2(620f, 180f));
-        kit.Text("Hint Text", hint.Transform, "TAP WHEN YOU ARE DONE", 48, UiKit.Centre, new Vector2(0f, 40f), new Vector2(620f, 70f), outline: 4f);
-        var arrow = kit.Image("Arrow", hint.Transform, UiSprites.Arrow, UiKit.Gold, UiKit.Centre, new Vector2(0f, -45f), new Vector2(90f, 90f));
+        var done = kit.Button("Done Button", panel.Transform, new ButtonFace("DONE", 72, UiKit.Green), UiRect.At(UiKit.Bottom, 0f, 170f, 440f, 150f));
+        var hint = kit.Element("Tutorial Hint", done.Transform, UiRect.At(UiKit.Top, 0f, 200f, 620f, 180f));
+        kit.Text("Hint Text", hint.Transform, "TAP WHEN YOU ARE DONE", new TextStyle(48) { Outline = 4f }, UiRect.At(UiKit.Centre, 0f, 40f, 620f, 70f));
+        var arrow = kit.Image("Arrow", hint.Transform, UiSprites.Arrow, UiKit.Gold, UiRect.At(UiKit.Centre, 0f, -45f, 90f, 90f));
         arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         hint.SetActive(false);
         done.OnClick.Add(handler.LevelCompleted);
         done.GameObject.SetActive(false);
         hud.doneButton = done.GameObject;
 
-        var win = kit.Text("You Win Image", panel.Transform, "YOU WIN!", 170, UiKit.Centre, new Vector2(0f, 300f), new Vector2(1000f, 240f),
-            color: UiKit.Gold, outline: 8f);
+        var win = kit.Text("You Win Image", panel.Transform, "YOU WIN!", new TextStyle(170) { Color = UiKit.Gold, Outline = 8f },
+            UiRect.At(UiKit.Centre, 0f, 300f, 1000f, 240f));
         win.GameObject.SetActive(false);
         hud.youWinImage = win.GameObject;
 
@@ -97,9 +99,9 @@ public static class HudBuilder
 
     private static GameObject KeyRow(UiKit kit, Transform panel)
     {
-        var row = kit.Element("Key Images", panel, UiKit.TopRight, new Vector2(-40f, -180f), new Vector2(330f, 100f));
+        var row = kit.Element("Key Images", panel, UiRect.At(UiKit.TopRight, -40f, -180f, 330f, 100f));
         for (int i = 0; i < KeySlots; i++)
-            kit.Image("Key Slot " + i, row.Transform, UiSprites.Key, UiKit.EmptySlot, UiKit.Centre, new Vector2(-110f + 110f * i, 0f), new Vector2(90f, 90f));
+            kit.Image("Key Slot " + i, row.Transform, UiSprites.Key, UiKit.EmptySlot, UiRect.At(UiKit.Centre, -110f + 110f * i, 0f, 90f, 90f));
         row.SetActive(false);
         return row;
     }
@@ -107,8 +109,8 @@ public static class HudBuilder
     /// <summary>A progress bar: its first child is the fill (a horizontally filled image).</summary>
     private static GameObject Slider(UiKit kit, Transform panel, string name, Vector2 position, System.Numerics.Vector4 color, bool active)
     {
-        var back = kit.Image(name, panel, UiSprites.Rounded, UiKit.Pill, UiKit.Top, position, new Vector2(760f, 56f));
-        var fill = kit.Image("Fill", back.Transform, UiSprites.Rounded, color, UiKit.Centre, Vector2.Zero, new Vector2(740f, 38f));
+        var back = kit.Image(name, panel, UiSprites.Rounded, UiKit.Pill, new UiRect(UiKit.Top, position, new Vector2(760f, 56f)));
+        var fill = kit.Image("Fill", back.Transform, UiSprites.Rounded, color, UiRect.At(UiKit.Centre, 0f, 0f, 740f, 38f));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;

@@ -28,36 +28,40 @@ public static class LevelCompletedPanelBuilder
         var panel = kit.Panel(canvas, "LevelCompletedPanel");
         kit.Veil(panel.Transform);
 
-        var moneyBar = kit.Image("Money Bar", panel.Transform, UiSprites.Rounded, UiKit.Pill, UiKit.Top, new Vector2(0f, -50f), new Vector2(420f, 110f));
-        kit.Text("Money Text", moneyBar.Transform, "0", 64, UiKit.Centre, new Vector2(40f, 0f), new Vector2(280f, 90f), TextAnchor.MiddleLeft, UiKit.Gold, outline: 4f);
-        kit.Image("Money Icon", moneyBar.Transform, UiSprites.Money, UiKit.White, UiKit.Centre, new Vector2(-140f, 0f), new Vector2(86f, 86f));
+        var moneyBar = kit.Image("Money Bar", panel.Transform, UiSprites.Rounded, UiKit.Pill, UiRect.At(UiKit.Top, 0f, -50f, 420f, 110f));
+        kit.Text("Money Text", moneyBar.Transform, "0", new TextStyle(64) { Color = UiKit.Gold, Outline = 4f, Alignment = TextAnchor.MiddleLeft },
+            UiRect.At(UiKit.Centre, 40f, 0f, 280f, 90f));
+        kit.Image("Money Icon", moneyBar.Transform, UiSprites.Money, UiKit.White, UiRect.At(UiKit.Centre, -140f, 0f, 86f, 86f));
         handler.multiplierMoneyBar = moneyBar.GameObject;
 
-        kit.Text("Title", panel.Transform, "LEVEL COMPLETED!", 104, UiKit.Centre, new Vector2(0f, 640f), new Vector2(1040f, 150f), color: UiKit.Gold, outline: 7f);
+        kit.Text("Title", panel.Transform, "LEVEL COMPLETED!", new TextStyle(104) { Color = UiKit.Gold, Outline = 7f },
+            UiRect.At(UiKit.Centre, 0f, 640f, 1040f, 150f));
 
-        var barObject = kit.Element("Multiplier Bar", panel.Transform, UiKit.Centre, new Vector2(0f, 330f), new Vector2(800f, 560f));
+        var barObject = kit.Element("Multiplier Bar", panel.Transform, UiRect.At(UiKit.Centre, 0f, 330f, 800f, 560f));
         var bar = barObject.AddComponent<DynamicRewardedBarController>();
         bar.dynamicRewardedPanelMoneyBar = moneyBar.GameObject;
         bar.barMultiplierTexts = BuildFields(kit, barObject.Transform);
-        var needle = kit.Image("Pointer", barObject.Transform, UiSprites.Pointer, UiKit.White, UiKit.Centre, new Vector2(0f, -NeedleDrop), new Vector2(24f, NeedleDrop - 80f));
+        var needle = kit.Image("Pointer", barObject.Transform, UiSprites.Pointer, UiKit.White, UiRect.At(UiKit.Centre, 0f, -NeedleDrop, 24f, NeedleDrop - 80f));
         needle.GameObject.RectTransform().Pivot = new Vector2(0.5f, 0f);
-        kit.Image("Pivot", barObject.Transform, UiSprites.Circle, UiKit.Ink, UiKit.Centre, new Vector2(0f, -NeedleDrop), new Vector2(64f, 64f));
+        kit.Image("Pivot", barObject.Transform, UiSprites.Circle, UiKit.Ink, UiRect.At(UiKit.Centre, 0f, -NeedleDrop, 64f, 64f));
         needle.GameObject.AddComponent<PointerSwing>();
         bar.pointerParent = needle.GameObject;
         handler.multiplierBar = barObject;
 
-        var claim = kit.Button("Claim Button", panel.Transform, "x2", 64, UiKit.Green, UiKit.Centre, new Vector2(0f, -260f), new Vector2(660f, 210f));
-        UiKit.Place(claim.Transform.GetChild(0).GameObject, UiKit.Centre, new Vector2(-40f, 48f), new Vector2(300f, 80f));
+        var claim = kit.Button("Claim Button", panel.Transform, new ButtonFace("x2", 64, UiKit.Green), UiRect.At(UiKit.Centre, 0f, -260f, 660f, 210f));
+        UiKit.Place(claim.Transform.GetChild(0).GameObject, UiRect.At(UiKit.Centre, -40f, 48f, 300f, 80f));
         bar.rewardMultiplierText = claim.Transform.GetChild(0).GameObject.GetComponent<Text>();
-        bar.rewardText = kit.Text("Reward Text", claim.Transform, "+0", 84, UiKit.Centre, new Vector2(-40f, -38f), new Vector2(420f, 100f), color: UiKit.White, outline: 4f);
-        kit.Image("Video Icon", claim.Transform, UiSprites.Video, UiKit.White, UiKit.Centre, new Vector2(230f, 0f), new Vector2(130f, 84f));
+        bar.rewardText = kit.Text("Reward Text", claim.Transform, "+0", new TextStyle(84) { Outline = 4f }, UiRect.At(UiKit.Centre, -40f, -38f, 420f, 100f));
+        kit.Image("Video Icon", claim.Transform, UiSprites.Video, UiKit.White, UiRect.At(UiKit.Centre, 230f, 0f, 130f, 84f));
         claim.OnClick.Add(bar.CallRewarded_UI);
+        FrameRewards.RegisterLevelEndMoney(handler);
         handler.claim3xButton = claim.GameObject;
 
-        var noThanks = kit.Button("No Thanks Button", panel.Transform, "No, thanks", 52, new Vector4(1f, 1f, 1f, 0.18f), UiKit.Centre,
-            new Vector2(0f, -470f), new Vector2(600f, 120f));
-        UiKit.Place(noThanks.Transform.GetChild(0).GameObject, UiKit.Centre, new Vector2(-90f, 0f), new Vector2(350f, 100f));
-        kit.Text("Plain Reward", noThanks.Transform, "+0", 52, UiKit.Centre, new Vector2(190f, 0f), new Vector2(200f, 100f), TextAnchor.MiddleLeft, UiKit.Gold, outline: 3f);
+        var noThanks = kit.Button("No Thanks Button", panel.Transform, new ButtonFace("No, thanks", 52, new Vector4(1f, 1f, 1f, 0.18f)),
+            UiRect.At(UiKit.Centre, 0f, -470f, 600f, 120f));
+        UiKit.Place(noThanks.Transform.GetChild(0).GameObject, UiRect.At(UiKit.Centre, -90f, 0f, 350f, 100f));
+        kit.Text("Plain Reward", noThanks.Transform, "+0", new TextStyle(52) { Color = UiKit.Gold, Outline = 3f, Alignment = TextAnchor.MiddleLeft },
+            UiRect.At(UiKit.Centre, 190f, 0f, 200f, 100f));
         noThanks.OnClick.Add(() => handler.CloseCurrentPanel(PanelCloseTable.LevelCompletedPanel));
         bar.noThanksButton = noThanks;
 
@@ -72,10 +76,10 @@ public static class LevelCompletedPanelBuilder
         {
             float left = -NeedleDrop * MathF.Tan(EdgeAngles[place] * MathF.PI / 180f);
             float right = -NeedleDrop * MathF.Tan(EdgeAngles[place + 1] * MathF.PI / 180f);
-            var field = kit.Image("Field " + place, bar, UiSprites.Rounded, FieldColors[place], UiKit.Centre,
-                new Vector2((left + right) / 2f, 0f), new Vector2(right - left - 6f, 130f));
+            var field = kit.Image("Field " + place, bar, UiSprites.Rounded, FieldColors[place],
+                UiRect.At(UiKit.Centre, (left + right) / 2f, 0f, right - left - 6f, 130f));
             string label = MultiplierBarTable.MultiplierLabel(MultiplierBarTable.MultiplierOf(place));
-            labels[place] = kit.Text("Label", field.Transform, label, 48, UiKit.Centre, Vector2.Zero, new Vector2(right - left, 110f), outline: 3f);
+            labels[place] = kit.Text("Label", field.Transform, label, new TextStyle(48) { Outline = 3f }, UiRect.At(UiKit.Centre, 0f, 0f, right - left, 110f));
         }
         return labels;
     }

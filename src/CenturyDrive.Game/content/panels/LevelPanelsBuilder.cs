@@ -29,6 +29,10 @@ public static class LevelPanelsBuilder
         DialogPanelsBuilder.BuildSettings(kit, root, handler);
         handler.collectableIconTemplate = CoinTemplate(world);
         ReviewPromptBuilder.Build(kit, root, handler);
+        // Systems find the frame's panels by scene name, as they find the ones they add.
+        for (int i = 0; i < root.ChildCount; i++) handler.Panels.Register(root.GetChild(i).GameObject.Name, root.GetChild(i).GameObject);
+        foreach (var id in Enum.GetValues<PanelId>())
+            if (handler.PanelFor(id) is { } panel) handler.Panels.Register(panel.Name, panel);
     }
 
     private static GameObject CoinTemplate(World world)

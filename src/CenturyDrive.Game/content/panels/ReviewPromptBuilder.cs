@@ -22,24 +22,24 @@ public static class ReviewPromptBuilder
         kit.Veil(prompt.Transform);
         var card = kit.CardBox(prompt.Transform, "Card", new Vector2(900f, 720f));
 
-        var question = kit.Element("Question", card.Transform, UiKit.Centre, Vector2.Zero, new Vector2(900f, 720f));
-        kit.Text("Title", question.Transform, "ENJOYING CENTURY DRIVE?", 64, UiKit.Top, new Vector2(0f, -60f), new Vector2(840f, 100f), color: UiKit.Ink);
-        kit.Text("Hint", question.Transform, "Tap a star to rate the game", 42, UiKit.Top, new Vector2(0f, -160f), new Vector2(840f, 70f), color: UiKit.Ink);
+        var question = kit.Element("Question", card.Transform, UiRect.At(UiKit.Centre, 0f, 0f, 900f, 720f));
+        kit.Text("Title", question.Transform, "ENJOYING CENTURY DRIVE?", new TextStyle(64) { Color = UiKit.Ink }, UiRect.At(UiKit.Top, 0f, -60f, 840f, 100f));
+        kit.Text("Hint", question.Transform, "Tap a star to rate the game", new TextStyle(42) { Color = UiKit.Ink }, UiRect.At(UiKit.Top, 0f, -160f, 840f, 70f));
         for (int i = 0; i < RManager.MaxStars; i++)
         {
             int stars = i + 1;
-            var star = kit.Element($"Star {stars} Button", question.Transform, UiKit.Centre, new Vector2((i - 2) * 150f, 10f), new Vector2(130f));
+            var star = kit.Element($"Star {stars} Button", question.Transform, UiRect.At(UiKit.Centre, (i - 2) * 150f, 10f, 130f, 130f));
             var image = star.AddComponent<Image>();
             image.Sprite = UiSprites.Star;
             image.Color = RManager.Unlit;
             review.starButtons.Add(star.AddComponent<Button>());
             review.stars.Add(image);
         }
-        var notNow = kit.Button("Not Now Button", question.Transform, "NOT NOW", 56, UiKit.Grey, UiKit.Bottom, new Vector2(0f, 60f), new Vector2(420f, 130f));
+        var notNow = kit.Button("Not Now Button", question.Transform, new ButtonFace("NOT NOW", 56, UiKit.Grey), UiRect.At(UiKit.Bottom, 0f, 60f, 420f, 130f));
         review.notNowButton = notNow;
         review.question = question;
 
-        var thanks = kit.Text("Thanks", card.Transform, "THANK YOU!", 80, UiKit.Centre, Vector2.Zero, new Vector2(840f, 140f), color: UiKit.Green);
+        var thanks = kit.Text("Thanks", card.Transform, "THANK YOU!", new TextStyle(80) { Color = UiKit.Green }, UiRect.At(UiKit.Centre, 0f, 0f, 840f, 140f));
         thanks.GameObject.SetActive(false);
         review.thanks = thanks.GameObject;
 

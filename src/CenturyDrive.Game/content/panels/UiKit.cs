@@ -8,7 +8,7 @@ namespace CenturyDrive.Game.Content.Panels;
 /// Colours and element makers for the level canvas, laid out on the 1080 × 1920 reference canvas
 /// (origin at the centre, y up). Bright fills, dark outlines on light text so numbers read over the road.
 /// </summary>
-public sealed class UiKit(World world)
+public sealed partial class UiKit(World world)
 {
     public static readonly Vector4 White = new(1f, 1f, 1f, 1f);
     public static readonly Vector4 Ink = new(0.11f, 0.13f, 0.2f, 1f);
@@ -42,26 +42,27 @@ public sealed class UiKit(World world)
         return panel;
     }
 
-    /// <summary>A UI element of <paramref name="size"/> at <paramref name="position"/> from <paramref name="anchor"/> of its parent.</summary>
-    public GameObject Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>A UI element placed by <paramref name="rect"/> on its parent.</summary>
+    public GameObject Element(string name, Transform parent, UiRect rect)
     {
         var go = Ui.CreateElement(World, name, parent);
-        Place(go, anchor, position, size);
+        Place(go, rect);
         return go;
     }
 
-    public static void Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
+    public static void Place(GameObject go, UiRect rect)
     {
         var rt = go.RectTransform();
-        rt.SetAnchors(anchor);
+        rt.SetAnchors(rect.Anchor);
+        var anchor = rect.Anchor;
         rt.Pivot = anchor == Top || anchor == Bottom || anchor == TopLeft || anchor == TopRight ? anchor : Centre;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
+        rt.AnchoredPosition = rect.Position;
+        rt.SizeDelta = rect.Size;
     }
 
-    public Image Image(string name, Transform parent, string? sprite, Vector4 color, Vector2 anchor, Vector2 position, Vector2 size)
+    public Image Image(string name, Transform parent, string? sprite, Vector4 color, UiRect rect)
     {
-        var image = Element(name, parent, anchor, position, size).AddComponent<Image>();
+        var image = Element(name, parent, rect).AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = color;
         image.RaycastTarget = false;
@@ -77,55 +78,80 @@ public sealed class UiKit(World world)
         return veil;
     }
 
-    public Text Text(string name, Transform parent, string content, int fontSize, Vector2 anchor, Vector2 position, Vector2 size,
-        TextAnchor alignment = TextAnchor.MiddleCenter, Vector4? color = null, float outline = 0f)
+    public Text Text(string name, Transform parent, string content, TextStyle style, UiRect rect)
     {
-        var text = Element(name, parent, anchor, position, size).AddComponent<Text>();
+        var text = Element(name, parent, rect).AddComponent<Text>();
         text.Content = content;
-        text.FontSize = fontSize;
-        text.Alignment = alignment;
-        text.Color = color ?? White;
+        text.FontSize = style.FontSize;
+        text.Alignment = style.Alignment;
+        text.Color = style.Color;
         text.RaycastTarget = false;
-        if (outline > 0f)
+        if (style.Outline > 0f)
         {
-            text.OutlineWidth = outline;
+            text.OutlineWidth = style.Outline;
             text.OutlineColor = Ink;
         }
         return text;
     }
 
-    /// <summary>A rounded button whose first child is its label.</summary>
-    public Button Button(string name, Transform parent, string label, int fontSize, Vector4 color, Vector2 anchor, Vector2 position, Vector2 size,
-        string sprite = UiSprites.Rounded)
+    /// <summary>A button whose first child is its label.</summary>
+    public Button Button(string name, Transform parent, ButtonFace face, UiRect rect)
     {
-        var go = Element(name, parent, anchor, position, size);
+        var go = Element(name, parent, rect);
         var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
+        image.Sprite = face.Sprite;
+        image.Color = face.Color;
         var button = go.AddComponent<Button>();
-        Text("Label", go.Transform, label, fontSize, Centre, Vector2.Zero, size, TextAnchor.MiddleCenter, White, outline: 3f);
+        Text("Label", go.Transform, face.Label, new TextStyle(face.FontSize) { Outline = 3f }, new UiRect(Centre, Vector2.Zero, rect.Size));
         return button;
     }
 
     /// <summary>A round icon button (no text); its first child is the icon.</summary>
-    public Button IconButton(string name, Transform parent, string icon, Vector4 color, Vector2 anchor, Vector2 position, float size)
+    public Button IconButton(string name, Transform parent, string icon, Vector4 color, UiRect rect)
     {
-        var go = Element(name, parent, anchor, position, new Vector2(size));
+        var go = Element(name, parent, rect);
         var image = go.AddComponent<Image>();
         image.Sprite = UiSprites.Circle;
         image.Color = color;
         var button = go.AddComponent<Button>();
-        Image("Icon", go.Transform, icon, White, Centre, Vector2.Zero, new Vector2(size * 0.62f));
+        Image("Icon", go.Transform, icon, White, new UiRect(Centre, Vector2.Zero, rect.Size * 0.62f));
         return button;
     }
 
     /// <summary>A dialog card in the middle of the screen.</summary>
     public GameObject CardBox(Transform panel, string name, Vector2 size, float y = 0f)
     {
-        var card = Element(name, panel, Centre, new Vector2(0f, y), size);
+        var card = Element(name, panel, new UiRect(Centre, new Vector2(0f, y), size));
         var image = card.AddComponent<Image>();
         image.Sprite = UiSprites.Rounded;
         image.Color = Card;
         return card;
     }
+}
+
+/// <summary>Where an element sits on its parent: the anchor point, the offset from it and the size, in reference-canvas units.</summary>
+public readonly record struct UiRect(Vector2 Anchor, Vector2 Position, Vector2 Size)
+{
+    public static UiRect At(Vector2 anchor, float x, float y, float width, float height) =>
+        new(anchor, new Vector2(x, y), new Vector2(width, height));
+
+    public static UiRect Square(Vector2 anchor, float x, float y, float size) =>
+        new(anchor, new Vector2(x, y), new Vector2(size));
+}
+
+/// <summary>How a text reads: white, centred and without an outline unless told.</summary>
+public readonly record struct TextStyle(int FontSize)
+{
+    public Vector4 Color { get; init; } = UiKit.White;
+
+    /// <summary>Width of the dark outline; 0 for none.</summary>
+    public float Outline { get; init; }
+
+    public TextAnchor Alignment { get; init; } = TextAnchor.MiddleCenter;
+}
+
+/// <summary>A button's face: its label, the label's size, its colour and its sprite (rounded unless told).</summary>
+public readonly record struct ButtonFace(string Label, int FontSize, Vector4 Color)
+{
+    public string Sprite { get; init; } = UiSprites.Rounded;
 }

@@ -35,11 +35,11 @@ public static class YearDisplayBuilder
 
     private static GameObject Page(UiKit kit, Transform parent, string name, Vector2 anchor, Vector2 position)
     {
-        var page = kit.Image(name, parent, UiSprites.Rounded, UiKit.White, anchor, position, PageSize).GameObject;
-        kit.Text("Year Text", page.Transform, "1914", 92, UiKit.Centre, new Vector2(0f, -16f), new Vector2(300f, 110f), color: UiKit.Ink);
-        kit.Image("Binding", page.Transform, UiSprites.Rounded, Binding, UiKit.Top, Vector2.Zero, new Vector2(300f, 34f));
-        kit.Image("Ring L", page.Transform, UiSprites.Circle, UiKit.Grey, UiKit.Top, new Vector2(-80f, 14f), new Vector2(22f, 22f));
-        kit.Image("Ring R", page.Transform, UiSprites.Circle, UiKit.Grey, UiKit.Top, new Vector2(80f, 14f), new Vector2(22f, 22f));
+        var page = kit.Image(name, parent, UiSprites.Rounded, UiKit.White, new UiRect(anchor, position, PageSize)).GameObject;
+        kit.Text("Year Text", page.Transform, "1914", new TextStyle(92) { Color = UiKit.Ink }, UiRect.At(UiKit.Centre, 0f, -16f, 300f, 110f));
+        kit.Image("Binding", page.Transform, UiSprites.Rounded, Binding, UiRect.At(UiKit.Top, 0f, 0f, 300f, 34f));
+        kit.Image("Ring L", page.Transform, UiSprites.Circle, UiKit.Grey, UiRect.At(UiKit.Top, -80f, 14f, 22f, 22f));
+        kit.Image("Ring R", page.Transform, UiSprites.Circle, UiKit.Grey, UiRect.At(UiKit.Top, 80f, 14f, 22f, 22f));
         return page;
     }
 }

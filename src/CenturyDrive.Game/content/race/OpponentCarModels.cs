@@ -15,7 +15,7 @@ namespace CenturyDrive.Game.Content.Race;
 public static class OpponentCarModels
 {
     /// <summary>The catalogue model each opponent is built on, by idle index.</summary>
-    public static readonly int[] BaseModels = [5, 11, 16, 21, 27];
+    public static readonly IReadOnlyList<int> BaseModels = Array.AsReadOnly<int>([5, 11, 16, 21, 27]);
 
     private static readonly Vector4[] Liveries =
     [

@@ -30,16 +30,16 @@ public static class RaceTrackBuilder
     public const float HalfWidth = 5.5f;
 
     /// <summary>Boost pads: distance from the start line and lane offset from the strip's middle.</summary>
-    public static readonly (float Z, float X)[] Boosts =
+    public static readonly IReadOnlyList<(float Z, float X)> Boosts = Array.AsReadOnly<(float Z, float X)>(
     [
         (50f, 2.4f), (110f, 0.6f), (170f, 2.6f), (235f, 1.2f), (300f, 0.4f), (360f, 2.8f), (420f, 1.4f), (480f, 0.5f), (530f, 2.4f),
-    ];
+    ]);
 
     /// <summary>Slow-down barrels; the middle ones reach into the opponent's lane too.</summary>
-    public static readonly (float Z, float X)[] SlowDowns =
+    public static readonly IReadOnlyList<(float Z, float X)> SlowDowns = Array.AsReadOnly<(float Z, float X)>(
     [
         (80f, 1.3f), (140f, -0.1f), (200f, 0.8f), (270f, 2.7f), (330f, 0f), (390f, 1.0f), (450f, 2.6f), (505f, 0f),
-    ];
+    ]);
 
     private static readonly Vector4 Asphalt = Rgb(0.2f, 0.21f, 0.24f);
     private static readonly Vector4 Kerb = Rgb(0.9f, 0.15f, 0.15f);

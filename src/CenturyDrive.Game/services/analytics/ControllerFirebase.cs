@@ -19,14 +19,7 @@ public sealed class ControllerFirebase : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } live && live.World == World && !ReferenceEquals(live, this))
-        {
-            GameObject.SetActive(false);
-            World.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        World.DontDestroyOnLoad(GameObject);
+        if (!World.ClaimSingleton(ref Instance, this)) return;
 
         _mobile = World.TryGetService<AnalyticsServices>()?.Mobile;
         _mobile?.CheckAndFixDependencies(OnDependenciesChecked);

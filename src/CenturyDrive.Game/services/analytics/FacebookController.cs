@@ -14,10 +14,10 @@ namespace CenturyDrive.Game.Services;
 /// </summary>
 public sealed class FacebookController : Component
 {
-    public static readonly int[] InterCountsForEvent = [3, 5, 7, 10];
-    public static readonly int[] RewardedCountsForEvent = [1, 2, 3, 5];
-    public static readonly int[] SpentTimeForEvent = [5, 10, 15, 20];
-    public static readonly int[] CompletedLevelsForEvent = [5, 10, 15, 20, 30, 40, 50, 60, 70, 80, 90, 100, 120, 150];
+    public static readonly IReadOnlyList<int> InterCountsForEvent = Array.AsReadOnly<int>([3, 5, 7, 10]);
+    public static readonly IReadOnlyList<int> RewardedCountsForEvent = Array.AsReadOnly<int>([1, 2, 3, 5]);
+    public static readonly IReadOnlyList<int> SpentTimeForEvent = Array.AsReadOnly<int>([5, 10, 15, 20]);
+    public static readonly IReadOnlyList<int> CompletedLevelsForEvent = Array.AsReadOnly<int>([5, 10, 15, 20, 30, 40, 50, 60, 70, 80, 90, 100, 120, 150]);
 
     public static FacebookController? instance;
 
@@ -42,7 +42,7 @@ public sealed class FacebookController : Component
         if (_social is { IsInitialized: true }) _social.ActivateApp();
         else _social?.Initialize(_social.ActivateApp);
 
-        timeEventsSent = SavedBoolList.Read(_prefs, SavedKeys.TimeEventsSent, SpentTimeForEvent.Length, World.GameLog());
+        timeEventsSent = SavedBoolList.Read(_prefs, SavedKeys.TimeEventsSent, SpentTimeForEvent.Count, World.GameLog());
         totalSpentTime = _prefs.GetFloat(SavedKeys.SpentTimeInGame, 0f);
         currentSpentTime = 0f;
         _lifecycle = World.TryGetService<AppLifecycle>();
@@ -67,13 +67,13 @@ public sealed class FacebookController : Component
         {
             yield return Wait.ForRealSeconds(1f);
             currentSpentTime = (float)World.Time.UnscaledTime;
-            for (int i = 0; i < SpentTimeForEvent.Length; i++)
+            for (int i = 0; i < SpentTimeForEvent.Count; i++)
             {
                 if (totalSpentTime + currentSpentTime <= SpentTimeForEvent[i] * 60f || timeEventsSent[i]) continue;
                 timeEventsSent[i] = true;
                 _prefs.SetBoolArray(SavedKeys.TimeEventsSent, timeEventsSent);
                 _social?.LogAppEvent(AnalyticsEvents.TimeSpent, "Spent_Time", SpentTimeForEvent[i]);
-                if (i == SpentTimeForEvent.Length - 1) _prefs.SetBool(SavedKeys.AllEventsSent, true);
+                if (i == SpentTimeForEvent.Count - 1) _prefs.SetBool(SavedKeys.AllEventsSent, true);
                 _prefs.SetFloat(SavedKeys.SpentTimeInGame, totalSpentTime + currentSpentTime);
                 _prefs.Flush();
             }
@@ -100,13 +100,18 @@ public sealed class FacebookController : Component
         if (Contains(CompletedLevelsForEvent, level)) Live?._social?.LogAppEvent(AnalyticsEvents.CompletedLevel, "Level", level);
     }
 
-    public static bool Contains(int[] array, int number) => Array.IndexOf(array, number) >= 0;
+    public static bool Contains(IReadOnlyList<int> values, int number)
+    {
+        for (int i = 0; i < values.Count; i++)
+            if (values[i] == number) return true;
+        return false;
+    }
 
     public static void ResetStatics() => instance = null;
 
     private static FacebookController? Live => instance is { IsDestroyed: false } live ? live : null;
 
-    private void CountMilestone(string key, int[] milestones, string eventName, string parameter)
+    private void CountMilestone(string key, IReadOnlyList<int> milestones, string eventName, string parameter)
     {
         int n = _prefs.GetInt(key, 0) + 1;
         _prefs.SetInt(key, n);

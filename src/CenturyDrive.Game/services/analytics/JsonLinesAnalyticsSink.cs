@@ -30,7 +30,10 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
     {
         try
         {
+            // The desktop's record of the analytics calls is a log of its own, appended to as it goes.
+#pragma warning disable RS0030
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+#pragma warning restore RS0030
             return new JsonLinesAnalyticsSink(stream, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -95,13 +95,15 @@ public class AdControllerTests
         var game = AtLevel2();
         var shop = game.World.CreateObject("Market");
         shop.Tag = GameTags.MarketController;
-        var market = shop.AddComponent<MarketController>();
+        shop.AddComponent<MarketController>();
+        int before = game.Prefs.GetInt(BuildSettings.CollectableNameInPlayerPrefs);
 
         AdController.rewardType = AdController.ShopRewardType;
+        AdController.shopRewardType = MarketController.CoinType;
         AdController.ShowRewarded(2);
         game.Ads.EndRewardedVideo(result);
 
-        Assert.Equal(paid, market.LastReward);
+        Assert.Equal(paid ? before + 500 : before, game.Prefs.GetInt(BuildSettings.CollectableNameInPlayerPrefs));
         Assert.Equal(counted, game.Prefs.GetInt("WatchedRewardedCount"));
         Assert.Equal(counted, game.Publisher(AnalyticsEvents.RwAdCompleted).Count);
         Assert.Single(game.Publisher(AnalyticsEvents.RwAdImpression));

@@ -1,0 +1,247 @@
+using System.Numerics;
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.UI;
+using CenturyDrive.Game.Content.Cars;
+using CenturyDrive.Game.Core;
+using CenturyDrive.Game.Road;
+using CenturyDrive.Game.Shop;
+
+namespace CenturyDrive.Game.Content.Panels;
+
+/// <summary>
+/// The shop panel: the preview at the top, the four category buttons down the right edge, and per
+/// category a main tab with its small tabs "COINS", "VIDEOS" and "LEVELS", each a paged view of
+/// item cards three to a page. Under the pages sit the unlock-random and earn-coin buttons; the
+/// car switch sits under the preview. The layout matches what <see cref="MarketController"/> reads.
+/// </summary>
+public static class MarketPanelBuilder
+{
+    public const int ButtonsPerPage = 3;
+    public static readonly Vector2 CardSize = new(270f, 270f);
+    public static readonly Vector4 Backdrop = new(0.09f, 0.1f, 0.22f, 0.97f);
+    public static readonly Vector4 TabFill = new(1f, 1f, 1f, 0.08f);
+
+    /// <summary>Which kind each small tab's pages are, and how many pages each has, per category.</summary>
+    private sealed record CategoryLayout(string Word, string Caption, string Icon, int[] PagesPerTab, int[] DisplayOrder, bool HasLevelsTab);
+
+    /// <summary>
+    /// Cosmetics: two money pages, a video page, and the play-more-levels page holding the items the
+    /// road offers first (1, 2, 3), so one turned down there can still be won by video later.
+    /// </summary>
+    private static readonly int[] CosmeticOrder = [0, 4, 5, 6, 7, -1, 8, 9, -1, 1, 2, 3];
+
+    private static readonly CategoryLayout[] Layouts =
+    [
+        new(ItemIdentifier.Car, "CARS", "car", [1, 1, 0], MarketController.DefaultOrder(), false),
+        new(ItemIdentifier.Sticker, "STICKERS", ItemIdentifier.Sticker + "2", [2, 1, 1], CosmeticOrder, true),
+        new(ItemIdentifier.Boing, "BOINGS", ItemIdentifier.Boing + "0", [2, 1, 1], CosmeticOrder, true),
+        new(ItemIdentifier.Keyholder, "KEYS", ItemIdentifier.Keyholder + "0", [2, 1, 1], CosmeticOrder, true),
+    ];
+
+    private static readonly string[] SmallTabNames = ["COINS", "VIDEOS", "LEVELS"];
+
+    /// <summary>Items per category, in category order.</summary>
+    public static ShopSavedState.Counts Counts => new(YearTable.RewardedCarIndex.Count, CabinCosmetics.StickerCount, CabinCosmetics.BoingCount, CabinCosmetics.KeyholderCount);
+
+    public static GameObject Build(UiKit kit, Transform canvas, ButtonHandler handler)
+    {
+        var panel = kit.Panel(canvas, "MarketPanel");
+        panel.Tag = GameTags.MarketController;
+        var backdrop = kit.Veil(panel.Transform);
+        backdrop.Color = Backdrop;
+        var market = panel.AddComponent<MarketController>();
+
+        kit.Text("Title", panel.Transform, "SHOP", 96, UiKit.Top, new Vector2(0f, -60f), new Vector2(500f, 130f), color: UiKit.Gold, outline: 6f);
+        var back = kit.Button("Back Button", panel.Transform, "BACK", 56, UiKit.Orange, UiKit.TopLeft, new Vector2(40f, -60f), new Vector2(240f, 120f));
+        back.OnClick.Add(handler.CloseMarket);
+        market.moneyText = MoneyPill(kit, panel.Transform);
+
+        var preview = kit.Element("Preview", panel.Transform, UiKit.Top, new Vector2(-70f, -200f), new Vector2(860f, 620f));
+        preview.AddComponent<RawImage>().RaycastTarget = false;
+        preview.AddComponent<RenderTextureRescaler>();
+
+        market.pageText = kit.Text("Page Caption", panel.Transform, "", 48, UiKit.Top, new Vector2(0f, -840f), new Vector2(1000f, 70f), color: UiKit.Gold, outline: 4f);
+        market.pageText.GameObject.SetActive(false);
+        market.activateButton = kit.Button("Activate Button", panel.Transform, "SWITCH ON", 56, UiKit.Green, UiKit.Top, new Vector2(-70f, -700f), new Vector2(460f, 120f)).GameObject;
+        market.activateButton.GetComponent<Button>()!.OnClick.Add(market.ActivateLastCar);
+        market.activateButton.SetActive(false);
+        market.deactivateButton = kit.Button("Deactivate Button", panel.Transform, "SWITCH OFF", 56, UiKit.Red, UiKit.Top, new Vector2(-70f, -700f), new Vector2(460f, 120f)).GameObject;
+        market.deactivateButton.GetComponent<Button>()!.OnClick.Add(market.DeactivateLastCar);
+        market.deactivateButton.SetActive(false);
+
+        for (int c = 0; c < Layouts.Length; c++)
+        {
+            var layout = Layouts[c];
+            market.sideButtons.Add(SideButton(kit, panel.Transform, layout, c, market));
+            var (tab, smallTabs) = MainTab(kit, panel.Transform, layout, market);
+            market.allTabs.Add(tab);
+            ImagesOf(market, layout.Word).AddRange(ItemNames(layout.Word, Counts.Of(layout.Word)));
+            TabsOf(market, layout.Word).AddRange(smallTabs);
+        }
+        market.remoteCarIndexOrder = Layouts[0].DisplayOrder;
+        market.remoteStickerIndexOrder = Layouts[1].DisplayOrder;
+        market.remoteBoingIndexOrder = Layouts[2].DisplayOrder;
+        market.remoteKeyholderIndexOrder = Layouts[3].DisplayOrder;
+
+        (market.unlockRandomButton, market.unlockRandomText) = PriceButton(kit, panel.Transform);
+        market.unlockRandomButton.OnClick.Add(market.OpenRandomItem);
+        (market.earnCoinButton, market.earnCoinText) = EarnButton(kit, panel.Transform);
+        market.earnCoinButton.OnClick.Add(market.WatchVideoToEarnCoin);
+        market.gemImage = GemTemplate(kit.World);
+
+        ShopPreviewStage.Build(kit.World, market);
+        handler.GameObject.AddComponent<ShopSavedStateCheck>().counts = Counts;
+        handler.marketPanel = panel;
+        handler.marketController = panel;
+        return panel;
+    }
+
+    /// <summary>Item identifiers of a category in index order: the names of their pictures.</summary>
+    public static IEnumerable<string> ItemNames(string category, int count)
+    {
+        for (int i = 0; i < count; i++) yield return ItemIdentifier.Of(category, i);
+    }
+
+    private static Text MoneyPill(UiKit kit, Transform panel)
+    {
+        var pill = kit.Element("Money", panel, UiKit.TopRight, new Vector2(-40f, -70f), new Vector2(320f, 100f));
+        var bg = pill.AddComponent<Image>();
+        bg.Sprite = UiSprites.Rounded;
+        bg.Color = UiKit.Pill;
+        bg.RaycastTarget = false;
+        kit.Image("Coin", pill.Transform, UiSprites.Money, UiKit.White, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(80f, 80f));
+        return kit.Text("Amount", pill.Transform, "0", 56, UiKit.Centre, new Vector2(40f, 0f), new Vector2(220f, 90f), outline: 3f);
+    }
+
+    private static GameObject SideButton(UiKit kit, Transform panel, CategoryLayout layout, int code, MarketController market)
+    {
+        var go = kit.Element(layout.Caption + " Button", panel, new Vector2(1f, 1f), Vector2.Zero, new Vector2(150f, 150f));
+        var rt = go.RectTransform();
+        rt.Pivot = UiKit.Centre;
+        rt.AnchoredPosition = new Vector2(MarketController.SideButtonX, -290f - code * 175f);
+        var image = go.AddComponent<Image>();
+        image.Sprite = UiSprites.Rounded;
+        image.Color = UiKit.Purple;
+        go.AddComponent<Button>().OnClick.Add(() => market.ChangeMainTab(code));
+        kit.Image("Chosen", go.Transform, UiSprites.Rounded, UiKit.Gold, UiKit.Centre, Vector2.Zero, new Vector2(150f, 150f)).GameObject.SetActive(false);
+        kit.Image("Icon", go.Transform, layout.Icon, UiKit.White, UiKit.Centre, new Vector2(0f, 12f), new Vector2(100f, 100f));
+        kit.Text("Label", go.Transform, layout.Caption, 26, UiKit.Centre, new Vector2(0f, -55f), new Vector2(150f, 36f), outline: 3f);
+        return go;
+    }
+
+    /// <summary>Children 0 … 2 the small-tab buttons, 3 the card behind the pages, 4 … 6 the small tabs.</summary>
+    private static (GameObject Tab, List<GameObject> SmallTabs) MainTab(UiKit kit, Transform panel, CategoryLayout layout, MarketController market)
+    {
+        var tab = kit.Element(layout.Caption + " Tab", panel, UiKit.Top, new Vector2(0f, -920f), new Vector2(1040f, 560f));
+        tab.SetActive(false);
+        var tabs = tab.AddComponent<TabController>();
+        tabs.marketController = market;
+        tabs.disableRightTab = !layout.HasLevelsTab;
+        for (int i = 0; i < 3; i++)
+        {
+            var button = kit.Button(SmallTabNames[i] + " Button", tab.Transform, "", 40, UiKit.EmptySlot, UiKit.Top, new Vector2(-340f + i * 340f, 0f), new Vector2(320f, 90f));
+            // Child 0 marks the open small tab; the label goes on top of it.
+            var label = button.Transform.GetChild(0).GameObject;
+            var chosen = kit.Image("Chosen", button.Transform, UiSprites.Rounded, UiKit.Blue, UiKit.Centre, Vector2.Zero, new Vector2(320f, 90f));
+            chosen.Transform.SetSiblingIndex(0);
+            label.GetComponent<Text>()!.Content = SmallTabNames[i];
+            int code = i;
+            button.OnClick.Add(() => tabs.ChangeTab(code));
+        }
+        var card = kit.Image("Pages Card", tab.Transform, UiSprites.Rounded, TabFill, UiKit.Top, new Vector2(0f, -105f), new Vector2(1040f, 450f));
+        card.Transform.SetSiblingIndex(3);
+
+        var smallTabs = new List<GameObject>(3);
+        int pageNumber = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            string pageTag = i switch { 1 => MarketController.RewardedPageTag, 2 => MarketController.ProgressPageTag, _ => "Untagged" };
+            var small = SmallTab(kit, tab.Transform, SmallTabNames[i], Math.Max(1, layout.PagesPerTab[i]), pageTag, layout.Word, market, ref pageNumber);
+            small.SetActive(false);
+            smallTabs.Add(small);
+        }
+        return (tab, smallTabs);
+    }
+
+    private static GameObject SmallTab(UiKit kit, Transform tab, string name, int pages, string pageTag, string category, MarketController market, ref int pageNumber)
+    {
+        var view = Ui.CreatePagedScrollView(kit.World, name + " Pages", tab, pages);
+        UiKit.Place(view.GameObject, UiKit.Top, new Vector2(0f, -120f), new Vector2(1000f, 340f));
+        var content = view.Content!;
+        for (int p = 0; p < content.ChildCount; p++)
+        {
+            var page = content.GetChild(p).GameObject;
+            page.Name = $"{category} Page {pageNumber++}";
+            page.Tag = pageTag;
+            for (int b = 0; b < ButtonsPerPage; b++) ItemCard(kit, page.Transform, b, market);
+        }
+        var dots = kit.Element("Page Dots", view.Transform, UiKit.Bottom, new Vector2(0f, -50f), new Vector2(300f, 30f)).AddComponent<PageDots>();
+        dots.pages = view;
+        for (int d = 0; d < pages; d++)
+            dots.dots.Add(kit.Image("Dot", dots.Transform, UiSprites.Circle, PageDots.Dim, UiKit.Centre, new Vector2((d - (pages - 1) * 0.5f) * 44f, 0f), new Vector2(26f, 26f)));
+        return view.GameObject;
+    }
+
+    /// <summary>An item card: its own image names the item (drawn clear); 0 frame, 1 picture, 2 video badge, 3 lock.</summary>
+    private static void ItemCard(UiKit kit, Transform page, int slot, MarketController market)
+    {
+        var go = kit.Element("Item " + slot, page, new Vector2(0f, 0.5f), new Vector2(180f + slot * 320f, 0f), CardSize);
+        var image = go.AddComponent<Image>();
+        image.Color = UiKit.Clear;
+        go.AddComponent<Button>().OnClick.Add(() => market.SelectItem(go));
+        kit.Image("Frame", go.Transform, UiSprites.Rounded, UiKit.Gold, UiKit.Centre, Vector2.Zero, CardSize + new Vector2(30f)).GameObject.SetActive(false);
+        kit.Image("Icon", go.Transform, null, UiKit.White, UiKit.Centre, Vector2.Zero, CardSize);
+        var badge = kit.Image("Video Badge", go.Transform, UiSprites.Rounded, UiKit.Purple, UiKit.Centre, new Vector2(0f, -118f), new Vector2(210f, 76f));
+        kit.Text("Progress", badge.Transform, "0/1", 46, UiKit.Centre, new Vector2(30f, 0f), new Vector2(130f, 70f), outline: 3f);
+        kit.Image("Video Icon", badge.Transform, UiSprites.Video, UiKit.White, UiKit.Centre, new Vector2(-62f, 0f), new Vector2(70f, 48f));
+        kit.Image("Lock", go.Transform, UiSprites.Lock, UiKit.White, UiKit.Centre, new Vector2(95f, 95f), new Vector2(90f, 90f));
+    }
+
+    private static (Button, Text) PriceButton(UiKit kit, Transform panel)
+    {
+        var button = kit.Button("Unlock Random Button", panel, "", 40, UiKit.Green, UiKit.Bottom, new Vector2(-260f, 190f), new Vector2(480f, 190f));
+        var caption = button.Transform.GetChild(0).GetComponent<Text>()!;
+        caption.Content = "UNLOCK RANDOM";
+        UiKit.Place(caption.GameObject, UiKit.Centre, new Vector2(0f, 45f), new Vector2(460f, 60f));
+        kit.Image("Coin", button.Transform, UiSprites.Money, UiKit.White, UiKit.Centre, new Vector2(-80f, -30f), new Vector2(80f, 80f));
+        var price = kit.Text("Price", button.Transform, "200", 68, UiKit.Centre, new Vector2(40f, -30f), new Vector2(200f, 90f), outline: 4f);
+        return (button, price);
+    }
+
+    private static (Button, Text) EarnButton(UiKit kit, Transform panel)
+    {
+        var button = kit.Button("Earn Coin Button", panel, "", 40, UiKit.Purple, UiKit.Bottom, new Vector2(260f, 190f), new Vector2(480f, 190f));
+        var caption = button.Transform.GetChild(0).GetComponent<Text>()!;
+        caption.Content = "FREE COINS";
+        UiKit.Place(caption.GameObject, UiKit.Centre, new Vector2(0f, 45f), new Vector2(460f, 60f));
+        kit.Image("Video Icon", button.Transform, UiSprites.Video, UiKit.White, UiKit.Centre, new Vector2(-110f, -30f), new Vector2(100f, 66f));
+        var amount = kit.Text("Amount", button.Transform, "+500", 68, UiKit.Centre, new Vector2(40f, -30f), new Vector2(240f, 90f), outline: 4f);
+        return (button, amount);
+    }
+
+    private static GameObject GemTemplate(World world)
+    {
+        var gem = world.CreateTemplate("Shop Gem", null, new RectTransform());
+        ((RectTransform)gem.Transform).SizeDelta = new Vector2(70f, 70f);
+        var image = gem.AddComponent<Image>();
+        image.Sprite = UiSprites.Money;
+        image.RaycastTarget = false;
+        return gem;
+    }
+
+    private static List<string> ImagesOf(MarketController m, string word) => word switch
+    {
+        ItemIdentifier.Car => m.CarImages,
+        ItemIdentifier.Sticker => m.StickerImages,
+        ItemIdentifier.Boing => m.BoingImages,
+        _ => m.KeyholderImages,
+    };
+
+    private static List<GameObject> TabsOf(MarketController m, string word) => word switch
+    {
+        ItemIdentifier.Car => m.CarTabs,
+        ItemIdentifier.Sticker => m.StickerTabs,
+        ItemIdentifier.Boing => m.BoingTabs,
+        _ => m.KeyholderTabs,
+    };
+}
