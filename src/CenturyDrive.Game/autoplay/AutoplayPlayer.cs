@@ -51,6 +51,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
     private readonly ShopVisitor _shop;
     private readonly RacePilot _race;
     private readonly Log _log;
+    private readonly IdleWalker _idle;
 
     private GameManager? _manager;
     private GameManager? _surveyedFor;
@@ -82,6 +83,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
         _buttons = new ScreenButtons(world);
         _shop = new ShopVisitor(_buttons);
         _log = world.Log;
+        _idle = new IdleWalker(world, _buttons, _habit, _log);
         _race = new RacePilot(world);
     }
 
@@ -111,7 +113,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
         var manager = FindManager(now);
         if (!ReferenceEquals(manager, _manager)) NewLevelScene(manager);
         if (_quitAsked) return;
-        if (_runManager != null && ReferenceEquals(_runManager, manager) && GameManager.levelCompleted && !_runFinished)
+        if (_runManager != null && ReferenceEquals(_runManager, manager) && (GameManager.levelCompleted || GameManager.onIdleArea) && !_runFinished)
         {
             _runFinished = true;
             _log.Info($"autoplay: end of the road in year {manager!.currentYear}");
@@ -138,6 +140,11 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
         if (_shop.IsSwiping)
         {
             _shop.ContinueSwipe(_hand, input);
+            return;
+        }
+        if (_idle.Walk(_hand, input, now))
+        {
+            _lastProgress = now;
             return;
         }
         _hand.Lift(input);
@@ -201,6 +208,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
         _runFinished = false;
         _sight.Clear();
         _surveyedFor = null;
+        _idle.Reset();
         _race.Reset();
     }
 
@@ -285,7 +293,8 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
         if (AnswerOffer(now)) return true;
         if (_shop.IsOpen) return _shop.Look(now, _hand, _input, Tap);
         if (_buttons.TryFind("Play Button", out button, out at)) return StartLevel(gm, button, at);
-        if (_buttons.TryFind("Done Button", out _, out at)) return Tap(at, "presses done");
+        // In the idle area the worker carries everything first.
+        if ((!GameManager.onIdleArea || _idle.ReadyForDone) && _buttons.TryFind("Done Button", out _, out at)) return Tap(at, "presses done");
         if (_buttons.TryFind("Retry Button", out _, out at)) return Tap(at, "retries");
         return false;
     }

@@ -45,6 +45,14 @@ public sealed class PointerHand
         input.FeedPointerMove(_position);
     }
 
+    /// <summary>Moves the held finger to a point (a thumb on the joystick).</summary>
+    public void MoveTo(InputState input, Vector2 at)
+    {
+        if (_state != State.Holding || at == _position) return;
+        _position = at;
+        input.FeedPointerMove(_position);
+    }
+
     public void Lift(InputState input)
     {
         if (_state == State.Up) return;

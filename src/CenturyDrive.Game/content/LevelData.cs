@@ -60,6 +60,13 @@ public sealed class LevelPiece
     public string Describe() => $"piece {Index} ({LevelFileNames.KindName(Kind)} at {At:0.#})";
 }
 
+/// <summary>Where a level's road leads: the bonus ramp, or into the idle area ("IdleStart" at the road's end).</summary>
+public enum LevelEnding
+{
+    BonusRamp,
+    IdleArea,
+}
+
 /// <summary>A level as read from its file: the road through its control points and the pieces on it.</summary>
 public sealed class LevelData
 {
@@ -69,6 +76,7 @@ public sealed class LevelData
     public float LeftLimit { get; init; } = -2f;
     public float RightLimit { get; init; } = 2f;
     public IReadOnlyList<LevelPiece> Pieces { get; init; } = Array.Empty<LevelPiece>();
+    public LevelEnding Ending { get; init; } = LevelEnding.BonusRamp;
 
     /// <summary>
     /// Length of the straight lines through the control points. The smooth road through the

@@ -11,7 +11,7 @@ namespace CenturyDrive.Game.Content;
 /// </summary>
 public static class LevelFileReader
 {
-    private static readonly string[] TopKeys = { "name", "road", "lane", "pieces" };
+    private static readonly string[] TopKeys = { "name", "road", "lane", "pieces", "ending" };
 
     public static LevelData Parse(string json, string sourceName)
     {
@@ -41,6 +41,7 @@ public static class LevelFileReader
             var points = ReadRoad(root, problems);
             var (left, right) = ReadLane(root, problems);
 
+            var ending = ReadEnding(root, problems);
             float roadLength = LevelData.PolylineLength(points);
             var pieces = new List<LevelPiece>();
             if (!root.TryGetProperty("pieces", out var list) || list.ValueKind != JsonValueKind.Array)
@@ -71,6 +72,7 @@ public static class LevelFileReader
                 LeftLimit = left,
                 RightLimit = right,
                 Pieces = pieces,
+                Ending = ending,
             };
         }
     }
@@ -167,6 +169,21 @@ public static class LevelFileReader
                 problems.Add($"{where}: reaches {piece.End.ToString("0.#", CultureInfo.InvariantCulture)}, beyond the road's end at {roadLength.ToString("0.#", CultureInfo.InvariantCulture)}");
         }
         return problems.Count == before ? piece : null;
+    }
+
+    /// <summary>"ending": "bonusRamp" (the default) or "idleArea"; anything else is refused.</summary>
+    private static LevelEnding ReadEnding(JsonElement root, List<string> problems)
+    {
+        if (!root.TryGetProperty("ending", out var e)) return LevelEnding.BonusRamp;
+        string text = e.ValueKind == JsonValueKind.String ? e.GetString()! : e.ToString();
+        switch (text)
+        {
+            case "bonusRamp": return LevelEnding.BonusRamp;
+            case "idleArea": return LevelEnding.IdleArea;
+            default:
+                problems.Add($"unknown ending \"{text}\" (use \"bonusRamp\" or \"idleArea\")");
+                return LevelEnding.BonusRamp;
+        }
     }
 
     private static string? ReadString(JsonElement root, string key, string what, List<string> problems)

@@ -6,6 +6,7 @@ using CenturyDrive.Engine.Effects;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Splines;
 using CenturyDrive.Game.Content.Cars;
+using CenturyDrive.Game.Content.Idle;
 using CenturyDrive.Game.Road;
 using static CenturyDrive.Game.Content.Primitives;
 
@@ -31,7 +32,7 @@ public static class RoadLevelBuilder
         var road = BuildRoad(world, level);
         var (player, follower, holder, steering, target) = BuildPlayer(world, road, level);
         var mainCamera = BuildCameras(world);
-        var ramp = BonusRampBuilder.Build(world, road);
+        var ramp = level.Ending == LevelEnding.BonusRamp ? BonusRampBuilder.Build(world, road) : null;
         var bonusCam = world.FindWithTag(RoadTags.BonusRampCamera)?.GetComponent<VirtualCamera>();
         if (bonusCam != null)
         {
@@ -43,7 +44,7 @@ public static class RoadLevelBuilder
         var director = gm.GameObject;
         BuildDirector(world, gm, ramp);
         YearLabels.Build(scene, gm);
-        BuildIdleStandIns(world);
+        var idleArea = BuildIdleArea(scene, road, level);
 
         var pieces = new PieceBuilder(world, road);
         foreach (var piece in level.Pieces) pieces.Build(piece);
@@ -52,7 +53,7 @@ public static class RoadLevelBuilder
         {
             Director = director, GameManager = gm, Road = road, Player = player, PlayerFollower = follower,
             CarHolder = holder, Steering = steering, CameraTarget = target, MainCamera = mainCamera,
-            BonusRamp = ramp, Level = level,
+            BonusRamp = ramp, IdleArea = idleArea, Level = level,
         };
     }
 
@@ -148,7 +149,7 @@ public static class RoadLevelBuilder
         return main;
     }
 
-    private static void BuildDirector(World world, GameManager gm, SplineFollower ramp)
+    private static void BuildDirector(World world, GameManager gm, SplineFollower? ramp)
     {
         var director = gm.GameObject;
         var engine = director.AddComponent<AudioSource>();
@@ -167,15 +168,26 @@ public static class RoadLevelBuilder
         return clips.Get(name) ?? clips.Add(name, seconds);
     }
 
-    /// <summary>The idle area's objects every level scene must hold; the idle area fills them later.</summary>
-    private static void BuildIdleStandIns(World world)
+    /// <summary>Far below the road, where a level that ends at the ramp keeps its idle area out of sight.</summary>
+    public static readonly Vector3 UnusedIdleAreaPlace = new(0f, -200f, -400f);
+
+    /// <summary>
+    /// Every level scene carries the idle area; a level leading into it gets "IdleStart" just
+    /// before the road's end and the area's entrance at the end itself.
+    /// </summary>
+    private static GameObject BuildIdleArea(LevelScene scene, Spline road, LevelData level)
     {
-        var idle = Empty(world, "IdleArea", null, new Vector3(0f, 0f, -400f));
-        var areas = Empty(world, "IdleAreas", idle, Vector3.Zero);
-        areas.Tag = RoadTags.IdleAreas;
-        for (int i = 0; i < 4; i++) Empty(world, "IdleArea " + i, areas, Vector3.Zero).SetActive(false);
-        Empty(world, "IdlePlayer", idle, Vector3.Zero).Tag = RoadTags.IdlePlayer;
-        Empty(world, "AssembleMachine", idle, Vector3.Zero).Tag = RoadTags.AssembleMachine;
-        Empty(world, "CarMakingZone", idle, Vector3.Zero).Tag = RoadTags.CarMakingZone;
+        if (level.Ending != LevelEnding.IdleArea) return IdleAreaBuilder.Build(scene, UnusedIdleAreaPlace);
+        var end = road.EvaluateAtDistance(road.Length);
+        var forward = Vector3.Normalize(new Vector3(end.Forward.X, 0f, end.Forward.Z));
+        var start = scene.World.CreateObject("IdleStart");
+        start.Tag = RoadTags.IdleStart;
+        start.Transform.Position = end.Position - forward * IdleStartBack;
+        start.Transform.Rotation = CenturyDrive.Engine.Mathematics.MathUtil.LookRotation(forward, Vector3.UnitY);
+        Trigger(start, new Vector3(0f, 1f, 0f), new Vector3(LevelLayout.RoadWidth + 2f, 2f, 1f));
+        return IdleAreaBuilder.Build(scene, new Vector3(end.Position.X, 0f, end.Position.Z));
     }
+
+    /// <summary>How far before the road's end the car meets "IdleStart".</summary>
+    public const float IdleStartBack = 2f;
 }

@@ -16,6 +16,8 @@ public sealed class RoadLevelObjects
     public CarsParentController Steering { get; init; } = null!;
     public GameObject CameraTarget { get; init; } = null!;
     public GameObject MainCamera { get; init; } = null!;
-    public SplineFollower BonusRamp { get; init; } = null!;
+    /// <summary>The bonus ramp's follower; none on a level that leads into the idle area.</summary>
+    public SplineFollower? BonusRamp { get; init; }
+    public GameObject IdleArea { get; init; } = null!;
     public LevelData Level { get; init; } = null!;
 }

@@ -30,10 +30,7 @@ public sealed partial class ButtonHandler
     {
         RewardTypes.AddGarage => hooks.openGarageCar is not null,
         RewardTypes.StartWithThisCarOffer => hooks.handleStartWithCarOffer is not null,
-        RewardTypes.ExtraIron or RewardTypes.ExtraChip or RewardTypes.ExtraPlastic or RewardTypes.ExtraGlass
-            => hooks.getRewardedResources is not null,
         RewardTypes.MoreKeys => hooks.resetKeys is not null,
-        RewardTypes.IdleHelper => hooks.activateIdleHelper is not null,
         RewardTypes.SpinReward => hooks.startSpin is not null,
         // Shop videos are paid by the shop itself, found by its tag as the ad layer finds it.
         RewardTypes.ShopReward => World.FindWithTag(GameTags.MarketController)?.GetComponent<Shop.MarketController>() is not null,
@@ -132,18 +129,7 @@ public sealed partial class ButtonHandler
         {
             case RewardTypes.AddGarage: GiveGarageOfferReward(); break;
             case RewardTypes.StartWithThisCarOffer: GiveStartWithThisCarReward(); break;
-            case RewardTypes.ExtraIron:
-            case RewardTypes.ExtraChip:
-            case RewardTypes.ExtraPlastic:
-            case RewardTypes.ExtraGlass:
-                RunHook(hooks.getRewardedResources, type);
-                CloseCurrentPanel(PanelCloseTable.ResourcesRewardedPanel);
-                break;
             case RewardTypes.MoreKeys: RunHook(hooks.resetKeys, type); break;
-            case RewardTypes.IdleHelper:
-                GiveIdleHelper();
-                CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel);
-                break;
             case RewardTypes.SpinReward: RunHook(hooks.startSpin, type); break;
         }
     }
@@ -154,13 +140,6 @@ public sealed partial class ButtonHandler
         {
             case RewardTypes.AddGarage: CloseCurrentPanel(PanelCloseTable.AddToGaragePanel); break;
             case RewardTypes.StartWithThisCarOffer: CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel); break;
-            case RewardTypes.ExtraIron:
-            case RewardTypes.ExtraChip:
-            case RewardTypes.ExtraPlastic:
-            case RewardTypes.ExtraGlass:
-                CloseCurrentPanel(PanelCloseTable.ResourcesRewardedPanel);
-                break;
-            case RewardTypes.IdleHelper: CloseCurrentPanel(PanelCloseTable.IdleHelperRewardedPanel); break;
             case RewardTypes.SpinReward: CloseCurrentPanel(PanelCloseTable.SpinPanel); break;
         }
     }
@@ -276,17 +255,5 @@ public sealed partial class ButtonHandler
         hooks.handleStartWithCarOffer();
         Hide(startWithThisCarPanel);
         StartGame();
-    }
-
-    public void GiveIdleHelper()
-    {
-        if (hooks.activateIdleHelper is null)
-        {
-            LogMissingHook(RewardTypes.IdleHelper);
-            return;
-        }
-        hooks.activateIdleHelper();
-        _prefs.SetBool(SavedKeys.IsHelperActivated, true);
-        _prefs.Flush();
     }
 }

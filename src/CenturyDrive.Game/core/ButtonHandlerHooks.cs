@@ -8,8 +8,6 @@ namespace CenturyDrive.Game.Core;
 public sealed class ButtonHandlerHooks
 {
     // Idle area.
-    public Action? getRewardedResources;
-    public Action? activateIdleHelper;
 
     // Chest and spin wheel.
     public Action? resetKeys;

@@ -27,5 +27,6 @@ public static class GameStatics
         Shop.MarketController.ResetStatics();
         LevelSliderController.maxValue = 0f;
         LocalizationController.ResetStatics();
+        Idle.IdlePlayerController.ResetStatics();
     }
 }

@@ -43,3 +43,9 @@ public interface IIdleWorker
     void StartPlayer();
     void StopPlayer();
 }
+
+/// <summary>The idle tutorial's arrows, kept by the assemble machine (1 to 4; none when absent).</summary>
+public interface IIdleTutorialArrows
+{
+    GameObject? TutorialArrow(int step);
+}

@@ -57,14 +57,36 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
     public void Alternating_videos_watch_the_first_level_end_offer_and_refuse_the_next()
     {
         var run = _run.Record;
-        var answers = run.AutoplayLines().Where(l => l.Contains("autoplay: level end:")).Select(l => l.Contains(", watch x") ? "watch" : "refuse").ToList();
-
+        // Every offer takes its turn, the idle area's piles and helper as much as the level ends.
+        var answers = run.AutoplayLines().Where(l => l.Contains("offers a video; will"))
+            .Select(l => l.EndsWith("will watch") ? "watch" : "refuse").ToList();
         Assert.Equal("watch", answers[0]);
-        Assert.Equal("refuse", answers[1]);
+        Assert.All(answers.Zip(answers.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+
         // Only the watched level-end offers pay the 3x video's event (for the completed level).
+        var levelEnds = run.AutoplayLines().Where(l => l.Contains("autoplay: level end:")).Select(l => l.Contains(", watch x")).ToList();
         var claimed = run.Analytics.Where(a => a.Event == "RW_Claim3x").Select(a => a.Level).ToList();
         Assert.Contains(1, claimed);
-        Assert.DoesNotContain(2, claimed);
+        for (int level = 1; level <= levelEnds.Count; level++)
+            if (!levelEnds[level - 1]) Assert.DoesNotContain(level, claimed);
+    }
+
+    [Fact]
+    public void Level_2_ends_in_the_idle_area_where_the_worker_walks_to_the_zones_and_done_completes_it()
+    {
+        var lines = _run.Record.AutoplayLines().ToList();
+        int start = lines.FindIndex(l => l.Contains("plays (money"));
+        int second = lines.FindIndex(start + 1, l => l.Contains("plays (money"));
+        int done = lines.FindIndex(second, l => l.EndsWith("autoplay: presses done"));
+        Assert.True(done > second, "level 2 was not finished with the done button");
+        var idle = lines.GetRange(second, done - second);
+        Assert.Contains(idle, l => l.Contains("end of the road in year"));
+        Assert.Contains(idle, l => l.Contains("autoplay: walks to Ring (a pile for a video)"));
+        var offer = Assert.Single(idle, l => l.Contains("ResourcesRewardedPanel offers a video"));
+        // A watched pile pays: the worker takes it and the event names level 2.
+        Assert.Equal(offer.EndsWith("will watch"), _run.Record.Analytics.Any(a => a.Event == "RW_Extra_Iron" && a.Level == 2));
+        // Levels 1 and 3 end at the bonus ramp: no done button there.
+        Assert.Single(lines, l => l.EndsWith("autoplay: presses done"));
     }
 
     [Fact]
@@ -112,6 +134,29 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
         Assert.True(audit.Purchases >= 2, $"bought {audit.Purchases} upgrades");
         Assert.Equal(audit.Expected, run.Money);
         Assert.True(run.Prefs.GetInt("IncomeLevel") + run.Prefs.GetInt("InitialYearLevelForIdle") - 2 == audit.Purchases);
+        Assert.Empty(run.ErrorLines());
+    }
+
+    [Fact]
+    public void In_the_idle_area_of_level_2_the_watching_player_carries_the_pile_and_done_takes_it_to_level_3()
+    {
+        var dataDir = _run.Temp.Sub("idle");
+        AutoplayRecord.Run(dataDir, "--seconds", "6");
+        var prefs = PreferenceStore.Load(Path.Combine(dataDir, "prefs.json"), Log.Discard());
+        prefs.SetInt("Level", 2);
+        prefs.Flush();
+
+        var run = AutoplayRecord.Run(dataDir, "--autoplay", "--levels", "1", "--autoplay-videos", "watch");
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        Assert.Equal(3, run.Prefs.GetInt("Level"));
+        var lines = run.AutoplayLines().ToList();
+        int pile = lines.FindIndex(l => l.Contains("ResourcesRewardedPanel offers a video; will watch"));
+        int done = lines.FindIndex(l => l.EndsWith("autoplay: presses done"));
+        Assert.InRange(pile, 0, done);
+        Assert.Contains(run.Analytics, a => a.Event == "RW_Extra_Iron" && a.Level == 2);
+        // The helper is bought too, and stays bought.
+        Assert.True(run.Prefs.GetBool("isHelperActivated"));
         Assert.Empty(run.ErrorLines());
     }
 

@@ -48,6 +48,23 @@ public class LevelFileReaderTests
     public void A_broken_file_as_a_whole_is_refused(string json) =>
         Assert.Throws<LevelFormatException>(() => LevelFileReader.Parse(json, "x.json"));
 
+    [Theory]
+    [InlineData("\"idleArea\"", LevelEnding.IdleArea, null)]
+    [InlineData("\"bonusRamp\"", LevelEnding.BonusRamp, null)]
+    [InlineData(null, LevelEnding.BonusRamp, null)]
+    [InlineData("\"factory\"", LevelEnding.BonusRamp, "unknown ending \"factory\"")]
+    [InlineData("2", LevelEnding.BonusRamp, "unknown ending \"2\"")]
+    public void A_level_ends_at_the_ramp_or_in_the_idle_area_and_nowhere_else(string? ending, LevelEnding expected, string? problem)
+    {
+        string json = "{\"name\": \"L\", " + (ending is null ? "" : "\"ending\": " + ending + ", ") + "\"road\": [[0,0,0],[0,0,100]], \"pieces\": []}";
+        if (problem is not null)
+        {
+            Assert.Contains(problem, Assert.Throws<LevelFormatException>(() => LevelFileReader.Parse(json, "x.json")).Message);
+            return;
+        }
+        Assert.Equal(expected, LevelFileReader.Parse(json, "x.json").Ending);
+    }
+
     [Fact]
     public void A_good_file_keeps_the_values_of_every_piece()
     {

@@ -87,6 +87,14 @@ public class LevelSetTests
     }
 
     [Fact]
+    public void About_half_the_levels_lead_into_the_idle_area_the_first_at_level_2()
+    {
+        var idle = Enumerable.Range(1, 20).Where(n => Load(n).Ending == LevelEnding.IdleArea).ToList();
+        Assert.Equal(2, idle[0]);
+        Assert.InRange(idle.Count, 8, 12);
+    }
+
+    [Fact]
     public void Every_set_piece_appears_in_some_level()
     {
         var seen = new HashSet<PieceKind>();

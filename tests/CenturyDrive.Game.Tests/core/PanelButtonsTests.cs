@@ -181,14 +181,15 @@ public class PanelButtonsTests
         var game = Level();
         var handler = game.Handler;
         int started = 0;
-        handler.hooks.getRewardedResources = () => started++;
-        handler.resourcesRewardedPanel!.SetActive(true);
-        AdController.rewardType = RewardTypes.ExtraIron;
+        // The resource rewards are the idle area's own now; the start offer still pays through its hook.
+        handler.hooks.handleStartWithCarOffer = () => started++;
+        handler.startWithThisCarPanel!.SetActive(true);
+        AdController.rewardType = RewardTypes.StartWithThisCarOffer;
 
         handler.GiveReward(true);
 
         Assert.Equal(1, started);
-        Assert.False(handler.resourcesRewardedPanel.ActiveSelf);
+        Assert.False(handler.startWithThisCarPanel.ActiveSelf);
     }
 
     [Theory]

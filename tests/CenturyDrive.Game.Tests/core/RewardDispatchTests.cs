@@ -149,7 +149,7 @@ public class RewardDispatchTests
     [Theory]
     [InlineData("ClaimSpinReward")]
     [InlineData("ClaimMoreKeys")]
-    [InlineData("ClaimIdleHelper")]
+    [InlineData("ClaimZoneRaceReward")]
     public void A_claim_whose_reward_has_no_payout_here_asks_for_no_video(string claim)
     {
         var game = GameTestWorld.Create(levelSceneCount: 10, savedState: SavedStates.AtLevel(5)).StartAtLevelScene();
@@ -186,12 +186,10 @@ public class RewardDispatchTests
     [InlineData("CarCompleted_Race_Reward", "CarCompletedRewardedRacePanel")]
     public void A_skipped_video_closes_its_offer_panel(string rewardType, string panelName)
     {
-        // The race registers its own rewards, so the scene carries the race track.
-        var game = GameTestWorld.Create(levelSceneCount: 10, levels: new LevelSceneBuilder().AddPart(new RaceScenePart())).StartAtLevelScene();
+        // The whole level scene with the race track: the idle area and the race register their own payouts.
+        var game = GameTestWorld.Create(levelSceneCount: 10, levels: new LevelSceneBuilder().AddPart(new CenturyDrive.Game.Content.RoadScenePart()).AddPart(new RaceScenePart())).StartAtLevelScene();
         var handler = game.Handler;
-        // The idle area, the chest and the spin wheel still pay through hooks: they are in the scene.
-        handler.hooks.getRewardedResources = () => { };
-        handler.hooks.activateIdleHelper = () => { };
+        // The spin wheel still pays through its hook: it is in the scene.
         handler.hooks.startSpin = () => { };
         var panel = handler.Transform.Find(panelName)!.GameObject;
         panel.SetActive(true);

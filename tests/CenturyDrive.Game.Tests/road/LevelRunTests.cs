@@ -64,7 +64,13 @@ public class LevelRunTests
         level.Start();
         BestGateDrive(level.Objects.Level, RemoteVariables.speed).Attach(level.World);
         int frames = 0;
-        for (; frames < 60 * 150 && level.Game.Prefs.GetInt(SavedKeys.Level, 1) == 1; frames++) level.Frames(1);
+        var done = level.Game.Handler.gamePlayPanel!.GetComponent<GamePlayPanelController>()!.doneButton!;
+        for (; frames < 60 * 150 && level.Game.Prefs.GetInt(SavedKeys.Level, 1) == 1; frames++)
+        {
+            // A level that leads into the idle area ends with its done button.
+            if (done.ActiveInHierarchy) done.GetComponent<CenturyDrive.Engine.UI.Button>()!.Click();
+            level.Frames(1);
+        }
         Assert.Equal(2, level.Game.Prefs.GetInt(SavedKeys.Level, 1));
         Assert.InRange(frames / 60f, 40f, 90f);
         Assert.Empty(level.Game.LogLines.LinesAt(CenturyDrive.Engine.Diagnostics.LogLevel.Error));

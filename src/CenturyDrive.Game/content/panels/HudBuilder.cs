@@ -31,7 +31,10 @@ public static class HudBuilder
         var pause = kit.IconButton("Pause Button", panel.Transform, UiSprites.Pause, UiKit.Blue, UiRect.Square(UiKit.TopRight, -40f, -40f, 120f));
         pause.OnClick.Add(handler.PauseGame);
 
-        var (year, paper) = YearDisplayBuilder.Build(kit, panel.Transform, UiKit.Top, new Vector2(0f, -190f));
+        // The calendar has a holder of its own: the idle area hides the year by hiding its parent.
+        var yearDisplay = CenturyDrive.Engine.UI.Ui.CreateElement(kit.World, "Year Display", panel.Transform);
+        yearDisplay.RectTransform().Stretch();
+        var (year, paper) = YearDisplayBuilder.Build(kit, yearDisplay.Transform, UiKit.Top, new Vector2(0f, -190f));
         hud.yearUI = year;
         hud.yearUINewPaper = paper;
 

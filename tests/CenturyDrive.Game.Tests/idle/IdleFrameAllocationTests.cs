@@ -1,0 +1,32 @@
+using System.Numerics;
+using CenturyDrive.Engine.Input;
+using CenturyDrive.Game.Idle;
+using CenturyDrive.Game.Tests.TestSupport;
+
+namespace CenturyDrive.Game.Tests.Idle;
+
+public class IdleFrameAllocationTests
+{
+    [Fact]
+    public void Walking_with_full_stacks_and_the_helper_following_allocates_nothing()
+    {
+        var area = IdleTestArea.Open(prefs => prefs.SetBool("isHelperActivated", true));
+        var worker = area.Worker;
+        for (int i = 0; i < worker.playerCapacity; i++) area.Piece(ResourceKinds.Nut, worker.hand!);
+        for (int i = 0; i < worker.helperCapacity; i++) area.Piece(ResourceKinds.Iron, worker.helperHand!);
+        worker.FixObjectPositions();
+        area.StandClear();
+        var input = InputState.Of(area.World);
+        input.FeedPointerDown(new Vector2(270f, 480f));
+        void Frame(int f)
+        {
+            float a = f * 0.03f;
+            input.FeedPointerMove(new Vector2(270f + 60f * MathF.Cos(a), 480f - 60f * MathF.Sin(a)));
+            area.Frames(1);
+        }
+        // Past the first seconds of the area, whose one-off work (timers, first contacts) is not the steady state.
+        for (int f = 0; f < 2400; f++) Frame(f);
+        Assert.True(worker.GetComponent<CenturyDrive.Engine.Animation.Animator>()!.GetBool("Run"));
+        Assert.Equal(0, Allocations.SteadyState(Frame, 600));
+    }
+}
