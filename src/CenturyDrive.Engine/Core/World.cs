@@ -25,6 +25,7 @@ public sealed class World
     private readonly List<IFrameSystem> _frameSystems = new();
     private readonly Dictionary<Type, object> _services = new();
     private int _nextId = 1;
+    internal readonly TagIndex Tags = new();
     private bool _objectsDirty;
 
     public World()
@@ -59,6 +60,14 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>
+    /// Changes whenever a scene object or a component is added or removed (not when one is
+    /// switched on or off): a caller that keeps a list of found components looks again only then.
+    /// </summary>
+    public long SceneVersion { get; private set; }
+
+    internal void OnSceneChanged() => SceneVersion++;
+
     // ---- services: the long-lived engine systems other layers register (audio, input, UI …) ----
 
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
@@ -80,6 +89,7 @@ public sealed class World
     {
         var go = new GameObject(this, name, false, transform) { Id = _nextId++ };
         _objects.Add(go);
+        SceneVersion++;
         _roots.Add(go);
         Lifecycle.OnComponentAdded(transform);
         if (parent != null)
@@ -173,6 +183,7 @@ public sealed class World
         if (c.IsDestroyed) return;
         Lifecycle.Destroy(c);
         c.GameObject.RemoveComponentInternal(c);
+        SceneVersion++;
     }
 
     public void DestroyImmediate(GameObject go)
@@ -190,6 +201,7 @@ public sealed class World
         var comps = go.Components;
         for (int i = comps.Count - 1; i >= 0; i--) Lifecycle.Destroy(comps[i]);
         go.IsDestroyed = true;
+        SceneVersion++;
         go.Transform.Parent?.RemoveChildInternal(go.Transform);
         if (go.Transform.Parent == null) _roots.Remove(go);
         _objectsDirty = true;
@@ -212,6 +224,7 @@ public sealed class World
     {
         if (!_objectsDirty) return;
         _objects.RemoveAll(static o => o.IsDestroyed);
+        Tags.RemoveDestroyed();
         _objectsDirty = false;
     }
 
@@ -228,6 +241,14 @@ public sealed class World
 
     public GameObject? FindWithTag(string tag)
     {
+        if (tag != GameObject.Untagged)
+        {
+            CompactObjects();
+            var tagged = Tags.Of(tag);
+            for (int i = 0; i < tagged.Count; i++)
+                if (tagged[i].ActiveInHierarchy) return tagged[i];
+            return null;
+        }
         var list = Objects;
         for (int i = 0; i < list.Count; i++)
         {
@@ -239,6 +260,14 @@ public sealed class World
 
     public void FindAllWithTag(string tag, List<GameObject> results)
     {
+        if (tag != GameObject.Untagged)
+        {
+            CompactObjects();
+            var tagged = Tags.Of(tag);
+            for (int i = 0; i < tagged.Count; i++)
+                if (tagged[i].ActiveInHierarchy) results.Add(tagged[i]);
+            return;
+        }
         var list = Objects;
         for (int i = 0; i < list.Count; i++)
         {
