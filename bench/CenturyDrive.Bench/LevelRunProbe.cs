@@ -10,7 +10,6 @@ using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Engine.Tuning;
 using CenturyDrive.Game.Autoplay;
 using CenturyDrive.Game.Content;
-using CenturyDrive.Game.Content.Race;
 using CenturyDrive.Game.Services;
 
 namespace CenturyDrive.Bench;
@@ -35,7 +34,7 @@ public static class LevelRunProbe
             new GameOptions
             {
                 Analytics = new MemoryAnalyticsSink(),
-                Levels = new LevelSceneBuilder().AddPart(parts.Wrap(new RoadScenePart())).AddPart(parts.Wrap(new RaceScenePart(false))),
+                Levels = parts.WrapAll(LevelSceneBuilder.ForGame()),
             });
         var lifecycle = new AppLifecycle();
         world.SetService(lifecycle);
@@ -52,7 +51,7 @@ public static class LevelRunProbe
             $"start-up (loading scene): {clock.Elapsed.TotalMilliseconds:0.0} ms, {(GC.GetAllocatedBytesForCurrentThread() - startBytes) / 1024.0:0} KB"));
 
         long frames = 0, allocatingFrames = 0, steadyBytes = 0;
-        var builds = new List<(double Ms, long Bytes, int Built)>();
+        var builds = new List<(double Ms, long Bytes, int Built, string Gcs)>();
         var shelf = ModelShelf.Of(world);
         int built = 0;
         const int frameCap = 60 * 600 * 25;
@@ -66,7 +65,8 @@ public static class LevelRunProbe
             if (loaded)
             {
                 loaded = false;
-                builds.Add((Stopwatch.GetElapsedTime(at).TotalMilliseconds, bytes, shelf.BuiltCount - built));
+                builds.Add((Stopwatch.GetElapsedTime(at).TotalMilliseconds, bytes, shelf.BuiltCount - built,
+                    $"collections so far {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}"));
                 built = shelf.BuiltCount;
             }
             else if (bytes > 0)
@@ -78,7 +78,7 @@ public static class LevelRunProbe
         clock.Stop();
         double seconds = clock.Elapsed.TotalSeconds;
         for (int i = 0; i < builds.Count; i++)
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  load {i + 1}: {builds[i].Ms:0.0} ms, {builds[i].Bytes / 1024.0:0} KB, {builds[i].Built} models built"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  load {i + 1}: {builds[i].Ms:0.0} ms, {builds[i].Bytes / 1024.0:0} KB, {builds[i].Built} models built; {builds[i].Gcs}"));
         var later = builds.Skip(2).ToList();
         if (later.Count > 0)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -95,11 +95,17 @@ public static class LevelRunProbe
     {
         private readonly List<Measured> _parts = [];
 
-        public ILevelScenePart Wrap(ILevelScenePart part)
+        /// <summary>The game's level scene with each of its parts measured.</summary>
+        public LevelSceneBuilder WrapAll(LevelSceneBuilder game)
         {
-            var measured = new Measured(part);
-            _parts.Add(measured);
-            return measured;
+            var levels = new LevelSceneBuilder();
+            foreach (var part in game.Parts)
+            {
+                var measured = new Measured(part);
+                _parts.Add(measured);
+                levels.AddPart(measured);
+            }
+            return levels;
         }
 
         public void Report(TextWriter output, int levelLoads)
