@@ -7,4 +7,7 @@ public enum Key
     A, D, W, S,
     Space, Enter, Escape, M, F11,
     Backspace,
+    Tab, Shift,
+    /// <summary>Pause (the keyboard's Pause key or a gamepad's Start).</summary>
+    Pause,
 }

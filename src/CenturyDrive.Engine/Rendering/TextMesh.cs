@@ -44,6 +44,16 @@ public sealed class TextMesh : Component
 
     public TextFacing Facing { get; set; } = TextFacing.Fixed;
 
+    /// <summary>
+    /// The widest the line may be, in world units before the object's scale (0: no limit). A longer
+    /// text is drawn smaller, so an amount like "+730" still fits its gate.
+    /// </summary>
+    public float MaxWidth { get; set; }
+
+    /// <summary>The line height to draw at, given the line's width at <see cref="Size"/>.</summary>
+    public float FittedSize(float widthAtSize) =>
+        MaxWidth > 0f && widthAtSize > MaxWidth ? Size * (MaxWidth / widthAtSize) : Size;
+
     /// <summary>Hides the text without disabling the component.</summary>
     public bool Visible { get; set; } = true;
 

@@ -85,6 +85,13 @@ public sealed class SceneManager
         ActiveSceneName = scene.Name;
         ActiveSceneIndex = IndexOf(scene.Name);
         using (_world.BeginBuild()) scene.Build(_world);
+        LoadCount++;
         SceneLoaded?.Invoke(scene.Name);
     }
+
+    /// <summary>
+    /// Scenes loaded so far. A host compares it across a frame: a scene loaded at the end of a
+    /// frame has not run its Start yet, so that frame's picture shows it before it is set up.
+    /// </summary>
+    public int LoadCount { get; private set; }
 }

@@ -48,6 +48,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
     private readonly ScreenButtons _buttons;
     private readonly RoadSight _sight = new();
     private readonly LanePlanner _planner = new();
+    private readonly RewardPanelsPlayer _rewardPanels;
     private readonly ShopVisitor _shop;
     private readonly RacePilot _race;
     private readonly Log _log;
@@ -66,6 +67,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
     private int _upgradesThisVisit;
     private GameManager? _upgradeVisit;
     private int _playBalance;
+    private GameManager? _balanceFor;
 
     // The offer panel being answered.
     private GameObject? _offerPanel;
@@ -81,6 +83,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
         _review = new ReviewPromptAnswer(world, settings.Videos, world.Log);
         _input = InputState.Of(world);
         _buttons = new ScreenButtons(world);
+        _rewardPanels = new RewardPanelsPlayer(_buttons);
         _shop = new ShopVisitor(_buttons);
         _log = world.Log;
         _idle = new IdleWalker(world, _buttons, _habit, _log);
@@ -230,6 +233,10 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
             _surveyedFor = gm;
             _planner.Reset();
             _log.Info($"autoplay: driving; {_sight.PieceCount} pieces in sight, year {gm.currentYear}");
+            // A run started by an offer's video, not by PLAY: the balance is read off the HUD instead.
+            if (!ReferenceEquals(_balanceFor, gm))
+                _playBalance = ReadNumber(ScreenButtons.TextAt(gm.buttonHandler?.gamePlayPanel, "Top Bar/Money Icon/Money Text"));
+            _balanceFor = gm;
         }
 
         // On a side road, in the air or on a ramp the road's lane does not apply: hold still.
@@ -290,6 +297,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
         if (_buttons.IsShown("Skip Button")) return false; // a video is playing: watch it to the end
         if (_buttons.TryFind("Resume Button", out _, out at)) return Tap(at, "resumes");
         if (_review.TryAnswer(_buttons, Tap, now)) return true;
+        if (_rewardPanels.TryNextTap(out at, out string what)) return Tap(at, what);
         if (AnswerOffer(now)) return true;
         if (_shop.IsOpen) return _shop.Look(now, _hand, _input, Tap);
         if (_buttons.TryFind("Play Button", out button, out at)) return StartLevel(gm, button, at);
@@ -323,6 +331,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
             return Tap(shopAt, string.Create(CultureInfo.InvariantCulture, $"opens the shop (money {money})"));
         }
         _playBalance = money;
+        _balanceFor = gm;
         _offerPanel = null;
         return Tap(at, string.Create(CultureInfo.InvariantCulture, $"plays (money {money}, year {gm?.currentYear ?? 0})"));
     }

@@ -28,8 +28,9 @@ public sealed class RoadSight
     public const float Obstacle = -8f;
     public const float Traffic = -8f;
     public const float Money = 2f;
+    public const float Offer = 4f;
 
-    private enum Kind : byte { Gate, SidePath, Calendar, Obstacle, MoneyPile, MoneyBundle, Enemy, Traffic }
+    private enum Kind : byte { Gate, SidePath, Calendar, Obstacle, MoneyPile, MoneyBundle, Enemy, Traffic, Offer }
 
     private struct Piece
     {
@@ -75,6 +76,7 @@ public sealed class RoadSight
         Gather(world, RoadTags.MoneyBundle, Kind.MoneyBundle);
         Gather(world, RoadTags.Enemy, Kind.Enemy);
         Gather(world, RoadTags.TrafficCar, Kind.Traffic);
+        Gather(world, RoadTags.OfferController, Kind.Offer);
     }
 
     public void Clear()
@@ -124,6 +126,7 @@ public sealed class RoadSight
                 p.HalfWidth = 0.4f;
                 p.Weight = Money;
                 return true;
+            case Kind.Offer: p.Flag = go.GetComponent<Progression.ItemOfferController>(); p.HalfWidth = 0.6f; p.Weight = Offer; return true;
             default: p.HalfWidth = 0.85f; p.HalfLength = 1.9f; p.Weight = Traffic; return true;
         }
     }
@@ -190,6 +193,7 @@ public sealed class RoadSight
         MoneyController m => m.moneyParentTouched,
         MoneyBundleController b => b.isUsed,
         EnemyController e => e.carHitted,
+        Progression.ItemOfferController o => !o.isActive,
         _ => false,
     };
 

@@ -21,6 +21,7 @@ public enum PieceKind
     Traffic,
     Enemy,
     CarPaint,
+    Offer,
 }
 
 /// <summary>A gate's two texts, exactly as the gate shows them ("+18", "MONTHS").</summary>
@@ -52,7 +53,8 @@ public sealed class LevelPiece
     public float Length { get; init; }
     public int MinYear { get; init; }
     public bool Race { get; init; }
-    public Vector3 Color { get; init; }
+    /// <summary>A paint arch's three colours, in the car's paint slots' order (body, trim, third).</summary>
+    public IReadOnlyList<Vector3> Colors { get; init; } = [];
 
     /// <summary>Where the piece ends along the road.</summary>
     public float End => At + Length;

@@ -22,6 +22,7 @@ public static class LevelFileNames
         ("traffic", PieceKind.Traffic),
         ("enemy", PieceKind.Enemy),
         ("carPaint", PieceKind.CarPaint),
+        ("offer", PieceKind.Offer),
     };
 
     public static bool TryKind(string name, out PieceKind kind)

@@ -13,6 +13,9 @@ public static class LevelFileReader
 {
     private static readonly string[] TopKeys = { "name", "road", "lane", "pieces", "ending" };
 
+    /// <summary>A paint arch paints the car's three paint slots, so it needs a colour for each.</summary>
+    public const int PaintColourCount = 3;
+
     public static LevelData Parse(string json, string sourceName)
     {
         if (json.Length > LevelLimits.MaxFileBytes)
@@ -135,7 +138,7 @@ public static class LevelFileReader
             PieceKind.GatePair => new LevelPiece { Kind = kind, Left = r.Gate("left"), Right = r.Gate("right") },
             PieceKind.Gate => new LevelPiece { Kind = kind, Side = r.Side(left, right), Gate = r.GateFields() },
             PieceKind.SpecialGate => new LevelPiece { Kind = kind },
-            PieceKind.Calendar or PieceKind.Obstacle or PieceKind.MoneyBundle or PieceKind.Traffic or PieceKind.Enemy
+            PieceKind.Calendar or PieceKind.Obstacle or PieceKind.MoneyBundle or PieceKind.Traffic or PieceKind.Enemy or PieceKind.Offer
                 => new LevelPiece { Kind = kind, Side = r.Side(left, right) },
             PieceKind.TimeMachine => new LevelPiece { Kind = kind, Years = r.Amount("years") },
             PieceKind.MoneyPile => new LevelPiece { Kind = kind, Side = r.Side(left, right), Count = r.Int("pieces", 1, 40) },
@@ -150,7 +153,7 @@ public static class LevelFileReader
             },
             PieceKind.Mud => new LevelPiece { Kind = kind, Length = r.Float("length", 2f, 200f) },
             PieceKind.WashingMachine => new LevelPiece { Kind = kind },
-            PieceKind.CarPaint => new LevelPiece { Kind = kind, Color = r.Colour("color") },
+            PieceKind.CarPaint => new LevelPiece { Kind = kind, Colors = r.Colours("colors", PaintColourCount) },
             _ => new LevelPiece { Kind = kind },
         };
         r.RefuseUnknown();
@@ -159,7 +162,7 @@ public static class LevelFileReader
         {
             Kind = piece.Kind, Index = index, At = at, Side = piece.Side, Left = piece.Left, Right = piece.Right,
             Gate = piece.Gate, Years = piece.Years, Count = piece.Count, Length = piece.Length, MinYear = piece.MinYear,
-            Race = piece.Race, Color = piece.Color,
+            Race = piece.Race, Colors = piece.Colors,
         };
 
         if (!float.IsNaN(at))
@@ -326,17 +329,38 @@ public static class LevelFileReader
             return false;
         }
 
-        public Vector3 Colour(string key)
+        /// <summary>A list of exactly <paramref name="count"/> colours "#RRGGBB".</summary>
+        public Vector3[] Colours(string key, int count)
         {
-            if (!Get(key, out var v)) return Vector3.One;
+            var colours = new Vector3[count];
+            Array.Fill(colours, Vector3.One);
+            if (!Get(key, out var v)) return colours;
+            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
+            {
+                _problems.Add($"{_where}: \"{key}\" must be a list of {count} colours \"#RRGGBB\"");
+                return colours;
+            }
+            int i = 0;
+            foreach (var item in v.EnumerateArray())
+            {
+                if (TryColour(item, out var colour)) colours[i] = colour;
+                else _problems.Add($"{_where}: \"{key}\" entry {i + 1} must be a colour \"#RRGGBB\"");
+                i++;
+            }
+            return colours;
+        }
+
+        private static bool TryColour(JsonElement v, out Vector3 colour)
+        {
             string text = v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
             if (text.Length == 7 && text[0] == '#'
                 && int.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int rgb))
             {
-                return new Vector3(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
+                colour = new Vector3(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
+                return true;
             }
-            _problems.Add($"{_where}: \"{key}\" must be a colour \"#RRGGBB\"");
-            return Vector3.One;
+            colour = Vector3.One;
+            return false;
         }
     }
 }

@@ -52,6 +52,7 @@ public sealed partial class PieceBuilder
         PieceKind.Traffic => Traffic(piece),
         PieceKind.Enemy => Enemy(piece),
         PieceKind.CarPaint => CarPaint(piece),
+        PieceKind.Offer => Offer(piece),
         _ => _world.CreateObject("Unknown piece"),
     };
 
@@ -87,10 +88,19 @@ public sealed partial class PieceBuilder
         Box(_world, "PostL", gate, new Vector3(-width * 0.5f, h * 0.5f, 0f), new Vector3(0.12f, h, 0.12f), White);
         Box(_world, "PostR", gate, new Vector3(width * 0.5f, h * 0.5f, 0f), new Vector3(0.12f, h, 0.12f), White);
         Box(_world, "Panel", gate, new Vector3(0f, h * 0.5f, 0f), new Vector3(width, h, 0.05f), ColourOf(value.Years));
-        Label(_world, "Amount", gate, new Vector3(0f, h * 0.68f, -0.1f), value.Amount, White, 1.2f);
-        Label(_world, "Unit", gate, new Vector3(0f, h * 0.35f, -0.1f), value.Unit, White, 0.6f);
+        // Long amounts ("+730") and units ("MONTHS") are drawn smaller to stay inside their own gate.
+        FitTo(Label(_world, "Amount", gate, new Vector3(0f, h * AmountHeight, -0.1f), value.Amount, White, AmountSize), width);
+        FitTo(Label(_world, "Unit", gate, new Vector3(0f, h * UnitHeight, -0.1f), value.Unit, White, UnitSize), width);
         return gate;
     }
+
+    public const float AmountSize = 1.1f, AmountHeight = 0.68f, UnitSize = 0.55f, UnitHeight = 0.35f;
+
+    /// <summary>Part of a gate's width its texts may use, so neighbouring gates' texts keep a gap.</summary>
+    public const float GateTextWidth = 0.84f;
+
+    private static void FitTo(GameObject label, float gateWidth) =>
+        label.GetComponent<TextMesh>()!.MaxWidth = gateWidth * GateTextWidth;
 
     private GameObject GatePair(LevelPiece p)
     {
@@ -240,8 +250,9 @@ public sealed partial class PieceBuilder
     {
         var go = Root("CarPaint", RoadTags.CarPaint, p.At, 0f);
         var paint = go.AddComponent<CarPaintController>();
-        var colour = new Vector4(p.Color, 1f);
-        paint.Colors = new[] { colour };
+        paint.Colors = p.Colors.Select(c => new Vector4(c, 1f)).ToArray();
+        // The arch wears the colour it is known by, the second one (as the station's own paint does).
+        var colour = paint.Colors.Length > 1 ? paint.Colors[1] : new Vector4(1f, 1f, 1f, 1f);
         float w = LevelLayout.RoadWidth;
         Trigger(go, new Vector3(0f, 1.5f, 0f), new Vector3(w, 3f, 1f));
         Box(_world, "PostL", go, new Vector3(-w * 0.5f, 1.6f, 0f), new Vector3(0.3f, 3.2f, 0.6f), White);

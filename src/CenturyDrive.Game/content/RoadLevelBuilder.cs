@@ -7,6 +7,7 @@ using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Splines;
 using CenturyDrive.Game.Content.Cars;
 using CenturyDrive.Game.Content.Idle;
+using CenturyDrive.Game.Progression;
 using CenturyDrive.Game.Road;
 using static CenturyDrive.Game.Content.Primitives;
 
@@ -45,6 +46,8 @@ public static class RoadLevelBuilder
         BuildDirector(world, gm, ramp);
         YearLabels.Build(scene, gm);
         var idleArea = BuildIdleArea(scene, road, level);
+        // The start-with-this-car offer pays with the road's cars, so it can pay only where they are.
+        scene.ButtonHandler.startWithThisCarPanel?.GetComponent<StartWithThisCarOfferPanelController>()?.RegisterPayout(scene.ButtonHandler);
 
         var pieces = new PieceBuilder(world, road);
         foreach (var piece in level.Pieces) pieces.Build(piece);
@@ -154,10 +157,10 @@ public static class RoadLevelBuilder
         var director = gm.GameObject;
         var engine = director.AddComponent<AudioSource>();
         engine.Loop = true;
-        engine.Clip = Clip(world, "engine", 2f);
+        engine.Clip = Clip(world, SoundClipNames.EngineLoop, 1f);
         gm.engineSound = engine;
         gm.generalSoundSource = director.AddComponent<AudioSource>();
-        for (int i = 0; i < RoadSounds.Count; i++) gm.sounds.Add(Clip(world, "road sound " + i, 0.5f));
+        foreach (var name in SoundClipNames.RoadSoundList) gm.sounds.Add(name is null ? null : Clip(world, name, 0.5f));
         gm.bonusRampSplineFollower = ramp;
     }
 

@@ -29,9 +29,6 @@ public sealed partial class ButtonHandler
     private bool CanPayThroughHook(string? rewardType) => rewardType switch
     {
         RewardTypes.AddGarage => hooks.openGarageCar is not null,
-        RewardTypes.StartWithThisCarOffer => hooks.handleStartWithCarOffer is not null,
-        RewardTypes.MoreKeys => hooks.resetKeys is not null,
-        RewardTypes.SpinReward => hooks.startSpin is not null,
         // Shop videos are paid by the shop itself, found by its tag as the ad layer finds it.
         RewardTypes.ShopReward => World.FindWithTag(GameTags.MarketController)?.GetComponent<Shop.MarketController>() is not null,
         _ => false,
@@ -61,7 +58,7 @@ public sealed partial class ButtonHandler
     public void Claim(string rewardType)
     {
         int videoLevelOffset;
-        if (Rewards.TryGet(rewardType, out var payout)) videoLevelOffset = payout.VideoLevelOffset;
+        if (Rewards.TryGet(rewardType, out var payout) && Rewards.CanPay(rewardType)) videoLevelOffset = payout.VideoLevelOffset;
         else if (CanPayThroughHook(rewardType) && RewardTable.TryGet(rewardType, out var row)) videoLevelOffset = row.VideoLevelOffset;
         else
         {
@@ -106,21 +103,15 @@ public sealed partial class ButtonHandler
             PayUnfinished(row.RewardType);
             return;
         }
-        // The year is read before the payout changes the current car.
-        int? startYear = row.RewardType == RewardTypes.StartWithThisCarOffer ? hooks.startWithThisCarYear?.Invoke() : null;
         PayFinished(row.RewardType);
-        SendRewardEvent(row, startYear);
+        SendRewardEvent(row);
     }
 
-    private void SendRewardEvent(RewardRow row, int? startYear)
+    private void SendRewardEvent(RewardRow row)
     {
         if (Analytics is not { } analytics)
             return;
-        int level = CurrentLevel + row.EventLevelOffset;
-        if (startYear is { } year)
-            analytics.Publisher.Event(row.EventName, level, AnalyticsParameter.Int("Car_Year", year));
-        else
-            analytics.Publisher.Event(row.EventName, level);
+        analytics.Publisher.Event(row.EventName, CurrentLevel + row.EventLevelOffset);
     }
 
     private void PayFinished(string type)
@@ -128,9 +119,10 @@ public sealed partial class ButtonHandler
         switch (type)
         {
             case RewardTypes.AddGarage: GiveGarageOfferReward(); break;
-            case RewardTypes.StartWithThisCarOffer: GiveStartWithThisCarReward(); break;
-            case RewardTypes.MoreKeys: RunHook(hooks.resetKeys, type); break;
-            case RewardTypes.SpinReward: RunHook(hooks.startSpin, type); break;
+            default:
+                // A row whose system registers its own payout (chest, spin, race, idle area …) but is not in this scene.
+                LogMissingHook(type);
+                break;
         }
     }
 
@@ -139,8 +131,6 @@ public sealed partial class ButtonHandler
         switch (type)
         {
             case RewardTypes.AddGarage: CloseCurrentPanel(PanelCloseTable.AddToGaragePanel); break;
-            case RewardTypes.StartWithThisCarOffer: CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel); break;
-            case RewardTypes.SpinReward: CloseCurrentPanel(PanelCloseTable.SpinPanel); break;
         }
     }
 
@@ -242,18 +232,5 @@ public sealed partial class ButtonHandler
         }
         _prefs.Flush();
         return selectedKey is not null;
-    }
-
-    public void GiveStartWithThisCarReward()
-    {
-        if (hooks.handleStartWithCarOffer is null)
-        {
-            LogMissingHook(RewardTypes.StartWithThisCarOffer);
-            CloseCurrentPanel(PanelCloseTable.StartWithThisCarPanel);
-            return;
-        }
-        hooks.handleStartWithCarOffer();
-        Hide(startWithThisCarPanel);
-        StartGame();
     }
 }

@@ -71,11 +71,16 @@ public sealed partial class ButtonHandler : Component
     {
         if (_isLateCopy || _lifecycle is null) return;
         _lifecycle.FocusChanged += OnFocusChanged;
+        _lifecycle.Quitting += OnQuitting;
     }
 
     protected override void OnDisable()
     {
-        if (_lifecycle is not null) _lifecycle.FocusChanged -= OnFocusChanged;
+        if (_lifecycle is not null)
+        {
+            _lifecycle.FocusChanged -= OnFocusChanged;
+            _lifecycle.Quitting -= OnQuitting;
+        }
     }
 
     protected override void Start()
@@ -92,6 +97,6 @@ public sealed partial class ButtonHandler : Component
     /// <summary>The global volume follows the "Sound" setting: silent only when it is exactly "Disabled".</summary>
     private void ApplySettings()
     {
-        AudioSystem.Of(World).Volume = SoundSetting.Volume(_prefs.GetString(SavedKeys.Sound));
+        AudioSystem.Of(World).Volume = SoundSetting.Volume(_prefs);
     }
 }

@@ -1,17 +1,14 @@
 namespace CenturyDrive.Game.Core;
 
 /// <summary>
-/// Payout and button steps the level's director hands to systems that own them: the idle area, the chest, the spin wheel, the garage and the car offers. Each system sets its
+/// Payout and button steps the level's director hands to systems that own them: the idle area,
+/// the garage and the car offers. Each system sets its
 /// hook when it is created; while a hook is unset its reward pays nothing (the director logs it),
 /// so no video ever pretends to pay.
 /// </summary>
 public sealed class ButtonHandlerHooks
 {
     // Idle area.
-
-    // Chest and spin wheel.
-    public Action? resetKeys;
-    public Action? startSpin;
 
     // Garage.
     public Action? openGarageCar;
@@ -21,10 +18,4 @@ public sealed class ButtonHandlerHooks
 
     // Platform: opens an outside link (the studio's page).
     public Action<string>? openLink;
-
-    // Car offers.
-    public Action? handleStartWithCarOffer;
-
-    /// <summary>The year of the car the start offer gives, for its analytics event.</summary>
-    public Func<int>? startWithThisCarYear;
 }

@@ -25,8 +25,7 @@ public sealed class NamingPanelController : Component
         if (World.TryGetService<PreferenceStore>() is not { } prefs)
             return false;
         playerName = NamingRules.NameFromInput(nameInputField?.Text);
-        prefs.SetString(SavedKeys.PlayerName, playerName);
-        prefs.Flush();
+        PlayerName.Of(World).Save(playerName);
         NameChanged?.Invoke(World);
         ShowStoredName();
         return true;

@@ -18,6 +18,6 @@ public sealed class PausePanelController : Component
     protected override void OnDisable()
     {
         World.Time.TimeScale = 1f;
-        AudioSystem.Of(World).Volume = SoundSetting.Volume(World.Prefs().GetString(SavedKeys.Sound));
+        AudioSystem.Of(World).Volume = SoundSetting.Volume(World.Prefs());
     }
 }

@@ -20,6 +20,9 @@ public sealed record RewardPayout(string RewardType, int VideoLevelOffset, strin
     /// <summary>What a skipped or failed video does (usually closes the offering panel); may be null.</summary>
     public Action? PayUnfinished { get; init; }
 
+    /// <summary>Whether the payout can pay right now (its system is in the scene and ready); null means always.</summary>
+    public Func<bool>? Available { get; init; }
+
     /// <summary>The event's parameter, read after the payout ran; null sends the event without one.</summary>
     public Func<AnalyticsParameter?>? EventParameter { get; init; }
 }

@@ -18,7 +18,8 @@ public sealed class RewardRegistry
 
     public bool Unregister(string rewardType) => _payouts.Remove(rewardType);
 
-    public bool CanPay(string? rewardType) => rewardType is not null && _payouts.ContainsKey(rewardType);
+    public bool CanPay(string? rewardType) =>
+        rewardType is not null && _payouts.TryGetValue(rewardType, out var payout) && (payout.Available?.Invoke() ?? true);
 
     public bool TryGet(string? rewardType, out RewardPayout payout)
     {

@@ -29,6 +29,8 @@ public static class SavedKeys
     // floats
     public const string Version = "Version";
     public const string SpentTimeInGame = "SpentTimeInGame";
+    /// <summary>The desktop's volume slider, 0 to 1 (default 1); "Sound" still mutes.</summary>
+    public const string MasterVolume = "MasterVolume";
 
     // strings
     public const string Vibration = "Vibration";

@@ -1,11 +1,12 @@
 using CenturyDrive.Engine.Audio;
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Platform;
 using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Engine.UI;
 
 namespace CenturyDrive.Game.Core;
 
-/// <summary>The settings panel: sound and vibration switches with their labels and icons.</summary>
+/// <summary>The settings panel: sound and vibration switches with their labels and icons, the volume, and Quit.</summary>
 public sealed class SettingsPanelController : Component
 {
     public const string SoundOn = "Sound On";
@@ -17,6 +18,7 @@ public sealed class SettingsPanelController : Component
     public Text? vibrationText;
     public Image? soundIcon;
     public Image? vibrationIcon;
+    public Text? volumeText;
 
     public string soundOnImage = "sound_on";
     public string soundOffImage = "sound_off";
@@ -29,6 +31,7 @@ public sealed class SettingsPanelController : Component
             return;
         ShowSound(prefs.GetString(SavedKeys.Sound) != SavedKeys.Disabled);
         ShowVibration(prefs.GetString(SavedKeys.Vibration) != SavedKeys.Disabled);
+        ShowVolume(SoundSetting.MasterVolume(prefs));
     }
 
     public void soundToggle()
@@ -38,9 +41,40 @@ public sealed class SettingsPanelController : Component
         bool turnOn = prefs.GetString(SavedKeys.Sound) == SavedKeys.Disabled;
         prefs.SetString(SavedKeys.Sound, turnOn ? SavedKeys.Enabled : SavedKeys.Disabled);
         ShowSound(turnOn);
-        AudioSystem.Of(World).Volume = turnOn ? 1f : 0f;
+        AudioSystem.Of(World).Volume = SoundSetting.Volume(prefs);
         prefs.Flush();
     }
+
+    /// <summary>The volume one step louder; turning it up from silence also turns the sound on.</summary>
+    public void VolumeUp() => ChangeVolume(1);
+
+    public void VolumeDown() => ChangeVolume(-1);
+
+    private void ChangeVolume(int steps)
+    {
+        if (World.TryGetService<PreferenceStore>() is not { } prefs)
+            return;
+        float volume = SoundSetting.Stepped(SoundSetting.MasterVolume(prefs), steps);
+        prefs.SetFloat(SavedKeys.MasterVolume, volume);
+        if (steps > 0 && prefs.GetString(SavedKeys.Sound) == SavedKeys.Disabled)
+        {
+            prefs.SetString(SavedKeys.Sound, SavedKeys.Enabled);
+            ShowSound(true);
+        }
+        ShowVolume(volume);
+        AudioSystem.Of(World).Volume = SoundSetting.Volume(prefs);
+        prefs.Flush();
+    }
+
+    private void ShowVolume(float volume)
+    {
+        if (volumeText is not null) volumeText.Content = VolumeLabel(volume);
+    }
+
+    public static string VolumeLabel(float volume) => $"VOLUME {(int)MathF.Round(volume * 100f)}%";
+
+    /// <summary>Closes the game in order (the level's payout and saves happen as it quits).</summary>
+    public void Quit() => World.TryGetService<AppLifecycle>()?.RequestQuit();
 
     public void vibrationToggle()
     {

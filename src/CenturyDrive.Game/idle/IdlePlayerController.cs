@@ -20,7 +20,7 @@ namespace CenturyDrive.Game.Idle;
 /// the stack it carries in front of it (and the helper's second stack), and the stack-full label.
 /// The zone work lives in the other parts of this class.
 /// </summary>
-public sealed partial class IdlePlayerController : Component, IIdleWorker
+public sealed partial class IdlePlayerController : Component, IIdleWorker, Progression.ISpinPrizeCollector
 {
     public const float CharacterSpeed = 6f;
     public const float NamePlateHeight = 2.75f;

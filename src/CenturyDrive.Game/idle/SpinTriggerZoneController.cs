@@ -29,7 +29,7 @@ public sealed class SpinTriggerZoneController : Component, IFillingZone
 /// The spin wheel's prize beside the spin ring: laid out like a rewarded pile (nuts like the
 /// assemble machine's output) and collected by the worker the same way.
 /// </summary>
-public sealed class SpinRewardedController : Component
+public sealed class SpinRewardedController : Component, Progression.ISpinPrizePile
 {
     public GameObject? holder;
     public GameObject? NutItem, IronItem, PlasticItem, GlassItem, ChipItem;

@@ -20,7 +20,7 @@ public sealed partial class SlideRaceController
     private Action<float> _playerRamp = null!, _setPlayerSpeed = null!, _setOpponentSpeed = null!;
     private Func<float> _getPlayerSpeed = null!, _getOpponentSpeed = null!;
     private Action _showBoostEffects = null!, _hideBoostEffects = null!, _nitroDone = null!;
-    private Action _raceStartWithCurrentCar = null!;
+    private Action _raceStartWithCurrentCar = null!, _arriveAtStartLine = null!;
 
     private void CacheCallbacks()
     {
@@ -36,6 +36,8 @@ public sealed partial class SlideRaceController
         _getGauge = () => _nosGauge?.FillAmount ?? 0f;
         _setGauge = v => { if (_nosGauge != null) _nosGauge.FillAmount = v; };
         _raceStartWithCurrentCar = () => RaceStart(gameManager?.currentCarIndex ?? 0);
+        // The car-change offer comes before the countdown; without it the race starts at once.
+        _arriveAtStartLine = () => { if (!Progression.CarChangeOffer.TryOpen(ButtonHandler.Live, gameManager)) _raceStartWithCurrentCar(); };
         CacheCameraCallbacks();
     }
 

@@ -134,7 +134,7 @@ public sealed partial class SlideRaceController : Component, ISlideRaceStart
         var holder = gm.carParent;
         holder.SetParent(null, true);
         World.Tweens.Rotate(holder, Vector3.Zero, 0.5f);
-        World.Tweens.Move(holder, line, 0.5f).OnComplete(_raceStartWithCurrentCar);
+        World.Tweens.Move(holder, line, 0.5f).OnComplete(_arriveAtStartLine);
 
         var follower = PlayerFollower;
         if (follower != null && raceRoad != null)

@@ -37,7 +37,11 @@ public sealed partial class CarController
                 t.LocalPosition = Vector3.Zero;
                 t.LocalRotation = Quaternion.Identity;
             }
+            int shown = gm.currentCarIndex;
             int index = gm.GetCarIndexFromYearWithoutRewarded(gm.currentYear);
+            // That lookup also stores its own index; the car on show (a rewarded car's span without
+            // the rewarded car shows the model before it) is the one the level end must dress.
+            gm.currentCarIndex = shown;
             ramp.FollowSpeed = BonusRampRules.StartSpeed(index);
             ramp.Follow = true;
         }

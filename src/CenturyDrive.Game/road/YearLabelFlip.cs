@@ -67,6 +67,7 @@ public sealed class YearLabelFlip
             IsRunning = false;
             Show(year);
             SetPaperOrder(PaperBehind);
+            SetTextUpright(1f);
             _paper.Transform.LocalRotation = Quaternion.Identity;
         }
         IsRunning = true;
@@ -77,9 +78,21 @@ public sealed class YearLabelFlip
             .OnComplete(_onComplete);
     }
 
+    /// <summary>How far the paper has turned about x, 0 … 360°. Read from the rotation itself: Euler x folds back after 90°.</summary>
+    public static float TurnedDegrees(Quaternion rotation)
+    {
+        float degrees = 2f * MathF.Atan2(rotation.X, rotation.W) * (180f / MathF.PI);
+        degrees %= 360f;
+        return degrees < 0f ? degrees + 360f : degrees;
+    }
+
     private void OnTurn()
     {
-        if (_paper != null && _paper.Transform.LocalEulerAngles.X > 90f) SetPaperOrder(PaperInFront);
+        if (_paper == null) return;
+        float turned = TurnedDegrees(_paper.Transform.LocalRotation);
+        if (turned > 90f) SetPaperOrder(PaperInFront);
+        // From 90° to 270° the paper shows its back; the year is printed there the right way up too.
+        SetTextUpright(turned > 90f && turned < 270f ? -1f : 1f);
     }
 
     private void OnDone()
@@ -87,6 +100,15 @@ public sealed class YearLabelFlip
         IsRunning = false;
         Show(_year);
         SetPaperOrder(PaperBehind);
+        SetTextUpright(1f);
+    }
+
+    private void SetTextUpright(float y)
+    {
+        if (TextOf(_paper) is not { } text) return;
+        var t = text.Transform;
+        var scale = t.LocalScale;
+        if (scale.Y * y < 0f || scale.Y == 0f) t.LocalScale = new Vector3(scale.X, MathF.Abs(scale.Y == 0f ? 1f : scale.Y) * y, scale.Z);
     }
 
     private void SetPaperOrder(int order)

@@ -1,9 +1,10 @@
 using CenturyDrive.Engine.Audio;
+using CenturyDrive.Game.Road;
 
 namespace CenturyDrive.App.Audio;
 
 /// <summary>
-/// The game's sounds, synthesised at start instead of loaded from files: short blips, chimes
+/// The game's sounds, keyed by the names the scenes use (<see cref="SoundClipNames"/>), synthesised at start instead of loaded from files: short blips, chimes
 /// and hits, and seamless loops for the engine hum and the burnout. Each recipe is a name, a
 /// length and a function of time; <see cref="Render"/> turns one into mono samples in -1..1.
 /// Loops are made seamless: tones run a whole number of cycles and noise is cross-faded
@@ -19,22 +20,22 @@ public static class ClipSynth
 
     private static readonly Dictionary<string, Recipe> Recipes = new(StringComparer.Ordinal)
     {
-        ["hit"] = new(0.28f, false, (t, n) => Env(t, 0.002f, 0.22f) * (0.7f * Sine(90f * (1f - t), t) + 0.5f * n.Next())),
-        ["model_older"] = new(0.4f, false, (t, _) => Env(t, 0.005f, 0.36f) * Soft(Glide(660f, 392f, t / 0.4f), t)),
-        ["tick"] = new(0.07f, false, (t, _) => Env(t, 0.001f, 0.06f) * Sine(1200f, t)),
-        ["start"] = new(0.55f, false, (t, _) => Env(t, 0.005f, 0.5f) * Soft(t < 0.12f ? 523f : 1046f, t)),
-        ["level_end"] = new(1.1f, false, (t, _) => Chime(t, [523.25f, 659.25f, 783.99f, 1046.5f], 0.12f)),
-        ["coin"] = new(0.3f, false, (t, _) => Env(t, 0.002f, 0.27f) * Bell(t < 0.07f ? 987.8f : 1318.5f, t)),
-        ["burnout_loop"] = new(1f, true, (t, n) => 0.6f * n.Low(0.08f) + 0.25f * n.Next() + 0.15f * Sine(55f, t)),
-        ["model_newer"] = new(0.85f, false, (t, _) => Chime(t, [440f, 659.25f, 880f], 0.1f)),
-        ["slow_hit"] = new(0.45f, false, (t, n) => Env(t, 0.003f, 0.4f) * (0.8f * Sine(140f * (1f - 0.6f * t), t) + 0.25f * n.Low(0.2f))),
-        ["boost"] = new(0.65f, false, (t, n) => Env(t, 0.05f, 0.55f) * (0.5f * n.Low(0.3f + t) + 0.5f * Sine(Glide(220f, 880f, t / 0.65f), t))),
-        ["block"] = new(0.22f, false, (t, n) => Env(t, 0.001f, 0.18f) * (0.8f * Sine(180f, t) + 0.3f * n.Low(0.4f))),
-        ["collect"] = new(0.16f, false, (t, _) => Env(t, 0.002f, 0.14f) * Sine(Glide(500f, 900f, t / 0.16f), t)),
-        ["paint"] = new(0.5f, false, (t, n) => Env(t, 0.03f, 0.45f) * (n.Next() - 0.7f * n.Low(0.5f))),
+        [SoundClipNames.Hit] = new(0.28f, false, (t, n) => Env(t, 0.002f, 0.22f) * (0.7f * Sine(90f * (1f - t), t) + 0.5f * n.Next())),
+        [SoundClipNames.ModelOlder] = new(0.4f, false, (t, _) => Env(t, 0.005f, 0.36f) * Soft(Glide(660f, 392f, t / 0.4f), t)),
+        [SoundClipNames.Tick] = new(0.07f, false, (t, _) => Env(t, 0.001f, 0.06f) * Sine(1200f, t)),
+        [SoundClipNames.Start] = new(0.55f, false, (t, _) => Env(t, 0.005f, 0.5f) * Soft(t < 0.12f ? 523f : 1046f, t)),
+        [SoundClipNames.LevelEnd] = new(1.1f, false, (t, _) => Chime(t, [523.25f, 659.25f, 783.99f, 1046.5f], 0.12f)),
+        [SoundClipNames.Coin] = new(0.3f, false, (t, _) => Env(t, 0.002f, 0.27f) * Bell(t < 0.07f ? 987.8f : 1318.5f, t)),
+        [SoundClipNames.BurnoutLoop] = new(1f, true, (t, n) => 0.6f * n.Low(0.08f) + 0.25f * n.Next() + 0.15f * Sine(55f, t)),
+        [SoundClipNames.ModelNewer] = new(0.85f, false, (t, _) => Chime(t, [440f, 659.25f, 880f], 0.1f)),
+        [SoundClipNames.SlowHit] = new(0.45f, false, (t, n) => Env(t, 0.003f, 0.4f) * (0.8f * Sine(140f * (1f - 0.6f * t), t) + 0.25f * n.Low(0.2f))),
+        [SoundClipNames.Boost] = new(0.65f, false, (t, n) => Env(t, 0.05f, 0.55f) * (0.5f * n.Low(0.3f + t) + 0.5f * Sine(Glide(220f, 880f, t / 0.65f), t))),
+        [SoundClipNames.Block] = new(0.22f, false, (t, n) => Env(t, 0.001f, 0.18f) * (0.8f * Sine(180f, t) + 0.3f * n.Low(0.4f))),
+        [SoundClipNames.Collect] = new(0.16f, false, (t, _) => Env(t, 0.002f, 0.14f) * Sine(Glide(500f, 900f, t / 0.16f), t)),
+        [SoundClipNames.Paint] = new(0.5f, false, (t, n) => Env(t, 0.03f, 0.45f) * (n.Next() - 0.7f * n.Low(0.5f))),
         // 1 s loops: 110 Hz and 150 Hz run whole cycles, the rumble turns 6 and 9 times a second.
-        ["engine_loop"] = new(1f, true, (t, n) => Engine(110f, 6f, t) + 0.05f * n.Low(0.1f)),
-        ["race_engine_loop"] = new(1f, true, (t, n) => Engine(150f, 9f, t) * 0.9f + 0.12f * Square(75f, t) + 0.05f * n.Low(0.15f)),
+        [SoundClipNames.EngineLoop] = new(1f, true, (t, n) => Engine(110f, 6f, t) + 0.05f * n.Low(0.1f)),
+        [SoundClipNames.RaceEngineLoop] = new(1f, true, (t, n) => Engine(150f, 9f, t) * 0.9f + 0.12f * Square(75f, t) + 0.05f * n.Low(0.15f)),
     };
 
     /// <summary>Every recipe name.</summary>

@@ -42,7 +42,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDesktopSystem
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready) log.Warning("no audio device; the game runs silently");
         var backend = new RaylibAudioBackend(log, ready);
-        AudioSystem.Install(world, backend);
+        // With --audio-out the recorder stays in front and passes every voice on to the device.
+        if (world.TryGetService<AudioRecorder>() is { } recorder) recorder.Inner = backend;
+        else AudioSystem.Install(world, backend);
         return backend;
     }
 

@@ -54,7 +54,7 @@ public sealed class AppCommandLine
 
     private readonly Option<(int Width, int Height)?> _window = new("--window")
     {
-        Description = $"Window size in pixels (default {HostOptions.DefaultWindowWidth}x{HostOptions.DefaultWindowHeight})",
+        Description = $"Window size in pixels (default: the last size, or the largest 9:16 that fits the screen, at most {HostOptions.DefaultWindowWidth}x{HostOptions.DefaultWindowHeight})",
         HelpName = "WxH",
         CustomParser = ParseWindowSize,
     };
@@ -156,6 +156,12 @@ public sealed class AppCommandLine
         DefaultValueFactory = _ => "cabin",
     };
 
+    private readonly Option<string?> _audioOut = new("--audio-out")
+    {
+        Description = "Write the game's mixed sound (every source, after volume and mute) to FILE as 16-bit PCM WAV, in the window or headless",
+        HelpName = "FILE.wav",
+    };
+
     private readonly RootCommand _root = new("Century Drive: drive through the years, from 1914 on.");
 
     public AppCommandLine()
@@ -183,11 +189,12 @@ public sealed class AppCommandLine
                 option.AddError("--view needs --car-preview INDEX");
         });
         _screenshots.Validators.Add(RequireUsablePath);
+        _audioOut.Validators.Add(RequireUsablePath);
         RequireWith(_autoplayVideos, _autoplay, "--autoplay");
         RequireWith(_levels, _autoplay, "--autoplay");
         RequireWith(_screenshotEvery, _screenshots, "--screenshots DIR");
         foreach (var option in new Option[] { _headless, _frames, _seconds, _window, _screenshot, _screenshotFrame, _demo, _benchRender, _ads, _studioServer, _region,
-                     _autoplay, _autoplayVideos, _levels, _screenshots, _screenshotEvery, _carPreview, _view, _race })
+                     _autoplay, _autoplayVideos, _levels, _screenshots, _screenshotEvery, _carPreview, _view, _race, _audioOut })
             _root.Options.Add(option);
     }
 
@@ -262,6 +269,7 @@ public sealed class AppCommandLine
             Headless = headless,
             Frames = frames,
             Seconds = seconds,
+            WindowSizeGiven = window is not null,
             WindowWidth = window?.Width ?? HostOptions.DefaultWindowWidth,
             WindowHeight = window?.Height ?? HostOptions.DefaultWindowHeight,
             ScreenshotPath = result.GetValue(_screenshot) is { } shot ? Path.GetFullPath(shot) : null,
@@ -273,6 +281,7 @@ public sealed class AppCommandLine
             ScreenshotEverySeconds = result.GetValue(_screenshotEvery) ?? HostOptions.DefaultScreenshotEverySeconds,
             CarPreview = result.GetValue(_carPreview),
             CarPreviewExterior = result.GetValue(_view) == "exterior",
+            AudioOutPath = result.GetValue(_audioOut) is { } audio ? Path.GetFullPath(audio) : null,
         };
     }
 

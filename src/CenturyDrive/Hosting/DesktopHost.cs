@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using CenturyDrive.App.CommandLine;
+using CenturyDrive.App.Platform;
 using CenturyDrive.App.Rendering;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Timing;
@@ -43,7 +44,9 @@ public sealed class DesktopHost
             return ExitCodes.Failure;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        NativeLogRouting.Install(log);
+        // Opened hidden: it is shown once it has its size and place for this screen.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!options.BenchRender) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -53,7 +56,9 @@ public sealed class DesktopHost
             session.ReportQuitting();
             return ExitCodes.Failure;
         }
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        var windowSettings = options.WindowSizeGiven ? null : WindowSettings.Open(session.Services.Options.DataDir, log);
+        _windowed = PlaceWindow(options, windowSettings, log);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (back / pause)
         Raylib.SetTargetFPS(options.BenchRender ? 0 : 60);
 
@@ -63,6 +68,7 @@ public sealed class DesktopHost
         {
             renderer = new FrameRenderer(log);
             if (_makeSystems is not null) _systems.AddRange(_makeSystems(session, renderer));
+            NativeLogRouting.ReportSoundLibrary();
             exitCode = Loop(session, renderer, limit);
         }
         catch (Exception e)
@@ -73,9 +79,11 @@ public sealed class DesktopHost
         finally
         {
             session.ReportQuitting();
+            windowSettings?.Save(_windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) });
             for (int i = _systems.Count - 1; i >= 0; i--) _systems[i].Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
+            NativeLogRouting.Detach();
         }
         return exitCode;
     }
@@ -93,6 +101,30 @@ public sealed class DesktopHost
             return null;
         }
         return new ScreenshotSeries(dir, options.ScreenshotEverySeconds);
+    }
+
+    private WindowPlacement _windowed;
+
+    /// <summary>Sizes and places the hidden window for this screen (or as the last run left it) and shows it.</summary>
+    private static WindowPlacement PlaceWindow(HostOptions options, WindowSettings? settings, Engine.Diagnostics.Log log)
+    {
+        var area = DesktopWorkArea.Current();
+        var asked = options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : ((int, int)?)null;
+        var placement = WindowPlacement.Choose(area, settings?.Saved, asked);
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        log.Info($"window {placement.Width}x{placement.Height} at {placement.X},{placement.Y}{(placement.Fullscreen ? ", fullscreen" : "")} on a work area of {area.Width}x{area.Height}");
+        return placement with { Fullscreen = false };
+    }
+
+    /// <summary>The size and place of the window while it is not fullscreen, which is what the next run restores.</summary>
+    private void RememberWindowed()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
+        var position = Raylib.GetWindowPosition();
+        _windowed = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
     }
 
     /// <summary>On X11 and Wayland systems a window needs DISPLAY or WAYLAND_DISPLAY; Windows and macOS always have one.</summary>
@@ -128,6 +160,7 @@ public sealed class DesktopHost
             long frameStart = Stopwatch.GetTimestamp();
             long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            RememberWindowed();
 
             // Without a window manager (Xvfb) a window may never get focus; only a window that
             // had focus can lose it.
@@ -139,8 +172,12 @@ public sealed class DesktopHost
             screen.Size = new ScreenSize(viewport.Width, viewport.Height);
             for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeFrame(world, viewport);
 
+            int loadsBefore = world.Scenes.LoadCount;
             world.Step(clock.NextFrameSeconds());
             frames++;
+            // A scene loaded at the end of this frame has not started: its camera has not found the
+            // car and no panel is up. The last picture stays on screen for this one frame.
+            if (world.Scenes.LoadCount != loadsBefore && !limit.Reached(world, frames)) continue;
 
             string? capture = null;
             if (!screenshotDone && (options.ScreenshotFrame is { } at ? frames >= at : limit.Reached(world, frames)))

@@ -10,7 +10,7 @@ public static class DesktopSystems
     public static IEnumerable<IDesktopSystem> Create(GameSession session, FrameRenderer renderer)
     {
         // The built-in player owns the pointer; the window's mouse would lift its finger.
-        yield return new DesktopInput(pointerFromWindow: session.Services.Options.Autoplay is null);
+        yield return new DesktopInput(pointerFromWindow: session.Services.Options.Autoplay is null, session.Services.Log);
         yield return RaylibAudioBackend.Install(session.World, session.Services.Log);
     }
 }

@@ -55,6 +55,7 @@ public sealed class GameSession
         ClipSynth.RegisterClips(AudioClips.Of(world));
 
         var host = services.Options.Host;
+        if (host.AudioOutPath is { } audioOut) AudioRecorder.Install(world, audioOut, log);
         world.GetService<ScreenInfo>().Size = new ScreenSize(host.WindowWidth, host.WindowHeight);
         registerGameScenes?.Invoke(world, services);
 

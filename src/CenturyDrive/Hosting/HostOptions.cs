@@ -18,6 +18,9 @@ public sealed record HostOptions
     /// <summary>Stop once this many seconds of game clock (unscaled) have run.</summary>
     public double? Seconds { get; init; }
 
+    /// <summary>--window was given: open at exactly that size and remember nothing.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
 
@@ -53,4 +56,7 @@ public sealed record HostOptions
 
     /// <summary>With <see cref="CarPreview"/>: look from outside instead of from the cabin.</summary>
     public bool CarPreviewExterior { get; init; }
+
+    /// <summary>Write the mixed sound of the run to this WAV file.</summary>
+    public string? AudioOutPath { get; init; }
 }

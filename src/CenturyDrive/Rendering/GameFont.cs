@@ -108,6 +108,31 @@ public sealed unsafe class GameFont : IDisposable
         return new Glyph(source, info.OffsetX - pad, info.OffsetY - pad, advance);
     }
 
+    /// <summary>
+    /// The advance of each printable ASCII character of the game's font at <paramref name="pixelSize"/>,
+    /// read without a window or GPU (layout checks); null when there is no TrueType font.
+    /// </summary>
+    public static Dictionary<char, int>? PrintableAdvances(int pixelSize = DefaultPixelSize)
+    {
+        var path = FindFontFile();
+        if (path is null) return null;
+        var bytes = File.ReadAllBytes(path);
+        var codepoints = new int[95];
+        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, pixelSize, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        var advances = new Dictionary<char, int>(codepoints.Length);
+        for (int i = 0; i < codepoints.Length; i++) advances[(char)glyphs[i].Value] = glyphs[i].AdvanceX;
+        Raylib.UnloadFontData(glyphs, codepoints.Length);
+        return advances;
+    }
+
+    /// <summary>The TrueType file the game's font would be loaded from, or null when there is none.</summary>
+    public static string? FindFontFile() => Candidates().FirstOrDefault(File.Exists);
+
     private static IEnumerable<string> Candidates()
     {
         var matched = AskFontconfig();

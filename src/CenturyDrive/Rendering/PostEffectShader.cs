@@ -34,7 +34,8 @@ public sealed class PostEffectShader : IDisposable
             if (distortionAmount > 0.0)
             {
                 vec2 c = uv - 0.5;
-                float k = distortionAmount * 1.6;
+                // At the nitro's peak (0.25) the middle swells by a tenth: speed, not a fish-eye.
+                float k = distortionAmount * 0.8;
                 uv = 0.5 + c * (1.0 + k * dot(c, c)) / (1.0 + k * 0.5);
             }
             vec4 sum = texture(texture0, uv);

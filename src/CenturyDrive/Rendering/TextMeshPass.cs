@@ -67,17 +67,18 @@ public sealed class TextMeshPass
             float distance = toCamera.Length();
             if (distance > 1e-4f) anchor += toCamera / distance * LiftTowardsCamera;
 
+            float size = text.FittedSize(_font.MeasureWidth(text.Text, text.Size));
             if (text.OutlineWidth > 0f && text.OutlineColor.W > 0f)
             {
                 var outline = RaylibSpace.ToColor(text.OutlineColor);
-                float w = text.OutlineWidth * text.Size;
+                float w = text.OutlineWidth * size;
                 for (int k = 0; k < OutlineOffsets.Length; k++)
                 {
                     var o = OutlineOffsets[k] * w;
-                    DrawLine(text, anchor + right * o.X + up * o.Y, right, up, outline);
+                    DrawLine(text, size, anchor + right * o.X + up * o.Y, right, up, outline);
                 }
             }
-            DrawLine(text, anchor, right, up, RaylibSpace.ToColor(text.Color));
+            DrawLine(text, size, anchor, right, up, RaylibSpace.ToColor(text.Color));
             DrawnLastFrame++;
         }
         Rlgl.DrawRenderBatchActive();
@@ -86,17 +87,17 @@ public sealed class TextMeshPass
     }
 
     // One line of text; `right` and `up` are the world lengths of one unit of the text plane.
-    private void DrawLine(TextMesh text, Vector3 anchor, Vector3 right, Vector3 up, Color color)
+    private void DrawLine(TextMesh text, float size, Vector3 anchor, Vector3 right, Vector3 up, Color color)
     {
-        float scale = text.Size / _font.BaseSize;
-        float width = _font.MeasureWidth(text.Text, text.Size);
+        float scale = size / _font.BaseSize;
+        float width = _font.MeasureWidth(text.Text, size);
         float x = text.Alignment switch
         {
             TextAlignment.Left => 0f,
             TextAlignment.Right => -width,
             _ => -width * 0.5f,
         };
-        float lineTop = text.Size * 0.5f;
+        float lineTop = size * 0.5f;
         var texture = _font.Font.Texture;
         float texW = texture.Width, texH = texture.Height;
         var s = text.Text;

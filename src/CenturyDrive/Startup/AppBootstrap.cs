@@ -1,3 +1,4 @@
+using CenturyDrive.App.Audio;
 using CenturyDrive.App.CommandLine;
 using CenturyDrive.App.Hosting;
 using CenturyDrive.Engine.Diagnostics;
@@ -62,6 +63,7 @@ public static class AppBootstrap
         int exitCode = services.Options.Host.Headless
             ? new HeadlessHost().Run(session)
             : new DesktopHost(DesktopSystems.Create).Run(session);
+        session.World.TryGetService<AudioRecorder>()?.Finish();
         return exitCode == ExitCodes.Ok ? CheckAutoplayFinished(session) : exitCode;
     }
 

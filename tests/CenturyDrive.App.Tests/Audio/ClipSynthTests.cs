@@ -1,6 +1,16 @@
 using System.Buffers.Binary;
 using CenturyDrive.App.Audio;
+using System.Reflection;
 using CenturyDrive.Engine.Audio;
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Diagnostics;
+using CenturyDrive.Engine.IO;
+using CenturyDrive.Engine.Preferences;
+using CenturyDrive.Engine.Randomness;
+using CenturyDrive.Engine.Tuning;
+using CenturyDrive.Game.Content;
+using CenturyDrive.Game.Road;
+using CenturyDrive.Game.Services;
 
 namespace CenturyDrive.App.Tests.Audio;
 
@@ -43,18 +53,53 @@ public class ClipSynthTests
     }
 
     [Fact]
-    public void Every_sound_the_game_plays_has_a_recipe_and_is_registered_by_name()
+    public void Every_clip_the_built_scenes_ask_for_is_made_and_audible()
     {
-        string[] slots = ["hit", "model_older", "tick", "start", "level_end", "coin", "burnout_loop", "model_newer",
-            "slow_hit", "boost", "block", "collect", "paint", "engine_loop", "race_engine_loop"];
-        var clips = new AudioClips();
-        ClipSynth.RegisterClips(clips);
-        foreach (var slot in slots)
+        var world = GameSetup.CreateWorld(Log.Discard(), PreferenceStore.Load("/data/prefs.json", Log.Discard(), new MemoryFileSystem()),
+            TuningLookup.Empty(Log.Discard()), new RandomSource(1), new GameOptions
+            {
+                Analytics = new MemoryAnalyticsSink(),
+                Levels = new LevelSceneBuilder().AddPart(new RoadScenePart()),
+            });
+        ClipSynth.RegisterClips(AudioClips.Of(world));
+        var asked = new HashSet<string>(StringComparer.Ordinal);
+        var components = new List<Component>();
+        for (int i = 0; i < world.Scenes.SceneCount; i++)
         {
-            Assert.True(ClipSynth.Has(slot), slot);
-            Assert.Equal(ClipSynth.LengthOf(slot), clips.Get(slot)!.Length);
+            world.Scenes.LoadSceneNow(world.Scenes.NameAt(i));
+            components.Clear();
+            world.FindObjectsOfType(components, includeInactive: true);
+            foreach (var component in components) AddClipsOf(component, asked);
+        }
+
+        Assert.Contains(SoundClipNames.EngineLoop, asked);
+        Assert.Contains(SoundClipNames.Coin, asked);
+        foreach (var name in asked)
+        {
+            Assert.True(ClipSynth.Has(name), $"the scenes ask for '{name}', which is never made");
+            var samples = ClipSynth.Render(name)!;
+            Assert.True(samples.Max(MathF.Abs) > 0.1f, $"'{name}' is silent");
+            Assert.Equal(ClipSynth.LengthOf(name), AudioClips.Of(world).Get(name)!.Length);
         }
         Assert.Null(ClipSynth.Render("kazoo"));
+    }
+
+    /// <summary>Every clip a component holds in a field: one clip or a list of them.</summary>
+    private static void AddClipsOf(Component component, HashSet<string> names)
+    {
+        for (var type = component.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+        {
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var value = field.GetValue(component);
+                if (value is AudioClip clip) names.Add(clip.Name);
+                else if (value is IEnumerable<AudioClip?> clips)
+                    foreach (var c in clips) if (c is not null) names.Add(c.Name);
+            }
+            foreach (var property in type.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                if (property.PropertyType == typeof(AudioClip) && property.GetIndexParameters().Length == 0 && property.GetValue(component) is AudioClip clip)
+                    names.Add(clip.Name);
+        }
     }
 
     [Fact]

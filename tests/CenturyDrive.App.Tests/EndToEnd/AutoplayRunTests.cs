@@ -49,8 +49,10 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
     {
         // Best roads: level 1 +5 +4 +2 +1 +0; level 2 from its gates; level 3 +8, three calendars,
         // +18 MONTHS over +400 DAYS (one year either way), +6, and none of its five obstacles.
+        // Level 3 opens with the start-with-this-car offer, watched: it starts six models ahead, in 1940.
         var ends = _run.Record.AutoplayLines().Where(l => l.Contains("end of the road in year")).Select(l => l[^4..]).ToList();
-        Assert.Equal(["1926", "1936", "1932"], ends);
+        Assert.Equal(["1926", "1936", "1958"], ends);
+        Assert.Contains(_run.Record.AutoplayLines(), l => l.Contains("driving;") && l.EndsWith("year 1940"));
     }
 
     [Fact]

@@ -77,6 +77,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void The_load_count_tells_a_host_which_frame_ended_with_a_scene_that_has_not_started()
+    {
+        var (world, log) = SceneWithTwo();
+        world.Scenes.LoadSceneNow("A");
+        world.Step(0.005f);
+        int before = world.Scenes.LoadCount;
+        world.Scenes.LoadScene("B");
+        world.Step(0.005f);
+        Assert.Equal(before + 1, world.Scenes.LoadCount);
+        Assert.DoesNotContain("c.Start", log);   // its first picture would show it unstarted
+        world.Step(0.005f);
+        Assert.Equal(before + 1, world.Scenes.LoadCount);
+        Assert.Contains("c.Start", log);
+    }
+
+    [Fact]
     public void PersistentObjectSurvivesLoadAndSecondCopyDestroysItself()
     {
         var world = new World();

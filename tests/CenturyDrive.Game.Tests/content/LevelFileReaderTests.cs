@@ -20,7 +20,10 @@ public class LevelFileReaderTests
     [InlineData("{\"kind\": \"calendar\", \"at\": 10, \"side\": 0, \"colour\": 1}", "unknown value \"colour\"")]
     [InlineData("{\"kind\": \"timeMachine\", \"at\": 10, \"years\": 5}", "\"years\" must be a text")]
     [InlineData("{\"kind\": \"sidePath\", \"at\": 10, \"side\": 2, \"minYear\": 1920, \"length\": 40}", "\"side\" must be -1 (left) or 1 (right)")]
-    [InlineData("{\"kind\": \"carPaint\", \"at\": 10, \"color\": \"red\"}", "must be a colour")]
+    [InlineData("{\"kind\": \"carPaint\", \"at\": 10, \"colors\": [\"#FF0000\", \"red\", \"#00FF00\"]}", "entry 2 must be a colour")]
+    [InlineData("{\"kind\": \"carPaint\", \"at\": 10, \"colors\": [\"#FF0000\"]}", "must be a list of 3 colours")]
+    [InlineData("{\"kind\": \"carPaint\", \"at\": 10, \"colors\": \"#FF0000\"}", "must be a list of 3 colours")]
+    [InlineData("{\"kind\": \"carPaint\", \"at\": 10, \"color\": \"#FF0000\"}", "unknown value \"color\"")]
     public void A_bad_piece_is_refused_with_the_file_and_the_piece_named(string piece, string expected)
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelFileReader.Parse(File(piece), "level09.json"));
@@ -71,14 +74,16 @@ public class LevelFileReaderTests
         var level = LevelFileReader.Parse(File(
             "{\"kind\": \"gatePair\", \"at\": 10, \"left\": {\"amount\": \"+18\", \"unit\": \"MONTHS\"}, \"right\": {\"amount\": \"+400\", \"unit\": \"DAYS\"}}," +
             "{\"kind\": \"sidePath\", \"at\": 20, \"side\": -1, \"minYear\": 1930, \"length\": 60, \"race\": true}," +
-            "{\"kind\": \"carPaint\", \"at\": 90, \"color\": \"#FF8000\"}"), "ok.json");
+            "{\"kind\": \"carPaint\", \"at\": 90, \"colors\": [\"#FF8000\", \"#000000\", \"#FFFFFF\"]}"), "ok.json");
         Assert.Equal("Level 9", level.Name);
         Assert.Equal(100f, level.RoadLength);
         Assert.Equal(new GateValue("+18", "MONTHS"), level.Pieces[0].Left);
         Assert.Equal(1, level.Pieces[0].Right.Years);
         Assert.Equal((-1f, 1930, 60f, true), (level.Pieces[1].Side, level.Pieces[1].MinYear, level.Pieces[1].Length, level.Pieces[1].Race));
-        Assert.Equal(1f, level.Pieces[2].Color.X);
-        Assert.Equal(128f / 255f, level.Pieces[2].Color.Y, 4);
+        Assert.Equal(3, level.Pieces[2].Colors.Count);
+        Assert.Equal(1f, level.Pieces[2].Colors[0].X);
+        Assert.Equal(128f / 255f, level.Pieces[2].Colors[0].Y, 4);
+        Assert.Equal(System.Numerics.Vector3.One, level.Pieces[2].Colors[2]);
     }
 
     [Fact]

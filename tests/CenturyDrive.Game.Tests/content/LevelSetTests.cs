@@ -118,6 +118,7 @@ public class LevelSetTests
             var kinds = Load(i).Pieces.Select(p => p.Kind).ToHashSet();
             kinds.ExceptWith(known);
             kinds.Remove(PieceKind.MoneyPile); // money comes along with the obstacles lesson
+            kinds.Remove(PieceKind.Offer); // the key or item offer stands on every level; the tuning decides what it carries
             Assert.True(kinds.Count <= 1, $"level {i} brings in {string.Join(", ", kinds)}");
             known.UnionWith(Load(i).Pieces.Select(p => p.Kind));
         }

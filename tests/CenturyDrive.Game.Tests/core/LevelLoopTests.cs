@@ -62,6 +62,17 @@ public class LevelLoopTests
     }
 
     [Fact]
+    public void Without_a_review_prompt_in_the_scene_its_level_leaves_the_flag_unspent()
+    {
+        var game = GameTestWorld.Create().StartAtLevelScene();
+        game.Handler.reviewPromptTemplate = null;
+
+        game.Handler.LevelCompleted();
+
+        Assert.False(game.Prefs.GetBool("AppRaterShown"));
+    }
+
+    [Fact]
     public void The_review_prompt_opens_once_per_install_at_its_level()
     {
         var game = GameTestWorld.Create().StartAtLevelScene();

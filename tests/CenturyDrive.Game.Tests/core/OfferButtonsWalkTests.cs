@@ -74,7 +74,7 @@ public class OfferButtonsWalkTests
         Assert.False(claim.ActiveInHierarchy);
 
         handler.spinPanel.SetActive(false);
-        handler.hooks.startSpin = () => { };
+        SpinZoneStandIn.Add(game.World);
         handler.spinPanel.SetActive(true);
         Assert.True(claim.ActiveInHierarchy);
     }

@@ -181,15 +181,15 @@ public class PanelButtonsTests
         var game = Level();
         var handler = game.Handler;
         int started = 0;
-        // The resource rewards are the idle area's own now; the start offer still pays through its hook.
-        handler.hooks.handleStartWithCarOffer = () => started++;
-        handler.startWithThisCarPanel!.SetActive(true);
-        AdController.rewardType = RewardTypes.StartWithThisCarOffer;
+        // The resource rewards and the start offer register their own payouts now; the garage still pays through its hook.
+        handler.hooks.openGarageCar = () => started++;
+        handler.addToGaragePanel!.SetActive(true);
+        AdController.rewardType = RewardTypes.AddGarage;
 
         handler.GiveReward(true);
 
         Assert.Equal(1, started);
-        Assert.False(handler.startWithThisCarPanel.ActiveSelf);
+        Assert.False(handler.addToGaragePanel.ActiveSelf);
     }
 
     [Theory]

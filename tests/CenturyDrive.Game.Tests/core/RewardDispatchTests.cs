@@ -105,22 +105,17 @@ public class RewardDispatchTests
         Assert.Single(game.Publisher("RW_Claim3x"));
     }
 
-    [Theory]
-    [InlineData(1941, 1)]
-    [InlineData(null, 0)]
-    public void The_start_with_this_car_event_carries_the_real_year_or_no_year(int? year, int yearParameters)
+    [Fact]
+    public void The_start_with_this_car_event_carries_the_year_of_the_car_it_gave()
     {
-        var game = LevelFive();
-        game.Handler.hooks.handleStartWithCarOffer = () => { };
-        if (year is { } y) game.Handler.hooks.startWithThisCarYear = () => y;
+        // The offer pays with the road's cars, so it needs a level with its road.
+        var game = RoadTestLevel.Load(5, p => p.SetInt(SavedKeys.Level, 5)).Game;
         AdController.rewardType = RewardTypes.StartWithThisCarOffer;
 
         game.Handler.GiveReward(true);
 
         var sent = Assert.Single(game.Publisher("RW_Start_With_This_Car_Offer"));
-        var years = sent.Parameters.Where(p => p.Name == "Car_Year").ToList();
-        Assert.Equal(yearParameters, years.Count);
-        if (year is not null) Assert.Equal(year, years[0].Value);
+        Assert.Equal(CenturyDrive.Game.Road.YearTable.YearOf(RemoteVariables.startWithThisCarOfferAmount), Assert.Single(sent.Parameters, p => p.Name == "Car_Year").Value);
     }
 
     [Theory]
@@ -189,8 +184,8 @@ public class RewardDispatchTests
         // The whole level scene with the race track: the idle area and the race register their own payouts.
         var game = GameTestWorld.Create(levelSceneCount: 10, levels: new LevelSceneBuilder().AddPart(new CenturyDrive.Game.Content.RoadScenePart()).AddPart(new RaceScenePart())).StartAtLevelScene();
         var handler = game.Handler;
-        // The spin wheel still pays through its hook: it is in the scene.
-        handler.hooks.startSpin = () => { };
+        // The spin wheel pays only where its zone is: it is in the scene.
+        SpinZoneStandIn.Add(game.World);
         var panel = handler.Transform.Find(panelName)!.GameObject;
         panel.SetActive(true);
         AdController.rewardType = rewardType;

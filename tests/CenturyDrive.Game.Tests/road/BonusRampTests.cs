@@ -40,6 +40,33 @@ public class BonusRampTests
         Assert.Equal(2, level.Game.Prefs.GetInt(SavedKeys.Level, 1));
     }
 
+    [Theory]
+    [InlineData(1947, 6)]
+    [InlineData(1982, 13)]
+    [InlineData(2006, 18)]
+    [InlineData(2027, 22)]
+    [InlineData(2052, 27)]
+    public void In_a_rewarded_cars_years_without_it_the_ramp_dresses_the_model_on_show(int year, int shown)
+    {
+        var level = RoadTestLevel.Load(1, prefs => prefs.SetInt(SavedKeys.YearIncrementComesFromIdle, year - 1914)).Start();
+        var gm = level.Gm;
+        Assert.Equal(shown, gm.currentCarIndex);
+
+        level.Enter(level.First(RoadTags.BonusRampStart));
+
+        // The ramp's speed still comes from the year's own slot; the dressing goes to the visible car.
+        Assert.Equal(BonusRampRules.StartSpeed(shown + 1), gm.bonusRampSplineFollower!.FollowSpeed);
+        Assert.Equal(shown, gm.currentCarIndex);
+        Assert.Same(gm.cars[shown], gm.currentCar);
+        Assert.True(gm.currentCar!.ActiveSelf);
+        var car = gm.currentCar.GetComponent<CarController>()!;
+        Assert.True(car.upperPart is null || car.upperPart.ActiveSelf, "the roof of the car on show stays hidden");
+        Assert.False(car.inGameCollider!.Enabled);
+        Assert.True(car.levelEndCollider!.Enabled);
+        var driver = gm.currentDriver!.GetComponent<ICarDriver>()!;
+        Assert.True(driver.BodyParts[0].ActiveSelf && driver.BodyParts[1].ActiveSelf, "the driver of the car on show is missing");
+    }
+
     [Fact]
     public void The_last_block_holds_a_car_the_ramp_is_too_short_for()
     {

@@ -99,6 +99,37 @@ public class GameManagerYearTests
     }
 
     [Fact]
+    public void The_turning_page_shows_only_the_new_year_and_never_back_to_front()
+    {
+        var level = AtYear(1960);
+        var paper = level.Gm.yearUINewPaper!;
+        var paperText = paper.Transform.GetChild(0);
+        float upright = MathF.Sign(paperText.LocalToWorldMatrix.M22);
+        level.Gm.HandleCurrentYear("+5", "YEARS", false);
+        int inFront = 0;
+        for (int frame = 0; frame < 30 && level.Gm.gameplayPanelYearUIChanging; frame++)
+        {
+            level.Frames(1);
+            if (paper.GetComponent<Canvas>()!.SortingOrder != YearLabelFlip.PaperInFront) continue;
+            inFront++;
+            Assert.Equal("1965", paperText.GameObject.GetComponent<Text>()!.Content);
+            Assert.True(MathF.Sign(paperText.LocalToWorldMatrix.M22) == upright, $"the year reads upside down on frame {frame}");
+        }
+        Assert.InRange(inFront, 10, 20);   // in front from 90° on: about three quarters of the 0.35 s turn
+        Assert.Equal("1965", LabelText(level));
+        Assert.Equal(upright, MathF.Sign(paperText.LocalToWorldMatrix.M22));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(45f)]
+    [InlineData(135f)]
+    [InlineData(200f)]
+    [InlineData(300f)]
+    public void The_turn_is_read_from_the_rotation_past_90_degrees(float angle) =>
+        Assert.Equal(angle, YearLabelFlip.TurnedDegrees(System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, angle * MathF.PI / 180f)), 2);
+
+    [Fact]
     public void A_model_swap_pops_the_new_car_and_shows_the_change_effect_for_0_7_seconds()
     {
         var level = AtYear(1960);

@@ -119,3 +119,33 @@ public class PaintStationTests
         Assert.All(sprays, s => Assert.Equal(new Vector4(0.2f, 0.4f, 0.6f, 1f), s.StartColor));
     }
 }
+
+public class ShippedPaintArchTests
+{
+    public static IEnumerable<object[]> LevelsWithPaint()
+    {
+        for (int i = 1; i <= CenturyDrive.Game.Content.LevelFileNames.LevelCount; i++)
+        {
+            var data = CenturyDrive.Game.Content.LevelLibrary.Load(CenturyDrive.Game.Content.LevelLibrary.PathOf(i));
+            if (data.Pieces.Any(p => p.Kind == CenturyDrive.Game.Content.PieceKind.CarPaint)) yield return new object[] { i };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsWithPaint))]
+    public void Every_paint_arch_of_the_shipped_levels_paints_the_car_in_its_three_colours(int number)
+    {
+        var level = CenturyDrive.Game.Tests.TestSupport.RoadTestLevel.Load(number).Start();
+        var arches = new List<CenturyDrive.Game.Road.SetPieces.CarPaintController>();
+        level.World.FindObjectsOfType(arches, includeInactive: true);
+        Assert.NotEmpty(arches);
+        foreach (var arch in arches)
+        {
+            Assert.Equal(3, arch.Colors.Length);
+            level.Enter(arch.GameObject);
+            var interior = level.Gm.currentCar!.GetComponent<InteriorController>()!;
+            Assert.True(interior.isCarPainted, $"level {number}: the arch at {arch.Transform.Position} painted nothing");
+            Assert.Equal(arch.Colors, interior.PaintedColors.Take(3));
+        }
+    }
+}

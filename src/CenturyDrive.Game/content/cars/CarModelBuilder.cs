@@ -142,6 +142,7 @@ internal static class CarExtras
         text.Size = 0.35f;
         text.Facing = TextFacing.Billboard;
         text.OutlineWidth = 0.08f;
+        tag.AddComponent<NamePlate>().textMesh = text;
         tag.SetActive(false);
         car.indicator = tag;
     }

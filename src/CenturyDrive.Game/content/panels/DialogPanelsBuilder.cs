@@ -27,18 +27,27 @@ public static class DialogPanelsBuilder
         var panel = kit.Panel(canvas, "SettingsPanel");
         var settings = panel.AddComponent<SettingsPanelController>();
         kit.Veil(panel.Transform);
-        var card = kit.CardBox(panel.Transform, "Card", new Vector2(820f, 900f));
+        var card = kit.CardBox(panel.Transform, "Card", new Vector2(820f, 1120f));
         kit.Text("Title", card.Transform, "SETTINGS", new TextStyle(96) { Color = UiKit.Ink }, UiRect.At(UiKit.Top, 0f, -50f, 760f, 120f));
 
-        var sound = Toggle(kit, card.Transform, "Sound Toggle", 130f, UiSprites.SoundOn, "Sound On", out settings.soundIcon, out settings.soundText);
+        var sound = Toggle(kit, card.Transform, "Sound Toggle", 250f, UiSprites.SoundOn, "Sound On", out settings.soundIcon, out settings.soundText);
         sound.OnClick.Add(settings.soundToggle);
-        var vibration = Toggle(kit, card.Transform, "Vibration Toggle", -90f, UiSprites.VibrationOn, "Vibration On", out settings.vibrationIcon, out settings.vibrationText);
+        var vibration = Toggle(kit, card.Transform, "Vibration Toggle", 50f, UiSprites.VibrationOn, "Vibration On", out settings.vibrationIcon, out settings.vibrationText);
         vibration.OnClick.Add(settings.vibrationToggle);
 
+        settings.volumeText = kit.Text("Volume Text", card.Transform, SettingsPanelController.VolumeLabel(1f), 52, UiKit.Centre, new Vector2(0f, -140f),
+            new Vector2(400f, 90f), color: UiKit.Ink);
+        var quieter = kit.Button("Volume Down Button", card.Transform, "-", 90, UiKit.Blue, UiKit.Centre, new Vector2(-260f, -140f), new Vector2(130f, 130f), UiSprites.Circle);
+        quieter.OnClick.Add(settings.VolumeDown);
+        var louder = kit.Button("Volume Up Button", card.Transform, "+", 90, UiKit.Blue, UiKit.Centre, new Vector2(260f, -140f), new Vector2(130f, 130f), UiSprites.Circle);
+        louder.OnClick.Add(settings.VolumeUp);
+
         // Back sits two levels under the panel (panel → card → button).
-        var back = kit.Button("Back Button", card.Transform, new ButtonFace("BACK", 64, UiKit.Blue), UiRect.At(UiKit.Bottom, 0f, 50f, 420f, 130f));
+        var back = kit.Button("Back Button", card.Transform, new ButtonFace("BACK", 64, UiKit.Blue), UiRect.At(UiKit.Bottom, -180f, 60f, 320f, 130f));
         var backObject = back.GameObject;
         back.OnClick.Add(() => handler.Back(backObject));
+        var quit = kit.Button("Quit Button", card.Transform, "QUIT", 64, UiKit.Red, UiKit.Bottom, new Vector2(180f, 60f), new Vector2(320f, 130f));
+        quit.OnClick.Add(settings.Quit);
         handler.settingsPanel = panel;
         return settings;
     }

@@ -3,6 +3,7 @@ using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Input;
 using CenturyDrive.Engine.UI;
 using CenturyDrive.Game.Core;
+using CenturyDrive.Game.Road;
 
 namespace CenturyDrive.Game.Content.Panels;
 
@@ -45,10 +46,16 @@ public static class HudBuilder
 
         hud.keyImages = KeyRow(kit, panel.Transform);
         hud.levelSlider = Slider(kit, panel.Transform, "Level Slider", new Vector2(0f, -370f), UiKit.Gold, active: false);
+        var level = kit.Text("Level Text", hud.levelSlider.Transform, "LEVEL 1", 40, UiKit.Centre, Vector2.Zero, new Vector2(740f, 56f), outline: 3f);
+        level.GameObject.AddComponent<LevelNumberLabel>().text = level;
+        var progress = panel.AddComponent<RoadProgressBar>();
+        progress.bar = hud.levelSlider;
+        progress.fill = hud.levelSlider.Transform.GetChild(0).GameObject.GetComponent<Image>();
         hud.raceSlider = Slider(kit, panel.Transform, "Race Slider", new Vector2(0f, -370f), UiKit.Green, active: false);
 
-        var name = kit.Image("Player Name Background", panel.Transform, UiSprites.Rounded, UiKit.Pill, UiRect.At(UiKit.Centre, 0f, 260f, 260f, 80f));
-        kit.Text("Name", name.Transform, "YOU", new TextStyle(44) { Outline = 3f }, UiRect.At(UiKit.Centre, 0f, 0f, 240f, 80f));
+        var name = kit.Image("Player Name Background", panel.Transform, UiSprites.Rounded, UiKit.Pill, UiRect.At(UiKit.Centre, 0f, 260f, 420f, 80f));
+        var plate = kit.Text("Name", name.Transform, PlayerName.Anonymous, new TextStyle(40) { Outline = 3f }, UiRect.At(UiKit.Centre, 0f, 0f, 400f, 80f));
+        plate.GameObject.AddComponent<NamePlate>().text = plate;
         name.GameObject.SetActive(false);
         hud.playerNameBackground = name.GameObject;
 
@@ -68,6 +75,8 @@ public static class HudBuilder
         kit.Text("Hint", tutorial.Transform, "DRAG TO MOVE", new TextStyle(56) { Outline = 4f }, UiRect.At(UiKit.Centre, 0f, 70f, 700f, 80f));
         tutorial.SetActive(false);
         hud.idleTutorial = tutorial;
+
+        BuildSteeringHint(kit, panel.Transform);
 
         var countdown = kit.Text("Count Down Text", panel.Transform, "", new TextStyle(260) { Color = UiKit.Gold, Outline = 8f },
             UiRect.At(UiKit.Centre, 0f, 200f, 600f, 320f));
@@ -98,6 +107,15 @@ public static class HudBuilder
 
         handler.gamePlayPanel = panel;
         return hud;
+    }
+
+    /// <summary>The first level's "drag to steer" hint, low on the screen where the finger goes.</summary>
+    private static void BuildSteeringHint(UiKit kit, Transform panel)
+    {
+        var hint = kit.Element("Steering Hint", panel, UiKit.Bottom, new Vector2(0f, 420f), new Vector2(800f, 260f));
+        kit.Text("Hint", hint.Transform, "DRAG LEFT OR RIGHT TO STEER", 44, UiKit.Top, new Vector2(0f, -30f), new Vector2(800f, 70f), outline: 4f);
+        var hand = kit.Image("Hand", hint.Transform, UiSprites.Hand, UiKit.White, UiKit.Centre, new Vector2(0f, -40f), new Vector2(110f, 110f));
+        hint.AddComponent<SteeringHint>().hand = hand.Transform;
     }
 
     private static GameObject KeyRow(UiKit kit, Transform panel)

@@ -65,6 +65,7 @@ public static class LevelCompletedPanelBuilder
         noThanks.OnClick.Add(() => handler.CloseCurrentPanel(PanelCloseTable.LevelCompletedPanel));
         bar.noThanksButton = noThanks;
 
+        NewCarPanelsBuilder.AddProgress(kit, panel);
         handler.levelCompletedPanel = panel;
         return bar;
     }

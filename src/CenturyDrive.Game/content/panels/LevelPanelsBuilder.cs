@@ -33,6 +33,7 @@ public static class LevelPanelsBuilder
         for (int i = 0; i < root.ChildCount; i++) handler.Panels.Register(root.GetChild(i).GameObject.Name, root.GetChild(i).GameObject);
         foreach (var id in Enum.GetValues<PanelId>())
             if (handler.PanelFor(id) is { } panel) handler.Panels.Register(panel.Name, panel);
+        canvas.AddComponent<KeyboardMenuController>().handler = handler;
     }
 
     private static GameObject CoinTemplate(World world)

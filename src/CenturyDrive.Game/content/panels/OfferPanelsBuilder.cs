@@ -15,31 +15,21 @@ public static class OfferPanelsBuilder
 {
     public static void Build(UiKit kit, Transform canvas, ButtonHandler h)
     {
-        h.chestPanel = Offer(kit, canvas, h, new("ChestPanel", "OPEN THE CHEST")
-            { Claim = new("MORE KEYS", RewardTypes.MoreKeys, h.ClaimMoreKeys), CloseName = PanelCloseTable.ChestPanel });
-        h.spinPanel = Offer(kit, canvas, h, new("SpinPanel", "SPIN THE WHEEL")
-            { Claim = new("SPIN", RewardTypes.SpinReward, h.ClaimSpinReward), CloseName = PanelCloseTable.SpinPanel });
+        ChestPanelBuilder.Build(kit, canvas, h);
+        SpinPanelBuilder.Build(kit, canvas, h);
         h.resourcesRewardedPanel = Offer(kit, canvas, h, new("ResourcesRewardedPanel", "EXTRA RESOURCES") { CloseName = PanelCloseTable.ResourcesRewardedPanel });
         h.idleHelperRewardedPanel = Offer(kit, canvas, h, new("IdleHelperRewardedPanel", "HIRE A HELPER")
             { Claim = new("HIRE", RewardTypes.IdleHelper, h.ClaimIdleHelper), CloseName = PanelCloseTable.IdleHelperRewardedPanel });
-        h.startWithThisCarPanel = Offer(kit, canvas, h, new("StartWithThisCarPanel", "START WITH THIS CAR")
-            { Claim = new("DRIVE IT", RewardTypes.StartWithThisCarOffer, h.ClaimStartWithThisCarOffer), CloseName = PanelCloseTable.StartWithThisCarPanel });
-        h.itemOfferPanel = Offer(kit, canvas, h, new("OfferPanel", "NEW ITEM!")
-            { Claim = new("CLAIM", RewardTypes.ItemOffer, h.ClaimItemOffer), CloseName = PanelCloseTable.OfferPanel });
+        h.startWithThisCarPanel = StartWithThisCarPanelBuilder.Build(kit, canvas, h);
+        ItemOfferPanelBuilder.Build(kit, canvas, h);
         CarOfferRewards.RegisterItemOffer(h);
-        AddPreview<OfferRenderTextureRescaler>(kit, h.itemOfferPanel);
         h.addToGaragePanel = Offer(kit, canvas, h, new("AddToGaragePanel", "ADD TO GARAGE")
             { Claim = new("ADD", RewardTypes.AddGarage, h.ClaimGarageOffer), CloseName = PanelCloseTable.AddToGaragePanel });
         h.raceRewardedPanel = Offer(kit, canvas, h, new("ZoneRewardedRacePanel", "RACE!")
             { Claim = new("RACE", RewardTypes.ZoneRaceReward, h.ClaimZoneRaceReward), CloseName = PanelCloseTable.ZoneRewardedRacePanel });
-        h.completedCarRaceRewardedPanel = Offer(kit, canvas, h, new("CarCompletedRewardedRacePanel", "RACE YOUR NEW CAR")
-            { Claim = new("RACE", RewardTypes.CarCompletedRaceReward, h.ClaimCompletedCarRaceReward), CloseName = PanelCloseTable.CarCompletedRewardedRacePanel });
-        h.carChangePanel = Offer(kit, canvas, h, new("ChangeCarPanel", "RACE WITH A NEWER CAR")
-            { Claim = new("UPGRADE", RewardTypes.RaceCarChange, h.ClaimRaceCarChange), CloseName = PanelCloseTable.ChangeCarPanel });
-        // No close name: refusing the car goes on to the next level.
-        h.claimCarPanel = Offer(kit, canvas, h, new("ClaimCarPanel", "CLAIM YOUR CAR") { Claim = new("CLAIM", RewardTypes.ClaimCar, h.ClaimCarReward) });
+        NewCarPanelsBuilder.BuildClaimPanel(kit, canvas, h);
         CarOfferRewards.RegisterClaimCar(h);
-        h.carCompletedPanel = Titled(kit, canvas, "CarCompletedPanel", "NEW CAR BUILT!");
+        CarOfferPanelsBuilder.Build(kit, canvas, h);
         MarketPanelBuilder.Build(kit, canvas, h);
         h.garagePanel = BuildGarage(kit, canvas, h);
     }
@@ -52,7 +42,7 @@ public static class OfferPanelsBuilder
         return panel;
     }
 
-    private static GameObject Offer(UiKit kit, Transform canvas, ButtonHandler handler, OfferPanelSetup setup)
+    internal static GameObject Offer(UiKit kit, Transform canvas, ButtonHandler handler, OfferPanelSetup setup)
     {
         var panel = Titled(kit, canvas, setup.Name, setup.Title);
         if (setup.Claim is { } claim)

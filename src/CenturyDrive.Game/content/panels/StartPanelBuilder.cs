@@ -36,6 +36,8 @@ public static class StartPanelBuilder
         start.yearUI = year;
         start.yearUINewPaper = paper;
         kit.Text("Year Caption", panel.Transform, "YOUR CAR'S YEAR", new TextStyle(44) { Outline = 3f }, UiRect.At(UiKit.Top, 0f, -400f, 800f, 60f));
+        var level = kit.Text("Level Text", panel.Transform, "LEVEL 1", new TextStyle(72) { Color = UiKit.Gold, Outline = 5f }, UiRect.At(UiKit.Top, 0f, -490f, 600f, 100f));
+        level.GameObject.AddComponent<LevelNumberLabel>().text = level;
 
         var play = kit.Button("Play Button", panel.Transform, new ButtonFace("PLAY", 110, UiKit.Green), UiRect.At(UiKit.Centre, 0f, -60f, 620f, 200f));
         play.OnClick.Add(handler.StartGame);

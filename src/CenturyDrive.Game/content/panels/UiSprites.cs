@@ -27,4 +27,8 @@ public static class UiSprites
     public const string Garage = "car";
     public const string Pencil = "star";
     public const string Arrow = "arrow";
+    public const string Chest = "chest";
+    /// <summary>A car in white, painted by its image colour.</summary>
+    public const string CarBody = "car_body";
+    public const string ChestLid = "chest_lid";
 }

@@ -207,6 +207,10 @@ public sealed class AdController : Component
         ads.RequestRewarded(level);
     }
 
+    /// <summary>Whether a rewarded video could show now; an offer that waits for an answer checks it first.</summary>
+    public static bool IsRewardedReady =>
+        instance is { IsDestroyed: false } ads && ads._network is not null && ads._network.IsRewardedVideoAvailable();
+
     private void RequestRewarded(int level)
     {
         Analytics?.Publisher.Event(AnalyticsEvents.RwAdImpression, level);

@@ -46,6 +46,7 @@ public sealed partial class SpriteIcons
         Register("rounded", c => c.RoundedRect(0f, 0f, 1f, 1f, 0.2f, Colors.White));
         Register("panel", c => c.RoundedRect(0f, 0f, 1f, 1f, 0.08f, Colors.White));
         Register("button", c => c.RoundedRect(0f, 0f, 1f, 1f, 0.3f, Colors.White));
+        OfferIcons.Register(this);
         ShopItemIcons.Register(this);
     }
 

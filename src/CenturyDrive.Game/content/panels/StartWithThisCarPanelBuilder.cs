@@ -1,0 +1,31 @@
+using System.Numerics;
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Game.Content.Cars;
+using CenturyDrive.Game.Core;
+using CenturyDrive.Game.Progression;
+
+namespace CenturyDrive.Game.Content.Panels;
+
+/// <summary>The start-with-this-car offer: a card naming the car and its year above the video button (the road registers its payout).</summary>
+public static class StartWithThisCarPanelBuilder
+{
+    public static GameObject Build(UiKit kit, Transform canvas, ButtonHandler h)
+    {
+        var panel = OfferPanelsBuilder.Offer(kit, canvas, h, new OfferPanelSetup("StartWithThisCarPanel", "START WITH THIS CAR")
+        {
+            Claim = new OfferClaim("DRIVE IT", RewardTypes.StartWithThisCarOffer, h.ClaimStartWithThisCarOffer),
+            CloseName = PanelCloseTable.StartWithThisCarPanel,
+        });
+        var offer = panel.AddComponent<StartWithThisCarOfferPanelController>();
+        offer.NoThanksButton = panel.Transform.Find("No Thanks Button")?.GameObject;
+        offer.carNames = CarCatalog.All.Select(car => car.Name).ToArray();
+
+        var card = kit.CardBox(panel.Transform, "Offer Card", new Vector2(820f, 600f), 160f);
+        kit.Image("Car Icon", card.Transform, UiSprites.Garage, UiKit.Blue, UiKit.Centre, new Vector2(0f, 160f), new Vector2(260f, 180f));
+        offer.carNameText = kit.Text("Car Name", card.Transform, "", 80, UiKit.Centre, new Vector2(0f, 10f), new Vector2(780f, 110f),
+            color: UiKit.Ink);
+        offer.carYearText = kit.Text("Car Year", card.Transform, "", 140, UiKit.Centre, new Vector2(0f, -160f), new Vector2(780f, 170f),
+            color: UiKit.Gold, outline: 6f);
+        return panel;
+    }
+}
