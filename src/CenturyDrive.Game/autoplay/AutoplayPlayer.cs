@@ -325,7 +325,9 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
             _upgradesThisVisit = 0;
         }
         if (_upgradesThisVisit < MaxUpgradesPerVisit && panel != null && TryBuyUpgrade(panel.Name, money)) return true;
-        if (gm != null && panel != null && _shop.WantsVisit(gm, money) && _buttons.TryFindIn(panel.Name, "Shop Button", out _, out var shopAt))
+        // The shop gets only what is left over the next upgrade: an upgrade pays on every later level.
+        int spare = panel == null ? money : money - Math.Max(0, CheapestUpgrade(panel.Name, out _, out _, orOnVideo: true));
+        if (gm != null && panel != null && _shop.WantsVisit(gm, spare) && _buttons.TryFindIn(panel.Name, "Shop Button", out _, out var shopAt))
         {
             _shop.Visiting(gm);
             return Tap(shopAt, string.Create(CultureInfo.InvariantCulture, $"opens the shop (money {money})"));
@@ -341,23 +343,33 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
     /// <summary>Buys the cheapest upgrade the money covers, if any.</summary>
     private bool TryBuyUpgrade(string panelName, int money)
     {
+        int bestPrice = CheapestUpgrade(panelName, out var bestAt, out var bestName);
+        if (bestName == null || bestPrice > money) return false;
+        _upgradesThisVisit++;
+        return Tap(bestAt, string.Create(CultureInfo.InvariantCulture, $"buys {bestName} for {bestPrice} (money {money})"));
+    }
+
+    /// <summary>
+    /// The price of the cheapest upgrade on sale on the panel (−1 and no name when none is). With
+    /// <paramref name="orOnVideo"/> an upgrade offered for a video counts too, at the price its button keeps.
+    /// </summary>
+    private int CheapestUpgrade(string panelName, out Vector2 bestAt, out string? bestName, bool orOnVideo = false)
+    {
         int bestPrice = int.MaxValue;
-        Vector2 bestAt = default;
-        string? bestName = null;
+        bestAt = default;
+        bestName = null;
         foreach (var name in UpgradeButtons)
         {
             if (!_buttons.TryFindIn(panelName, name, out var button, out var at)) continue;
             var tag = button.Transform.Find("Price Tag");
-            if (tag == null || !tag.GameObject.ActiveInHierarchy) continue;
+            if (tag == null || !(tag.GameObject.ActiveInHierarchy || orOnVideo && button.GameObject.ActiveInHierarchy)) continue;
             int price = ReadNumber(tag.Find("Price Text")?.GameObject.GetComponent<Text>());
-            if (price <= 0 || price > money || price >= bestPrice) continue;
+            if (price <= 0 || price >= bestPrice) continue;
             bestPrice = price;
             bestAt = at;
             bestName = name;
         }
-        if (bestName == null) return false;
-        _upgradesThisVisit++;
-        return Tap(bestAt, string.Create(CultureInfo.InvariantCulture, $"buys {bestName} for {bestPrice} (money {money})"));
+        return bestName == null ? -1 : bestPrice;
     }
 
     /// <summary>A panel offering a video ("Claim Button") is answered as the habit says.</summary>

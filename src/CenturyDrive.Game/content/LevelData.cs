@@ -21,6 +21,8 @@ public enum PieceKind
     Traffic,
     Enemy,
     CarPaint,
+    Bridge,
+    Tunnel,
     Offer,
 }
 
@@ -78,6 +80,8 @@ public sealed class LevelData
     public float LeftLimit { get; init; } = -2f;
     public float RightLimit { get; init; } = 2f;
     public IReadOnlyList<LevelPiece> Pieces { get; init; } = Array.Empty<LevelPiece>();
+    /// <summary>Seed of the scenery beside the road; absent, the name's hash is used.</summary>
+    public int? Seed { get; init; }
     public LevelEnding Ending { get; init; } = LevelEnding.BonusRamp;
 
     /// <summary>
@@ -85,6 +89,19 @@ public sealed class LevelData
     /// same points is never shorter, so a piece placed within this length is on the road.
     /// </summary>
     public float RoadLength => PolylineLength(RoadPoints);
+
+    /// <summary>Height of the straight lines through the points at a distance along them.</summary>
+    public static float HeightAt(IReadOnlyList<Vector3> points, float distance)
+    {
+        if (points.Count == 0) return 0f;
+        for (int i = 1; i < points.Count; i++)
+        {
+            float step = Vector3.Distance(points[i - 1], points[i]);
+            if (distance <= step) return points[i - 1].Y + (points[i].Y - points[i - 1].Y) * (step > 0f ? distance / step : 0f);
+            distance -= step;
+        }
+        return points[^1].Y;
+    }
 
     public static float PolylineLength(IReadOnlyList<Vector3> points)
     {

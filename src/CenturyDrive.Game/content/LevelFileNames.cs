@@ -22,6 +22,8 @@ public static class LevelFileNames
         ("traffic", PieceKind.Traffic),
         ("enemy", PieceKind.Enemy),
         ("carPaint", PieceKind.CarPaint),
+        ("bridge", PieceKind.Bridge),
+        ("tunnel", PieceKind.Tunnel),
         ("offer", PieceKind.Offer),
     };
 

@@ -11,7 +11,7 @@ namespace CenturyDrive.Game.Content;
 /// </summary>
 public static class LevelFileReader
 {
-    private static readonly string[] TopKeys = { "name", "road", "lane", "pieces", "ending" };
+    private static readonly string[] TopKeys = { "name", "road", "lane", "pieces", "ending", "seed" };
 
     /// <summary>A paint arch paints the car's three paint slots, so it needs a colour for each.</summary>
     public const int PaintColourCount = 3;
@@ -43,6 +43,7 @@ public static class LevelFileReader
             string name = ReadString(root, "name", "level", problems) ?? "";
             var points = ReadRoad(root, problems);
             var (left, right) = ReadLane(root, problems);
+            int? seed = ReadSeed(root, problems);
 
             var ending = ReadEnding(root, problems);
             float roadLength = LevelData.PolylineLength(points);
@@ -66,6 +67,7 @@ public static class LevelFileReader
                 }
             }
 
+            if (problems.Count == 0) LevelLimits.CheckShapes(points, pieces, problems);
             if (problems.Count > 0) throw new LevelFormatException(sourceName, problems);
             return new LevelData
             {
@@ -75,9 +77,19 @@ public static class LevelFileReader
                 LeftLimit = left,
                 RightLimit = right,
                 Pieces = pieces,
+                Seed = seed,
                 Ending = ending,
             };
         }
+    }
+
+    /// <summary>The optional seed of the scenery beside the road: a whole number from 0.</summary>
+    private static int? ReadSeed(JsonElement root, List<string> problems)
+    {
+        if (!root.TryGetProperty("seed", out var value)) return null;
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int seed) && seed >= 0) return seed;
+        problems.Add("\"seed\" must be a whole number from 0");
+        return null;
     }
 
     private static (float Left, float Right) ReadLane(JsonElement root, List<string> problems)
@@ -154,6 +166,7 @@ public static class LevelFileReader
             PieceKind.Mud => new LevelPiece { Kind = kind, Length = r.Float("length", 2f, 200f) },
             PieceKind.WashingMachine => new LevelPiece { Kind = kind },
             PieceKind.CarPaint => new LevelPiece { Kind = kind, Colors = r.Colours("colors", PaintColourCount) },
+            PieceKind.Bridge or PieceKind.Tunnel => new LevelPiece { Kind = kind, Length = r.Float("length", LevelLimits.MinShapeLength, LevelLimits.MaxShapeLength) },
             _ => new LevelPiece { Kind = kind },
         };
         r.RefuseUnknown();

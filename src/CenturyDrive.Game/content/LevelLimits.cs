@@ -21,8 +21,15 @@ public static class LevelLimits
     /// <summary>Sideways and forward extent of a road's control points, in world units.</summary>
     public const float MaxHorizontal = 20_000f;
 
-    /// <summary>Height of a control point above or below the start.</summary>
+    /// <summary>Height of a control point above the ground; the ground is at 0, and a road below it would run under the grass.</summary>
     public const float MaxHeight = 200f;
+    public const float MinHeight = 0f;
+
+    /// <summary>A bridge's deck stands at least this high over its water, all along.</summary>
+    public const float MinBridgeHeight = 3f;
+
+    public const float MinShapeLength = 20f;
+    public const float MaxShapeLength = 200f;
 
     /// <summary>Rise over run of one stretch of road: 0.5 is a climb of about 27°.</summary>
     public const float MaxSlope = 0.5f;
@@ -45,8 +52,8 @@ public static class LevelLimits
         for (int i = 0; i < points.Count; i++)
         {
             var p = points[i];
-            if (Math.Abs(p.X) > MaxHorizontal || Math.Abs(p.Z) > MaxHorizontal || Math.Abs(p.Y) > MaxHeight)
-                problems.Add($"road point {i} lies outside ±{Text(MaxHorizontal)} across and along, ±{Text(MaxHeight)} in height");
+            if (Math.Abs(p.X) > MaxHorizontal || Math.Abs(p.Z) > MaxHorizontal || p.Y < MinHeight || p.Y > MaxHeight)
+                problems.Add($"road point {i} lies outside ±{Text(MaxHorizontal)} across and along, {Text(MinHeight)} to {Text(MaxHeight)} in height");
             if (i == 0) continue;
             var step = p - points[i - 1];
             if (step.Z < MinForwardStep)
@@ -58,4 +65,36 @@ public static class LevelLimits
     }
 
     private static string Text(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Adds a problem for every bridge that does not stand high enough over its water, and every
+    /// bridge or tunnel that shares road with a side path or a jump (the path would leave through
+    /// a wall or off the deck, the flight would hit the roof).
+    /// </summary>
+    public static void CheckShapes(IReadOnlyList<Vector3> points, IReadOnlyList<LevelPiece> pieces, List<string> problems)
+    {
+        foreach (var shape in pieces)
+        {
+            if (shape.Kind is not (PieceKind.Bridge or PieceKind.Tunnel)) continue;
+            if (shape.Kind == PieceKind.Bridge)
+            {
+                for (float d = shape.At; d <= shape.End; d += 1f)
+                {
+                    if (LevelData.HeightAt(points, d) >= MinBridgeHeight) continue;
+                    problems.Add($"{shape.Describe()}: the road is lower than {Text(MinBridgeHeight)} at {Text(d)}; a bridge needs height over its water");
+                    break;
+                }
+            }
+            foreach (var other in pieces)
+            {
+                if (other.Kind is not (PieceKind.SidePath or PieceKind.Jump or PieceKind.Bridge or PieceKind.Tunnel) || ReferenceEquals(other, shape)) continue;
+                float otherEnd = other.Kind == PieceKind.Jump ? other.At + JumpReach : other.End;
+                if (other.At <= shape.End && otherEnd >= shape.At && (other.Kind is PieceKind.SidePath or PieceKind.Jump || other.Index > shape.Index))
+                    problems.Add($"{shape.Describe()}: overlaps {other.Describe()}");
+            }
+        }
+    }
+
+    /// <summary>Road a jump's ramp and flight take up.</summary>
+    public const float JumpReach = 40f;
 }

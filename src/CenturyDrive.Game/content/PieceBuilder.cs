@@ -202,11 +202,14 @@ public sealed partial class PieceBuilder
             var note = Box(_world, "Money", pile, new Vector3(x, 0.1f + layer * 0.2f, z), new Vector3(0.45f, 0.18f, 0.25f), Money);
             note.Tag = RoadTags.SingleMoney;
             note.AddComponent<SingleMoneyController>();
-            Solid(note, Vector3.Zero, Vector3.One);
+            // Asleep until the burst wakes it (CarController.BurstMoneyPile).
+            Solid(note, Vector3.Zero, Vector3.One).Enabled = false;
             var body = Body(note, kinematic: true, mass: MoneyPieceMass);
             body.UseGravity = true;
             body.Drag = MoneyPieceDrag;
+            body.Enabled = false;
         }
+        pile.AddComponent<MoneyPileRest>();
         // Beside the pile, not in it: the pile's children are its pieces. Below the car's
         // colliders (they start at the road), so only the pieces rest on it.
         var landing = _world.CreateObject("MoneyLanding");

@@ -8,6 +8,7 @@ using CenturyDrive.Engine.Splines;
 using CenturyDrive.Game.Content.Cars;
 using CenturyDrive.Game.Content.Idle;
 using CenturyDrive.Game.Progression;
+using CenturyDrive.Game.Content.Scenery;
 using CenturyDrive.Game.Road;
 using static CenturyDrive.Game.Content.Primitives;
 
@@ -30,7 +31,7 @@ public static class RoadLevelBuilder
     public static RoadLevelObjects Build(LevelScene scene, LevelData level)
     {
         var world = scene.World;
-        var road = BuildRoad(world, level);
+        var (road, roadMaterials) = BuildRoad(world, level);
         var (player, follower, holder, steering, target) = BuildPlayer(world, road, level);
         var mainCamera = BuildCameras(world);
         var ramp = level.Ending == LevelEnding.BonusRamp ? BonusRampBuilder.Build(world, road) : null;
@@ -43,6 +44,7 @@ public static class RoadLevelBuilder
         }
         var gm = scene.GameManager;
         var director = gm.GameObject;
+        var scenery = SceneryBuilder.Build(world, road, ramp?.Spline, level, gm, roadMaterials);
         BuildDirector(world, gm, ramp);
         YearLabels.Build(scene, gm);
         var idleArea = BuildIdleArea(scene, road, level);
@@ -50,18 +52,21 @@ public static class RoadLevelBuilder
         scene.ButtonHandler.startWithThisCarPanel?.GetComponent<StartWithThisCarOfferPanelController>()?.RegisterPayout(scene.ButtonHandler);
 
         var pieces = new PieceBuilder(world, road);
-        foreach (var piece in level.Pieces) pieces.Build(piece);
+        foreach (var piece in level.Pieces)
+            if (!RoadShapeBuilder.IsShape(piece.Kind)) pieces.Build(piece);
 
         return new RoadLevelObjects
         {
             Director = director, GameManager = gm, Road = road, Player = player, PlayerFollower = follower,
             CarHolder = holder, Steering = steering, CameraTarget = target, MainCamera = mainCamera,
-            BonusRamp = ramp, IdleArea = idleArea, Level = level,
+            BonusRamp = ramp, IdleArea = idleArea, Level = level, Scenery = scenery,
         };
     }
 
-    private static Spline BuildRoad(World world, LevelData level)
+    /// <summary>The road spline and its surface; the surface shares three materials, which the scenery tints by era.</summary>
+    private static (Spline, SceneryMaterials) BuildRoad(World world, LevelData level)
     {
+        var materials = new SceneryMaterials(new Material("Ground", Grass), new Material("Asphalt", Asphalt), new Material("Stripe", Stripe));
         var go = world.CreateObject("Road");
         go.Tag = RoadTags.Road;
         var spline = go.AddComponent<Spline>();
@@ -74,14 +79,22 @@ public static class RoadLevelBuilder
             var s = spline.EvaluateAtDistance(d + SurfaceStep * 0.5);
             var piece = Box(world, "Asphalt", surface, s.Position + new Vector3(0f, -0.05f, 0f), new Vector3(LevelLayout.RoadWidth, 0.1f, SurfaceStep + 0.3f), Asphalt);
             piece.Transform.Rotation = CenturyDrive.Engine.Mathematics.MathUtil.LookRotation(s.Forward, Vector3.UnitY);
+            piece.GetComponent<MeshRenderer>()!.SharedMaterial = materials.Asphalt;
             if ((int)(d / SurfaceStep) % 2 == 0)
-                Box(world, "Stripe", piece, new Vector3(0f, 0.6f, 0f), new Vector3(0.03f, 0.2f, 0.4f), Stripe);
+                Box(world, "Stripe", piece, new Vector3(0f, 0.6f, 0f), new Vector3(0.03f, 0.2f, 0.4f), Stripe).GetComponent<MeshRenderer>()!.SharedMaterial = materials.Stripe;
         }
+        for (double d = 0; d < length; d += SurfaceStep)
+            if (!RoadShapeBuilder.OnShape(level, d + SurfaceStep * 0.5))
+                RoadShapeBuilder.Bank(world, surface, spline.EvaluateAtDistance(d + SurfaceStep * 0.5), SurfaceStep, materials.Ground);
+        foreach (var shape in level.Pieces)
+            if (RoadShapeBuilder.IsShape(shape.Kind)) RoadShapeBuilder.Build(world, spline, shape, materials.Ground);
         var start = level.RoadPoints[0];
         var end = level.RoadPoints[^1];
         var mid = (start + end) * 0.5f;
-        Box(world, "Ground", go, new Vector3(mid.X, -0.2f, mid.Z), new Vector3(160f, 0.2f, (end.Z - start.Z) + 200f), Grass);
-        return spline;
+        // Long enough to run under the bonus ramp and the scenery beyond the road's end.
+        Box(world, "Ground", go, new Vector3(mid.X, -0.2f, mid.Z + 100f), new Vector3(200f, 0.2f, (end.Z - start.Z) + 400f), Grass)
+            .GetComponent<MeshRenderer>()!.SharedMaterial = materials.Ground;
+        return (spline, materials);
     }
 
     private static (GameObject, SplineFollower, GameObject, CarsParentController, GameObject) BuildPlayer(World world, Spline road, LevelData level)

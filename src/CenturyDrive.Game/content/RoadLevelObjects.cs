@@ -20,4 +20,5 @@ public sealed class RoadLevelObjects
     public SplineFollower? BonusRamp { get; init; }
     public GameObject IdleArea { get; init; } = null!;
     public LevelData Level { get; init; } = null!;
+    public Scenery.SceneryDirector Scenery { get; init; } = null!;
 }

@@ -101,11 +101,26 @@ public sealed partial class CarController
         ramp.Follow = true;
         if (_bonusCam != null)
         {
+            // The camera stops following but keeps watching the car as it rolls back, from a point
+            // beside the stretch it rolls down, so the car stays in the picture until the panel opens.
             _bonusCam.Follow = null;
-            _bonusCam.LookAt = null;
             _bonusCam.Transform.SetParent(null, true);
+            _bonusCam.Transform.Position = RollBackViewPoint(ramp.Transform.Position, ramp.Transform.Forward);
         }
         gm.StartSequence(DelayedLevelEnd());
+    }
+
+    public const float RollBackViewBack = 14f;
+    public const float RollBackViewSide = 13f;
+    public const float RollBackViewUp = 6f;
+
+    /// <summary>Beside the middle of the roll back (about 30 units in the level-end delay), on the camera's left, above the ramp.</summary>
+    public static Vector3 RollBackViewPoint(Vector3 stoppedAt, Vector3 upRamp)
+    {
+        var flat = new Vector3(upRamp.X, 0f, upRamp.Z);
+        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        var left = new Vector3(-flat.Z, 0f, flat.X);
+        return stoppedAt - flat * RollBackViewBack + left * RollBackViewSide + Vector3.UnitY * RollBackViewUp;
     }
 
     public IEnumerator<Wait> DelayedLevelEnd()

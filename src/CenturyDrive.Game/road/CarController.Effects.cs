@@ -52,8 +52,12 @@ public sealed partial class CarController
         var t = pileObject.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            var body = t.GetChild(i).GameObject.GetComponent<Rigidbody>();
+            var piece = t.GetChild(i).GameObject;
+            var body = piece.GetComponent<Rigidbody>();
             if (body == null) continue;
+            // A pile's pieces sleep until it bursts: a stack of touching bodies on every road costs the physics step dearly.
+            if (piece.GetComponent<BoxCollider>() is { } box) box.Enabled = true;
+            body.Enabled = true;
             body.IsKinematic = false;
             body.AddForce(PileUpForce * Vector3.UnitY + PileAwayForce * away);
         }

@@ -60,7 +60,8 @@ public sealed class GameSession
         registerGameScenes?.Invoke(world, services);
 
         string first;
-        if (host.BenchRender && !host.Demo)
+        // With the built-in player the bench times the game itself instead of the primitive field.
+        if (host.BenchRender && !host.Demo && services.Options.Autoplay is null)
         {
             world.Scenes.Add(RenderBenchScene.Name, RenderBenchScene.Build);
             first = RenderBenchScene.Name;

@@ -49,10 +49,20 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
     {
         // Best roads: level 1 +5 +4 +2 +1 +0; level 2 from its gates; level 3 +8, three calendars,
         // +18 MONTHS over +400 DAYS (one year either way), +6, and none of its five obstacles.
-        // Level 3 opens with the start-with-this-car offer, watched: it starts six models ahead, in 1940.
-        var ends = _run.Record.AutoplayLines().Where(l => l.Contains("end of the road in year")).Select(l => l[^4..]).ToList();
-        Assert.Equal(["1926", "1936", "1958"], ends);
-        Assert.Contains(_run.Record.AutoplayLines(), l => l.Contains("driving;") && l.EndsWith("year 1940"));
+        // Each road is measured from the year its car starts in: upgrades bought between levels and
+        // level 3's start-with-this-car offer (watched: it starts six models ahead) move the start.
+        var starts = new List<int>();
+        var ends = new List<int>();
+        bool newRoad = true;
+        var lines = _run.Record.AutoplayLines().ToList();
+        foreach (var line in lines)
+        {
+            if (newRoad && line.Contains("autoplay: driving;")) { starts.Add(int.Parse(line[^4..])); newRoad = false; }
+            if (line.Contains("end of the road in year")) { ends.Add(int.Parse(line[^4..])); newRoad = true; }
+        }
+        Assert.Equal([12, 22, 18], ends.Zip(starts, (end, start) => end - start));
+        Assert.Contains(lines, l => l.Contains("StartWithThisCarPanel offers a video; will watch"));
+        Assert.True(starts[2] >= ends[1], $"level 3 started in {starts[2]}, not models ahead");
     }
 
     [Fact]
@@ -116,6 +126,24 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
         // analytics.jsonl is appended to: the first run's calls, then level 4's.
         Assert.Equal(["level_started 4", "level_completed 4"], second.LevelCalls().Skip(6));
         Assert.Equal(5, second.Prefs.GetInt("Level"));
+    }
+
+    [Fact]
+    public void Refusing_every_video_the_player_buys_its_first_upgrade_within_the_first_four_levels()
+    {
+        var run = AutoplayRecord.Run(_run.Temp.Sub("no-videos"), "--autoplay", "--levels", "4", "--autoplay-videos", "refuse");
+
+        Assert.Equal(ExitCodes.Ok, run.ExitCode);
+        var audit = MoneyAudit.Expected(run, startMoney: 0);
+        Assert.Equal(4, audit.LevelEnds);
+        Assert.Equal(0, audit.Watched);
+        // The audit checks the money on screen against its own account at every purchase and level
+        // end. Its final balance is not compared: level 4's chest pays money the audit does not model.
+        var lines = run.AutoplayLines().ToList();
+        int firstBuy = lines.FindIndex(l => l.Contains("autoplay: buys "));
+        int fourthEnd = lines.Select((l, i) => (l, i)).Where(x => x.l.Contains("autoplay: level end:")).Select(x => x.i).ElementAt(3);
+        Assert.True(firstBuy >= 0 && firstBuy < fourthEnd, string.Join("\n", lines.Where(l => l.Contains("level end:") || l.Contains("buys "))));
+        Assert.Empty(run.ErrorLines());
     }
 
     [Fact]

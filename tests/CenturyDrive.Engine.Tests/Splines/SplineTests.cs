@@ -149,16 +149,21 @@ public class SplineTests
     public void Evaluating_and_projecting_a_baked_spline_allocate_nothing()
     {
         var spline = MakeSpline(new World(), QuarterCircle(20f, 8));
-        spline.Evaluate(0.5);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
         double sum = 0;
-        for (int i = 0; i <= 1000; i++)
+        // Warmed up first, and the least of a few windows, so a one-off runtime allocation
+        // (a method's first compile on a fresh machine) cannot pass for the spline's own.
+        long least = long.MaxValue;
+        for (int window = 0; window < 4; window++)
         {
-            var s = spline.Evaluate(i / 1000.0);
-            sum += spline.Project(s.Position + Vector3.UnitY);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i <= 1000; i++)
+            {
+                var s = spline.Evaluate(i / 1000.0);
+                sum += spline.Project(s.Position + Vector3.UnitY);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
         Assert.True(sum > 0);
     }
 }

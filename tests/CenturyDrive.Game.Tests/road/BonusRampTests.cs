@@ -81,4 +81,34 @@ public class BonusRampTests
         level.Seconds(2.1f);
         Assert.Equal(2, level.Game.Prefs.GetInt(SavedKeys.Level, 1));
     }
+
+    [Theory]
+    [InlineData(1914)]
+    [InlineData(1980)]
+    [InlineData(2060)]
+    public void The_car_stays_in_the_picture_from_the_ramp_until_the_level_end_panel_opens(int year)
+    {
+        var level = RoadTestLevel.Load(1, prefs => prefs.SetInt(SavedKeys.YearIncrementComesFromIdle, year - 1914)).Start();
+        var follower = level.Objects.PlayerFollower;
+        follower.SetDistance(level.Objects.Road.Length - 20);
+        var main = level.World.FindWithTag(Engine.Rendering.Camera.MainCameraTag)!.GetComponent<Engine.Rendering.Camera>()!;
+        var car = level.Objects.CameraTarget.Transform;
+        const float aspect = 540f / 960f;
+        int framesOnRamp = 0;
+        for (int frames = 0; frames < 60 * 30 && level.Game.Prefs.GetInt(SavedKeys.Level, 1) == 1; frames++)
+        {
+            level.Frames(1);
+            if (!GameManager.levelCompleted) continue;
+            // The first second is the blend from the cabin out to the ramp camera.
+            if (++framesOnRamp <= 60) continue;
+            // Where the car is in the camera's view: in front, and inside the picture's edges with a margin.
+            var view = System.Numerics.Vector3.Transform(car.Position + new System.Numerics.Vector3(0f, 0.8f, 0f), main.Transform.WorldToLocalMatrix);
+            float tanY = MathF.Tan(main.FieldOfView * 0.5f * MathF.PI / 180f), tanX = tanY * aspect;
+            Assert.True(view.Z > 1f, $"the car is behind the camera {framesOnRamp} frames into the ramp");
+            Assert.True(Math.Abs(view.X) < view.Z * tanX * 0.9f && Math.Abs(view.Y) < view.Z * tanY * 0.9f,
+                $"the car left the picture {framesOnRamp} frames into the ramp (view {view})");
+        }
+        Assert.Equal(2, level.Game.Prefs.GetInt(SavedKeys.Level, 1));
+        Assert.True(framesOnRamp > 120, $"only {framesOnRamp} frames on the ramp");
+    }
 }

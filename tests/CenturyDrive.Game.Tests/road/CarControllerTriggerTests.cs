@@ -157,7 +157,8 @@ public class CarControllerTriggerTests
     {
         // Level 3: a pile of 8 pieces in the middle of the road at 165 m, nothing else near it.
         var level = RoadTestLevel.Load(3).Start();
-        var pile = level.First(RoadTags.Collectable);
+        var at = level.Objects.Road.EvaluateAtDistance(165).Position;
+        var pile = level.World.FindAllWithTag(RoadTags.Collectable).MinBy(p => System.Numerics.Vector3.Distance(p.Transform.Position, at))!;
         Assert.Equal(8, pile.Transform.ChildCount);
         level.Objects.PlayerFollower.SetDistance(150);
         int before = GamePlayPanelController.collectedCollectableInLevel;
