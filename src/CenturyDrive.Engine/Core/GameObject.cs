@@ -96,7 +96,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' was destroyed.");
         c.GameObject = this;
         _components.Add(c);
-        if (!IsTemplate) World.OnSceneChanged();
+        if (!IsTemplate) World.OnComponentChanged(c);
         World.Lifecycle.OnComponentAdded(c);
     }
 

@@ -3,7 +3,7 @@ namespace CenturyDrive.Engine.Core;
 /// <summary>
 /// The world's tagged scene objects by tag, each list in creation order (as the object list
 /// is), so a look-up by tag visits only the objects of that tag and finds the same first one a
-/// walk over every object would. Destroyed objects leave when the world compacts its objects.
+/// walk over every object would. Destroyed objects leave as they are destroyed.
 /// </summary>
 internal sealed class TagIndex
 {
@@ -23,9 +23,12 @@ internal sealed class TagIndex
         to.Insert(at, go);
     }
 
-    public void RemoveDestroyed()
+    /// <summary>A destroyed object leaves its tag's list at once, so look-ups never need the world's compaction.</summary>
+    public void Remove(GameObject go)
     {
-        foreach (var list in _byTag.Values)
-            if (list.Count > 0) list.RemoveAll(static o => o.IsDestroyed);
+        if (!_byTag.TryGetValue(go.Tag, out var list)) return;
+        // Scenes are destroyed children first and newest last: search from the end.
+        int i = list.LastIndexOf(go);
+        if (i >= 0) list.RemoveAt(i);
     }
 }

@@ -66,7 +66,43 @@ public sealed class World
     /// </summary>
     public long SceneVersion { get; private set; }
 
-    internal void OnSceneChanged() => SceneVersion++;
+    /// <summary>
+    /// Changes whenever a scene component of type <typeparamref name="T"/> (or of a class derived
+    /// from it) is added or removed; for an interface, whenever <see cref="SceneVersion"/> does.
+    /// </summary>
+    public long VersionOf<T>() where T : class =>
+        typeof(T).IsInterface ? SceneVersion : _componentCounts.TryGetValue(typeof(T), out var c) ? c.Version : 0;
+
+    internal void OnComponentChanged(Component c)
+    {
+        SceneVersion++;
+        var type = c.GetType();
+        // A base class met first as part of a subclass's chain has no chain of its own yet.
+        if (!_componentCounts.TryGetValue(type, out var counter) || counter.Chain.Length == 0) counter = AddCounter(type);
+        var chain = counter.Chain;
+        for (int i = 0; i < chain.Length; i++) chain[i].Version++;
+    }
+
+    private readonly Dictionary<Type, ComponentTypeVersion> _componentCounts = new();
+
+    private ComponentTypeVersion AddCounter(Type type)
+    {
+        var chain = new List<ComponentTypeVersion>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            if (!_componentCounts.TryGetValue(t, out var at)) _componentCounts[t] = at = new ComponentTypeVersion();
+            chain.Add(at);
+        }
+        var counter = _componentCounts[type];
+        counter.Chain = [.. chain];
+        return counter;
+    }
+
+    private sealed class ComponentTypeVersion
+    {
+        public long Version;
+        public ComponentTypeVersion[] Chain = [];
+    }
 
     // ---- services: the long-lived engine systems other layers register (audio, input, UI …) ----
 
@@ -183,7 +219,7 @@ public sealed class World
         if (c.IsDestroyed) return;
         Lifecycle.Destroy(c);
         c.GameObject.RemoveComponentInternal(c);
-        SceneVersion++;
+        OnComponentChanged(c);
     }
 
     public void DestroyImmediate(GameObject go)
@@ -199,9 +235,14 @@ public sealed class World
         var children = go.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].GameObject);
         var comps = go.Components;
-        for (int i = comps.Count - 1; i >= 0; i--) Lifecycle.Destroy(comps[i]);
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            Lifecycle.Destroy(comps[i]);
+            if (!go.IsTemplate) OnComponentChanged(comps[i]);
+        }
         go.IsDestroyed = true;
         SceneVersion++;
+        if (go.Tag != GameObject.Untagged) Tags.Remove(go);
         go.Transform.Parent?.RemoveChildInternal(go.Transform);
         if (go.Transform.Parent == null) _roots.Remove(go);
         _objectsDirty = true;
@@ -224,7 +265,6 @@ public sealed class World
     {
         if (!_objectsDirty) return;
         _objects.RemoveAll(static o => o.IsDestroyed);
-        Tags.RemoveDestroyed();
         _objectsDirty = false;
     }
 
@@ -243,7 +283,6 @@ public sealed class World
     {
         if (tag != GameObject.Untagged)
         {
-            CompactObjects();
             var tagged = Tags.Of(tag);
             for (int i = 0; i < tagged.Count; i++)
                 if (tagged[i].ActiveInHierarchy) return tagged[i];
@@ -262,7 +301,6 @@ public sealed class World
     {
         if (tag != GameObject.Untagged)
         {
-            CompactObjects();
             var tagged = Tags.Of(tag);
             for (int i = 0; i < tagged.Count; i++)
                 if (tagged[i].ActiveInHierarchy) results.Add(tagged[i]);

@@ -22,11 +22,12 @@ public sealed class ScreenButtons
     public void Refresh()
     {
         // Every button, hidden ones too, in scene order; the walk over the scene is done again only
-        // when objects or components came or went. Hidden ones are never pressable.
-        if (_scannedAt == _world.SceneVersion) return;
+        // when a button came or went. Hidden ones are never pressable.
+        long version = _world.VersionOf<Button>();
+        if (_scannedAt == version) return;
         _all.Clear();
         _world.FindObjectsOfType(_all, includeInactive: true);
-        _scannedAt = _world.SceneVersion;
+        _scannedAt = version;
     }
 
     /// <summary>The pressable button of that name, and where to tap it.</summary>

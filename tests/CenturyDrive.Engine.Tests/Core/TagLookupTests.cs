@@ -45,3 +45,50 @@ public class TagLookupTests
         Assert.Same(plain, world.FindWithTag(GameObject.Untagged));
     }
 }
+
+public class ComponentVersionTests
+{
+    private class Marker : Component { }
+    private sealed class SubMarker : Marker { }
+    private sealed class Other : Component { }
+
+    [Fact]
+    public void The_version_of_a_component_type_moves_only_when_one_of_it_or_a_subclass_comes_or_goes()
+    {
+        var world = new World();
+        var go = world.CreateObject("go");
+        long v0 = world.VersionOf<Marker>();
+
+        go.AddComponent<Other>();
+        Assert.Equal(v0, world.VersionOf<Marker>());
+
+        var sub = go.AddComponent<SubMarker>();
+        long v1 = world.VersionOf<Marker>();
+        Assert.NotEqual(v0, v1);
+
+        go.SetActive(false);
+        sub.Enabled = false;
+        world.CreateTemplate("template").AddComponent<Marker>();
+        Assert.Equal(v1, world.VersionOf<Marker>());
+
+        world.Destroy(sub);
+        long v2 = world.VersionOf<Marker>();
+        Assert.NotEqual(v1, v2);
+
+        var template = world.CreateTemplate("with marker").GameObjectWith<Marker>();
+        var clone = world.Instantiate(template);
+        long v3 = world.VersionOf<Marker>();
+        Assert.NotEqual(v2, v3);
+        world.DestroyImmediate(clone);
+        Assert.NotEqual(v3, world.VersionOf<Marker>());
+    }
+}
+
+internal static class TemplateHelpers
+{
+    public static GameObject GameObjectWith<T>(this GameObject go) where T : Component, new()
+    {
+        go.AddComponent<T>();
+        return go;
+    }
+}
