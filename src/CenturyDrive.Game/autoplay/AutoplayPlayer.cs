@@ -51,6 +51,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
     private readonly RewardPanelsPlayer _rewardPanels;
     private readonly ShopVisitor _shop;
     private readonly RacePilot _race;
+    private readonly ShowroomVisit _showroom = new();
     private readonly Log _log;
     private readonly IdleWalker _idle;
 
@@ -298,6 +299,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
         if (_buttons.TryFind("Resume Button", out _, out at)) return Tap(at, "resumes");
         if (_review.TryAnswer(_buttons, Tap, now)) return true;
         if (_rewardPanels.TryNextTap(out at, out string what)) return Tap(at, what);
+        if (_showroom.TryNextTap(_buttons, out at, out var showroomTap)) return Tap(at, showroomTap);
         if (AnswerOffer(now)) return true;
         if (_shop.IsOpen) return _shop.Look(now, _hand, _input, Tap);
         if (_buttons.TryFind("Play Button", out button, out at)) return StartLevel(gm, button, at);

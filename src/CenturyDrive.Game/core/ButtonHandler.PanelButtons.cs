@@ -1,4 +1,5 @@
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Game.Factory;
 
 namespace CenturyDrive.Game.Core;
 
@@ -115,9 +116,14 @@ public sealed partial class ButtonHandler
         Hide(startPanel);
     }
 
+    /// <summary>The showroom of the level, on the object tagged "CarRevealController".</summary>
+    private CarRevealController? Showroom => World.FindWithTag(FactoryTags.CarRevealController)?.GetComponent<CarRevealController>();
+
     public void OpenGarage_UI()
     {
-        hooks.setGarageCameraPriority?.Invoke(90);
+        // The showroom is rebuilt from the saved unlocks each time it opens.
+        Showroom?.RefreshGarage();
+        Showroom?.SetCameraPriority(CarRevealController.OpenPriority);
         enteredGarageFromMenu = true;
         Show(garagePanel);
         Hide(startPanel);
@@ -125,12 +131,12 @@ public sealed partial class ButtonHandler
 
     public void CloseGarage_UI()
     {
-        hooks.setGarageCameraPriority?.Invoke(0);
+        Showroom?.SetCameraPriority(0);
         Hide(garagePanel);
         Show(enteredGarageFromMenu ? startPanel : levelCompletedPanel);
     }
 
-    public void SlideGarageLeft_UI() => hooks.slideGarageLeft?.Invoke();
+    public void SlideGarageLeft_UI() => Showroom?.SlideLeft();
 
-    public void SlideGarageRight_UI() => hooks.slideGarageRight?.Invoke();
+    public void SlideGarageRight_UI() => Showroom?.SlideRight();
 }

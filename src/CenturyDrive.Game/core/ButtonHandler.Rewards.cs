@@ -28,7 +28,6 @@ public sealed partial class ButtonHandler
     // registered payout as its system lands.
     private bool CanPayThroughHook(string? rewardType) => rewardType switch
     {
-        RewardTypes.AddGarage => hooks.openGarageCar is not null,
         // Shop videos are paid by the shop itself, found by its tag as the ad layer finds it.
         RewardTypes.ShopReward => World.FindWithTag(GameTags.MarketController)?.GetComponent<Shop.MarketController>() is not null,
         _ => false,
@@ -98,11 +97,8 @@ public sealed partial class ButtonHandler
 
     private void GiveHookedReward(RewardRow row, bool completed)
     {
-        if (!completed)
-        {
-            PayUnfinished(row.RewardType);
-            return;
-        }
+        // A skipped video of a hooked reward has nothing to undo.
+        if (!completed) return;
         PayFinished(row.RewardType);
         SendRewardEvent(row);
     }
@@ -118,26 +114,11 @@ public sealed partial class ButtonHandler
     {
         switch (type)
         {
-            case RewardTypes.AddGarage: GiveGarageOfferReward(); break;
             default:
                 // A row whose system registers its own payout (chest, spin, race, idle area …) but is not in this scene.
                 LogMissingHook(type);
                 break;
         }
-    }
-
-    private void PayUnfinished(string type)
-    {
-        switch (type)
-        {
-            case RewardTypes.AddGarage: CloseCurrentPanel(PanelCloseTable.AddToGaragePanel); break;
-        }
-    }
-
-    private void RunHook(Action? hook, string rewardType)
-    {
-        if (hook is null) LogMissingHook(rewardType);
-        else hook();
     }
 
     private void LogMissingHook(string rewardType) =>
@@ -196,21 +177,6 @@ public sealed partial class ButtonHandler
             _prefs.Flush();
         }
         LoadNextLevel();
-    }
-
-    public void GiveGarageOfferReward()
-    {
-        if (hooks.openGarageCar is null)
-        {
-            LogMissingHook(RewardTypes.AddGarage);
-            CloseCurrentPanel(PanelCloseTable.AddToGaragePanel);
-            return;
-        }
-        hooks.openGarageCar();
-        hooks.setGarageCameraPriority?.Invoke(70);
-        enteredGarageFromMenu = false;
-        Show(garagePanel);
-        Hide(addToGaragePanel);
     }
 
     /// <summary>Gives the offered road item; false when the offer was for no known item kind (nothing given).</summary>

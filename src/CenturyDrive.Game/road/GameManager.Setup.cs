@@ -31,7 +31,6 @@ public sealed partial class GameManager
             carsParentController = carParent.GameObject.GetComponent<CarsParentController>();
         }
         idlePlayer = FindRequired(RoadTags.IdlePlayer);
-        assembleMachine = FindRequired(RoadTags.AssembleMachine);
         changeEffect = carsParentController?.changeEffect;
     }
 
@@ -62,7 +61,10 @@ public sealed partial class GameManager
             if (area < areas.Transform.ChildCount) areas.Transform.GetChild(area).GameObject.SetActive(true);
             else Log.Error($"\"IdleAreas\" has {areas.Transform.ChildCount} areas, {IdleAreaCount} are needed.");
         }
+        // The machine and the builder stand in the area just shown.
+        assembleMachine = FindRequired(RoadTags.AssembleMachine);
         carMakingZone = FindRequired(RoadTags.CarMakingZone);
+        carBuilderController = carMakingZone?.GetComponent<Factory.CarProductionController>()?.carBuilderController;
     }
 
     private void SetCameras()

@@ -33,6 +33,7 @@ public sealed partial class GameManager : Component
     public GameObject? idlePlayer;
     public GameObject? assembleMachine;
     public GameObject? carMakingZone;
+    public Factory.CarBuilderController? carBuilderController;
     public GameObject? changeEffect;
     public Spline? road;
     public SplineFollower? splineFollowerPlayer;

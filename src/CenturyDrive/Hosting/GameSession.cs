@@ -1,3 +1,4 @@
+using CenturyDrive.Game.Content.Factory;
 using CenturyDrive.App.Audio;
 using CenturyDrive.App.Demo;
 using CenturyDrive.App.Startup;
@@ -76,6 +77,11 @@ public sealed class GameSession
         {
             world.Scenes.Add(IconGalleryScene.Name, IconGalleryScene.Build);
             first = IconGalleryScene.Name;
+        }
+        else if (host.Demo && host.DemoName == HostOptions.FactoryDemo)
+        {
+            world.Scenes.Add(FactoryPreviewScene.Name, FactoryPreviewScene.Build);
+            first = FactoryPreviewScene.Name;
         }
         else if (host.Demo || world.Scenes.SceneCount == 0)
         {

@@ -32,7 +32,8 @@ public sealed record HostOptions
 
     public const string RoadDemo = "road";
     public const string IconsDemo = "icons";
-    public static readonly string[] DemoScenes = [RoadDemo, IconsDemo];
+    public const string FactoryDemo = "factory";
+    public static readonly string[] DemoScenes = [RoadDemo, IconsDemo, FactoryDemo];
 
     /// <summary>Show a demo scene even when the game has scenes.</summary>
     public bool Demo { get; init; }

@@ -24,7 +24,8 @@ public class AutoplayDriveTests
         int start = level.Gm.currentYear;
         AutoplayPlayer.Install(level.World, new AutoplaySettings { Videos = VideoChoice.Refuse });
 
-        for (int frames = 0; frames < 60 * 150 && level.Game.Prefs.GetInt(SavedKeys.Level, 1) == 1; frames++) level.Frames(1);
+        // Levels that end in the factory also take the worker's rounds of the machines.
+        for (int frames = 0; frames < 60 * 240 && level.Game.Prefs.GetInt(SavedKeys.Level, 1) == 1; frames++) level.Frames(1);
 
         Assert.Equal(2, level.Game.Prefs.GetInt(SavedKeys.Level, 1));
         Assert.Single(level.Game.Publisher("level_started"));

@@ -1,9 +1,11 @@
 using System.Numerics;
 using CenturyDrive.Engine.Audio;
+using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.UI;
 using CenturyDrive.Game.Core;
+using CenturyDrive.Game.Factory;
 using CenturyDrive.Game.Services;
 using CenturyDrive.Game.Tests.TestSupport;
 
@@ -176,20 +178,19 @@ public class PanelButtonsTests
     }
 
     [Fact]
-    public void A_hooked_reward_runs_its_hook_and_closes_its_panel()
+    public void The_garage_reward_is_paid_by_the_showroom_and_closes_its_panel()
     {
-        var game = Level();
-        var handler = game.Handler;
-        int started = 0;
-        // The resource rewards and the start offer register their own payouts now; the garage still pays through its hook.
-        handler.hooks.openGarageCar = () => started++;
+        // Every reward now registers its payout with its system; the garage's is the showroom's.
+        var level = RoadTestLevel.Load(1);
+        var handler = level.Game.Handler;
         handler.addToGaragePanel!.SetActive(true);
         AdController.rewardType = RewardTypes.AddGarage;
 
         handler.GiveReward(true);
 
-        Assert.Equal(1, started);
+        Assert.Equal(1, level.Game.Prefs.GetInt(SavedKeys.GarageCarIndex));
         Assert.False(handler.addToGaragePanel.ActiveSelf);
+        Assert.True(handler.garagePanel!.ActiveSelf);
     }
 
     [Theory]
@@ -265,11 +266,10 @@ public class PanelButtonsTests
     [InlineData(false)]
     public void The_garage_returns_to_where_it_was_opened_from(bool fromMenu)
     {
-        var game = Level();
-        var handler = game.Handler;
-        var priorities = new List<int>();
-        handler.hooks.setGarageCameraPriority = priorities.Add;
-        handler.hooks.openGarageCar = () => { };
+        var level = RoadTestLevel.Load(1);
+        var handler = level.Game.Handler;
+        var showroom = level.World.FindWithTag(FactoryTags.CarRevealController)!.GetComponent<CarRevealController>()!;
+        var cam = showroom.virtualCam!.GetComponent<VirtualCamera>()!;
         if (fromMenu)
         {
             handler.OpenGarage_UI();
@@ -286,13 +286,14 @@ public class PanelButtonsTests
             Assert.False(handler.addToGaragePanel.ActiveSelf);
         }
         Assert.True(handler.garagePanel!.ActiveSelf);
+        Assert.Equal(fromMenu ? 90 : 70, cam.Priority);
 
         handler.CloseGarage_UI();
 
         Assert.False(handler.garagePanel.ActiveSelf);
         Assert.Equal(fromMenu, handler.startPanel!.ActiveSelf);
         Assert.Equal(!fromMenu, handler.levelCompletedPanel!.ActiveSelf);
-        Assert.Equal(fromMenu ? [90, 0] : new[] { 70, 0 }, priorities);
+        Assert.Equal(0, cam.Priority);
     }
 
     [Fact]

@@ -27,6 +27,8 @@ public class IdleAreaRunTests
         level.Frames(2);
         Assert.Same(worker.idleCamera, level.World.GetService<CameraBrain>().LiveCamera);
         var hud = level.Game.Handler.gamePlayPanel!.GetComponent<GamePlayPanelController>()!;
+        // The assemble machine offers the done button 8 s after the car arrived.
+        for (int i = 0; i < 8 * 60 && !hud.doneButton!.ActiveSelf; i++) level.Frames(1);
         Assert.True(hud.doneButton!.ActiveSelf);
         Assert.True(hud.idleJoystick!.ActiveSelf);
         // Entering the area hides the calendar by its parent; the controls stay.
@@ -43,11 +45,13 @@ public class IdleAreaRunTests
         for (int i = 0; i < 60 && !panel.ActiveSelf; i++) level.Frames(1);
         Assert.True(panel.ActiveSelf);
 
+        // Nuts picked up on the way from the assemble machine's pile stay on the stack.
+        int before = worker.StackCount;
         level.Game.Ads.RewardedAvailable = true;
         panel.GetComponent<ResourceRewardedPanelController>()!.IronCollectButton!.GetComponent<Button>()!.Click();
         level.Game.Ads.EndRewardedVideo(RewardedResult.Finished);
         level.Seconds(ring.amount * 0.07f + 0.3f);
-        Assert.Equal(ring.amount, worker.StackCount);
+        Assert.Equal(before + ring.amount, worker.StackCount);
         Assert.True(worker.GetComponent<CenturyDrive.Engine.Animation.Animator>()!.GetBool("Carry"));
 
         // Stopped through the seam (a finished car, a race), the keys no longer move it.

@@ -12,15 +12,20 @@ public class IdleFrameAllocationTests
     {
         var area = IdleTestArea.Open(prefs => prefs.SetBool("isHelperActivated", true));
         var worker = area.Worker;
+        // Released at once (the assemble machine would do it 2 s after the car arrives).
+        ((IIdleWorker)worker).StartPlayer();
         for (int i = 0; i < worker.playerCapacity; i++) area.Piece(ResourceKinds.Nut, worker.hand!);
         for (int i = 0; i < worker.helperCapacity; i++) area.Piece(ResourceKinds.Iron, worker.helperHand!);
         worker.FixObjectPositions();
         area.StandClear();
         var input = InputState.Of(area.World);
         input.FeedPointerDown(new Vector2(270f, 480f));
-        void Frame(int f)
+        // One unbroken circle on the open floor: the angle runs on through the measured windows, so
+        // the worker never turns off into the machines' zones.
+        int step = 0;
+        void Frame(int _)
         {
-            float a = f * 0.03f;
+            float a = step++ * 0.03f;
             input.FeedPointerMove(new Vector2(270f + 60f * MathF.Cos(a), 480f - 60f * MathF.Sin(a)));
             area.Frames(1);
         }

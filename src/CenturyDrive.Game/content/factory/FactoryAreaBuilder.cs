@@ -1,4 +1,6 @@
+using CenturyDrive.Engine.Core;
 using CenturyDrive.Game.Content.Idle;
+using CenturyDrive.Game.Factory;
 
 namespace CenturyDrive.Game.Content.Factory;
 
@@ -9,8 +11,41 @@ namespace CenturyDrive.Game.Content.Factory;
 /// </summary>
 public static class FactoryAreaBuilder
 {
+    /// <summary>The machines of each area: iron first, then glass, plastic and chips as the cars ask for them.</summary>
+    public static int MachineCount(int areaIndex) => Math.Clamp(areaIndex, 0, 3) + 1;
+
     public static void Build(IdleAreaBuildContext context)
     {
-        // The factory's machines are added here as they are built.
+        var world = context.World;
+        using (world.BeginBuild())
+        {
+            var templates = new FactoryTemplates(world);
+            var copies = SeperatedCars(context);
+            if (context.AreaIndex == 0) ShowroomBuilder.Build(world);
+            AssembleMachineBuilder.Build(world, context.Area, IdleFloorPlan.AssembleMachine, copies, templates);
+
+            MachineKind[] kinds = [MachineKind.Iron, MachineKind.Glass, MachineKind.Plastic, MachineKind.Chip];
+            System.Numerics.Vector3[] places = [IdleFloorPlan.IronMachine, IdleFloorPlan.GlassMachine, IdleFloorPlan.PlasticMachine, IdleFloorPlan.ChipMachine];
+            for (int i = 0; i < MachineCount(context.AreaIndex); i++)
+                MachineBuilder.Build(world, context.Area, kinds[i], places[i], templates.UnitOf(kinds[i]));
+
+            CarBuilderBuilder.Build(world, context.Area, IdleFloorPlan.CarBuilder, templates);
+            CarBuilderBuilder.BuildGaragePaths(world, context.Area, IdleFloorPlan.CarBuilder, IdleFloorPlan.Garage);
+            GarageBuilder.Build(world, context.Area, IdleFloorPlan.Garage);
+        }
+    }
+
+    /// <summary>
+    /// The thirty cut copies are built once for the four areas, under the idle root where the
+    /// road car stops (the areas share one floor; only one is active).
+    /// </summary>
+    private static GameObject SeperatedCars(IdleAreaBuildContext context)
+    {
+        var root = context.IdleRoot.Transform;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (root.GetChild(i).GameObject.Tag == FactoryTags.SeperatedCars) return root.GetChild(i).GameObject;
+        var copies = CutCarBuilder.BuildAll(context.World, context.IdleRoot);
+        copies.Transform.Position = context.Area.Transform.TransformPoint(IdleFloorPlan.AssembleMachine);
+        return copies;
     }
 }

@@ -25,6 +25,7 @@ public static class OfferPanelsBuilder
         CarOfferRewards.RegisterItemOffer(h);
         h.addToGaragePanel = Offer(kit, canvas, h, new("AddToGaragePanel", "ADD TO GARAGE")
             { Claim = new("ADD", RewardTypes.AddGarage, h.ClaimGarageOffer), CloseName = PanelCloseTable.AddToGaragePanel });
+        Factory.AddToGaragePanelContent.Fill(kit, h.addToGaragePanel);
         h.raceRewardedPanel = Offer(kit, canvas, h, new("ZoneRewardedRacePanel", "RACE!")
             { Claim = new("RACE", RewardTypes.ZoneRaceReward, h.ClaimZoneRaceReward), CloseName = PanelCloseTable.ZoneRewardedRacePanel });
         NewCarPanelsBuilder.BuildClaimPanel(kit, canvas, h);

@@ -1,0 +1,167 @@
+using System.Numerics;
+using CenturyDrive.Engine.Animation;
+using CenturyDrive.Engine.Cameras;
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Game.Factory;
+using CenturyDrive.Game.Road;
+using static CenturyDrive.Game.Content.Primitives;
+
+namespace CenturyDrive.Game.Content.Factory;
+
+/// <summary>
+/// The assemble machine at the road's end: the car stand between two rows of three arms, the
+/// grinder ahead of it with the nut pile's collect zone, the car's info sign, the opening and
+/// play cameras and the tutorial arrows. Positions are in the machine's local space, the
+/// machine at <see cref="Idle.IdleFloorPlan.AssembleMachine"/>.
+/// </summary>
+internal static class AssembleMachineBuilder
+{
+    public static readonly Vector3 GrinderAt = new(0f, 0f, 4.4f);
+
+    /// <summary>The nut pile beside the grinder (left of it), clear of the worker's start in front.</summary>
+    public static readonly Vector3 NutPileAt = new(-3.6f, 0f, -0.4f);
+
+    public static AssembleMachine Build(World world, GameObject area, Vector3 position, GameObject seperatedCars, FactoryTemplates templates)
+    {
+        var root = Empty(world, "AssembleMachine", area, position);
+        root.Tag = RoadTags.AssembleMachine;
+        var m = root.AddComponent<AssembleMachine>();
+        m.seperatedCarsParent = seperatedCars;
+        m.goldBar = templates.Nut;
+
+        // Car stand: a low platform with hazard edges where the road car stops.
+        Box(world, "Car Stand", root, new Vector3(0f, 0.05f, 0f), new Vector3(3.2f, 0.1f, 5.6f), FactoryPalette.DarkSteel);
+        Box(world, "Stand Edge L", root, new Vector3(-1.65f, 0.08f, 0f), new Vector3(0.1f, 0.16f, 5.6f), FactoryPalette.Hazard);
+        Box(world, "Stand Edge R", root, new Vector3(1.65f, 0.08f, 0f), new Vector3(0.1f, 0.16f, 5.6f), FactoryPalette.Hazard);
+
+        // Grinder: the mouth on top takes the pieces, the nuts drop out at the front.
+        var grinder = Empty(world, "Grinder", root, GrinderAt);
+        Box(world, "Grinder Body", grinder, new Vector3(0f, 1.1f, 0f), new Vector3(3.2f, 2.2f, 1.6f), Hex(0x6B4A2E));
+        Box(world, "Grinder Band", grinder, new Vector3(0f, 1.9f, -0.81f), new Vector3(3.2f, 0.2f, 0.04f), FactoryPalette.Hazard);
+        Box(world, "Hopper", grinder, new Vector3(0f, 2.45f, 0f), new Vector3(2.6f, 0.5f, 1.4f), FactoryPalette.Steel);
+        Label(world, "Grinder Plate", grinder, new Vector3(0f, 1.3f, -0.82f), "NUTS", Vector4.One, 0.6f);
+        m.body = Empty(world, "Mouth", grinder, new Vector3(0f, 2.4f, 0f));
+        m.grindMachineLeftSide = Empty(world, "Grind Side L", grinder, new Vector3(1.9f, 0f, -0.2f));
+        m.grindMachineRightSide = Empty(world, "Grind Side R", grinder, new Vector3(-1.9f, 0f, -0.2f));
+        m.junkMachine = Empty(world, "Nut Spout", grinder, new Vector3(-1.7f, 0.7f, 0f));
+        m.grindMachineFrontSide = Empty(world, "Nut Pile Base", grinder, NutPileAt + new Vector3(-0.6f, 0.6f, -0.6f));
+        Box(world, "Spout", grinder, new Vector3(-1.75f, 0.8f, 0f), new Vector3(0.5f, 0.35f, 0.6f), FactoryPalette.Steel);
+        var leftBang = Empty(world, "Left Explosion", grinder, new Vector3(-1.6f, 2.6f, 0f));
+        m.leftExplosion = FactoryShapes.Sparks(leftBang, Rgb(1f, 0.6f, 0.2f), 0, 5f);
+        var rightBang = Empty(world, "Right Explosion", grinder, new Vector3(1.6f, 2.6f, 0f));
+        m.rightExplosion = FactoryShapes.Sparks(rightBang, Rgb(1f, 0.85f, 0.3f), 0, 5f);
+
+        var collect = Empty(world, "Nut Collect Zone", grinder, NutPileAt);
+        collect.Tag = FactoryTags.CollectZone;
+        Trigger(collect, new Vector3(0f, 1f, 0f), new Vector3(3.2f, 2f, 2.4f));
+        Box(world, "Nut Pad", grinder, NutPileAt + new Vector3(0f, 0.02f, 0f), new Vector3(3.2f, 0.04f, 2.4f), Rgb(0.95f, 0.75f, 0.15f, 0.9f));
+        m.machineCollectZone = collect;
+        var indicator = Empty(world, "Nut Indicator", grinder, NutPileAt + new Vector3(0f, 2.4f, 0f));
+        FactoryShapes.Sign(world, "Nut Indicator Text", indicator, Vector3.Zero, "NUTS", FactoryPalette.Brass, 0.7f);
+        m.nutIndicator = indicator;
+
+        // Info sign: "<year> CAR" and the nuts it yields.
+        var info = Empty(world, "Car Info", root, new Vector3(0f, 3.6f, -1f));
+        var infoController = info.AddComponent<CarInfoController>();
+        infoController.carYearText = FactoryShapes.Sign(world, "Year", info, new Vector3(0f, 0.45f, 0f), "", Vector4.One, 0.8f);
+        infoController.nutAmountText = FactoryShapes.Sign(world, "Nuts", info, new Vector3(0f, -0.4f, 0f), "", FactoryPalette.Brass, 0.8f);
+        info.SetActive(false);
+        m.carInfoZone = info;
+
+        BuildArms(world, root, m);
+        BuildCameras(world, root, m);
+        BuildTutorialArrows(world, area, root, m);
+        return m;
+    }
+
+    private static void BuildArms(World world, GameObject root, AssembleMachine m)
+    {
+        var controller = ArmClips.Controller();
+        for (int j = 0; j < 3; j++)
+        {
+            float z = -1.8f + 1.8f * j;
+            m.rightArms.Add(Arm(world, root, controller, true, new Vector3(4.2f, 0f, z), j));
+            m.leftArms.Add(Arm(world, root, controller, false, new Vector3(-4.2f, 0f, z), j));
+        }
+    }
+
+    private static GameObject Arm(World world, GameObject root, AnimatorController controller, bool right, Vector3 at, int j)
+    {
+        var arm = Empty(world, (right ? "Right Arm " : "Left Arm ") + j, root, at);
+        arm.Transform.LocalEulerAngles = new Vector3(0f, right ? -90f : 90f, 0f);
+        Drum(world, "Base", arm, new Vector3(0f, 0.15f, 0f), new Vector3(1f, 0.15f, 1f), FactoryPalette.DarkSteel);
+        Box(world, "Column", arm, new Vector3(0f, 1.2f, 0f), new Vector3(0.4f, 2.2f, 0.4f), FactoryPalette.Hazard);
+        var boom = Empty(world, "Boom", arm, new Vector3(0f, 2.3f, 0f));
+        Box(world, "Boom Beam", boom, new Vector3(0f, 0f, 1.6f), new Vector3(0.3f, 0.3f, 3.2f), FactoryPalette.Hazard);
+        var magnet = Empty(world, "Magnet", boom, new Vector3(0f, -0.45f, 3.2f));
+        var glow = Box(world, "Magnet Field", magnet, new Vector3(0f, -0.2f, 0f), new Vector3(0.9f, 0.08f, 0.9f), Rgb(0.4f, 0.8f, 1f, 0.6f));
+        glow.SetActive(false);
+        Drum(world, "Magnet Disc", magnet, Vector3.Zero, new Vector3(0.8f, 0.12f, 0.8f), FactoryPalette.DarkSteel);
+        var c = arm.AddComponent<ArmController>();
+        c.isRightArm = right;
+        c.machineMagnet = magnet;
+        c.assembleMachine = root;
+        var animator = arm.AddComponent<Animator>();
+        animator.Controller = controller;
+        return arm;
+    }
+
+    private static void BuildCameras(World world, GameObject root, AssembleMachine m)
+    {
+        var look = Empty(world, "Camera Look", root, new Vector3(0f, 1f, 2.5f));
+        var first = Empty(world, "First Cam", root, new Vector3(7.5f, 8f, -6f));
+        var firstCam = first.AddComponent<VirtualCamera>();
+        firstCam.Priority = 0;
+        firstCam.LookAt = look.Transform;
+        firstCam.FieldOfView = 55f;
+        m.firstCam = first;
+
+    }
+
+    private static void BuildTutorialArrows(World world, GameObject area, GameObject root, AssembleMachine m)
+    {
+        GameObject Arrow(string name, GameObject parent, Vector3 at, string text)
+        {
+            var arrow = Empty(world, name, parent, at);
+            Box(world, "Arrow Head", arrow, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), FactoryPalette.Hazard).Transform.LocalEulerAngles = new Vector3(45f, 0f, 45f);
+            FactoryShapes.Sign(world, "Arrow Text", arrow, new Vector3(0f, 0.9f, 0f), text, FactoryPalette.Hazard, 0.55f);
+            arrow.SetActive(false);
+            return arrow;
+        }
+        m.TutorialArrow1 = Arrow("Tutorial Arrow 1", root, GrinderAt + NutPileAt + new Vector3(0f, 1.6f, 0f), "PICK UP NUTS");
+        var iron = Idle.IdleFloorPlan.IronMachine;
+        m.TutorialArrow2 = Arrow("Tutorial Arrow 2", area, iron + MachineBuilder.DropCentre + new Vector3(0f, 3f, 0f), "DROP NUTS");
+        m.TutorialArrow3 = Arrow("Tutorial Arrow 3", area, iron + MachineBuilder.CollectCentre + new Vector3(0f, 3f, 0f), "PICK UP IRON");
+        m.TutorialArrow4 = Arrow("Tutorial Arrow 4", area, Idle.IdleFloorPlan.CarBuilder + new Vector3(0f, 4f, -3f), "BUILD THE CAR");
+    }
+}
+
+/// <summary>The arm's clip: reach down, grab (event), hold until "Throw", swing and throw (event).</summary>
+internal static class ArmClips
+{
+    public static AnimatorController Controller()
+    {
+        var reach = new AnimationClip("Arm Grab", 0.5f);
+        reach.AddTrack("Boom", AnimatedProperty.LocalEulerAngles,
+            new Keyframe(0f, Vector3.Zero), new Keyframe(0.3f, new Vector3(14f, 0f, 0f)), new Keyframe(0.5f, new Vector3(-6f, 0f, 0f)));
+        reach.AddEvent<ArmController>(0.3f, static a => a.GrabPiece(), nameof(ArmController.GrabPiece));
+        var hold = new AnimationClip("Arm Hold", 0.5f);
+        hold.AddTrack("Boom", AnimatedProperty.LocalEulerAngles, new Keyframe(0f, new Vector3(-6f, 0f, 0f)));
+        var toss = new AnimationClip("Arm Throw", 0.4f);
+        toss.AddTrack("Boom", AnimatedProperty.LocalEulerAngles,
+            new Keyframe(0f, new Vector3(-6f, 0f, 0f)), new Keyframe(0.15f, new Vector3(-30f, 0f, 0f)), new Keyframe(0.4f, new Vector3(-10f, 0f, 0f)));
+        toss.AddEvent<ArmController>(0.15f, static a => a.ThrowPiece(), nameof(ArmController.ThrowPiece));
+
+        var controller = new AnimatorController();
+        controller.AddTrigger(ArmController.ThrowTrigger);
+        var grab = controller.AddState("Grab", reach);
+        var wait = controller.AddState("Hold", hold);
+        var thrown = controller.AddState("Throw", toss);
+        var done = controller.AddState("Done", null);
+        grab.AddTransition(wait).AfterExitTime(1f);
+        wait.AddTransition(thrown).WhenTrigger(ArmController.ThrowTrigger);
+        thrown.AddTransition(done).AfterExitTime(1f);
+        return controller;
+    }
+}

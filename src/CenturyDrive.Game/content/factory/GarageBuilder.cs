@@ -1,0 +1,73 @@
+using System.Numerics;
+using CenturyDrive.Engine.Cameras;
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Game.Content.Idle;
+using CenturyDrive.Game.Road;
+using CenturyDrive.Game.Factory;
+using static CenturyDrive.Game.Content.Primitives;
+
+namespace CenturyDrive.Game.Content.Factory;
+
+/// <summary>
+/// The idle garage beyond the back wall: a row of five platforms, one per idle car, each with its
+/// finished car and a padlock (child 1 of the lock is the shackle). A built car parks on the
+/// platform of its idle index.
+/// </summary>
+internal static class GarageBuilder
+{
+    public const float Spacing = 5f;
+
+    public static Vector3 PlatformPosition(Vector3 garageAt, int idle) => garageAt + new Vector3((idle - 2) * Spacing, 0f, 0f);
+
+    public static IdleCarRevealController Build(World world, GameObject area, Vector3 garageAt)
+    {
+        var row = Empty(world, "Idle Garage", area, Vector3.Zero);
+        var reveal = row.AddComponent<IdleCarRevealController>();
+        for (int i = 0; i < IdleCarModels.Count; i++)
+        {
+            var at = PlatformPosition(garageAt, i);
+            var platform = Empty(world, "Platform " + i, row, at);
+            platform.Tag = FactoryTags.CarRevealPlatform;
+            Trigger(platform, new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
+            Drum(world, "Disc", platform, new Vector3(0f, 0.1f, 0f), new Vector3(4.2f, 0.1f, 4.2f), FactoryPalette.Steel);
+            Drum(world, "Rim", platform, new Vector3(0f, 0.05f, 0f), new Vector3(4.5f, 0.05f, 4.5f), FactoryPalette.Hazard);
+            var c = platform.AddComponent<SmallPlatformController>();
+
+            var carHolder = Empty(world, "Platform Car", platform, new Vector3(0f, 0.2f, 0f));
+            carHolder.Transform.LocalScale = new Vector3(1.630934f);
+            carHolder.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+            var car = IdleCarModels.Build(world, carHolder, i);
+            car.SetActive(true);
+            c.platformCar = carHolder;
+
+            c.platformLock = ShowroomBuilder.Padlock(world, platform);
+
+            var confetti = Empty(world, "Confetti", platform, new Vector3(0f, 3f, 0f));
+            var e = confetti.AddComponent<CenturyDrive.Engine.Effects.ParticleEmitter>();
+            e.Looping = false;
+            e.RateOverTime = 0f;
+            e.BurstCount = 80;
+            e.StartColor = Rgb(1f, 0.8f, 0.2f);
+            e.StartSpeed = 6f;
+            e.StartSize = 0.15f;
+            e.StartLifetime = 1.8f;
+            e.GravityModifier = 0.4f;
+            e.Shape = CenturyDrive.Engine.Effects.EmitterShape.Sphere;
+            confetti.SetActive(false);
+            c.confetties.Add(confetti);
+            FactoryShapes.Sign(world, "Number", platform, new Vector3(0f, 3.4f, 2.4f), "CAR " + (i + 1), Vector4.One, 0.6f);
+        }
+        // Driving in through the door switches to the garage's camera and shows the car from outside.
+        var door = Empty(world, "Garage Door Trigger", area, IdleFloorPlan.GaragePathStart + new Vector3(0f, 0f, 3.5f));
+        door.Tag = RoadTags.RevealGarageTrigger;
+        Trigger(door, new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 1f));
+        var look = Empty(world, "Garage Look", area, garageAt + new Vector3(0f, 1f, 0f));
+        var camObject = Empty(world, "Idle Garage Cam", area, garageAt + new Vector3(0f, 9f, -11f));
+        camObject.Tag = RoadTags.IdleGarageCam;
+        var cam = camObject.AddComponent<VirtualCamera>();
+        cam.Priority = 0;
+        cam.LookAt = look.Transform;
+        cam.FieldOfView = 55f;
+        return reveal;
+    }
+}
