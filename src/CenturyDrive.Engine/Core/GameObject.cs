@@ -13,7 +13,23 @@ public sealed class GameObject
 
     public World World { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public const string Untagged = "Untagged";
+
+    private string _tag = Untagged;
+
+    /// <summary>The object's tag; the world keeps an index of tagged scene objects for <see cref="World.FindWithTag"/>.</summary>
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (string.Equals(_tag, value, StringComparison.Ordinal)) return;
+            var old = _tag;
+            _tag = value;
+            if (!IsTemplate) World.Tags.Retag(this, old, value);
+        }
+    }
     public int Layer { get; set; }
     public Transform Transform { get; }
 
@@ -80,6 +96,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' was destroyed.");
         c.GameObject = this;
         _components.Add(c);
+        if (!IsTemplate) World.OnComponentChanged(c);
         World.Lifecycle.OnComponentAdded(c);
     }
 

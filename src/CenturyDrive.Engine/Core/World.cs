@@ -25,6 +25,7 @@ public sealed class World
     private readonly List<IFrameSystem> _frameSystems = new();
     private readonly Dictionary<Type, object> _services = new();
     private int _nextId = 1;
+    internal readonly TagIndex Tags = new();
     private bool _objectsDirty;
 
     public World()
@@ -59,6 +60,50 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>
+    /// Changes whenever a scene object or a component is added or removed (not when one is
+    /// switched on or off): a caller that keeps a list of found components looks again only then.
+    /// </summary>
+    public long SceneVersion { get; private set; }
+
+    /// <summary>
+    /// Changes whenever a scene component of type <typeparamref name="T"/> (or of a class derived
+    /// from it) is added or removed; for an interface, whenever <see cref="SceneVersion"/> does.
+    /// </summary>
+    public long VersionOf<T>() where T : class =>
+        typeof(T).IsInterface ? SceneVersion : _componentCounts.TryGetValue(typeof(T), out var c) ? c.Version : 0;
+
+    internal void OnComponentChanged(Component c)
+    {
+        SceneVersion++;
+        var type = c.GetType();
+        // A base class met first as part of a subclass's chain has no chain of its own yet.
+        if (!_componentCounts.TryGetValue(type, out var counter) || counter.Chain.Length == 0) counter = AddCounter(type);
+        var chain = counter.Chain;
+        for (int i = 0; i < chain.Length; i++) chain[i].Version++;
+    }
+
+    private readonly Dictionary<Type, ComponentTypeVersion> _componentCounts = new();
+
+    private ComponentTypeVersion AddCounter(Type type)
+    {
+        var chain = new List<ComponentTypeVersion>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            if (!_componentCounts.TryGetValue(t, out var at)) _componentCounts[t] = at = new ComponentTypeVersion();
+            chain.Add(at);
+        }
+        var counter = _componentCounts[type];
+        counter.Chain = [.. chain];
+        return counter;
+    }
+
+    private sealed class ComponentTypeVersion
+    {
+        public long Version;
+        public ComponentTypeVersion[] Chain = [];
+    }
+
     // ---- services: the long-lived engine systems other layers register (audio, input, UI …) ----
 
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
@@ -80,6 +125,7 @@ public sealed class World
     {
         var go = new GameObject(this, name, false, transform) { Id = _nextId++ };
         _objects.Add(go);
+        SceneVersion++;
         _roots.Add(go);
         Lifecycle.OnComponentAdded(transform);
         if (parent != null)
@@ -173,6 +219,7 @@ public sealed class World
         if (c.IsDestroyed) return;
         Lifecycle.Destroy(c);
         c.GameObject.RemoveComponentInternal(c);
+        OnComponentChanged(c);
     }
 
     public void DestroyImmediate(GameObject go)
@@ -188,8 +235,14 @@ public sealed class World
         var children = go.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].GameObject);
         var comps = go.Components;
-        for (int i = comps.Count - 1; i >= 0; i--) Lifecycle.Destroy(comps[i]);
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            Lifecycle.Destroy(comps[i]);
+            if (!go.IsTemplate) OnComponentChanged(comps[i]);
+        }
         go.IsDestroyed = true;
+        SceneVersion++;
+        if (go.Tag != GameObject.Untagged) Tags.Remove(go);
         go.Transform.Parent?.RemoveChildInternal(go.Transform);
         if (go.Transform.Parent == null) _roots.Remove(go);
         _objectsDirty = true;
@@ -228,6 +281,13 @@ public sealed class World
 
     public GameObject? FindWithTag(string tag)
     {
+        if (tag != GameObject.Untagged)
+        {
+            var tagged = Tags.Of(tag);
+            for (int i = 0; i < tagged.Count; i++)
+                if (tagged[i].ActiveInHierarchy) return tagged[i];
+            return null;
+        }
         var list = Objects;
         for (int i = 0; i < list.Count; i++)
         {
@@ -239,6 +299,13 @@ public sealed class World
 
     public void FindAllWithTag(string tag, List<GameObject> results)
     {
+        if (tag != GameObject.Untagged)
+        {
+            var tagged = Tags.Of(tag);
+            for (int i = 0; i < tagged.Count; i++)
+                if (tagged[i].ActiveInHierarchy) results.Add(tagged[i]);
+            return;
+        }
         var list = Objects;
         for (int i = 0; i < list.Count; i++)
         {

@@ -28,6 +28,9 @@ public sealed class SceneManager
     /// <summary>True between a load request and the end of the frame that applies it.</summary>
     public bool IsLoadPending => _pendingIndex >= 0;
 
+    /// <summary>Raised when a load is applied, before the old scene's objects are destroyed.</summary>
+    public event Action? SceneUnloading;
+
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -73,8 +76,11 @@ public sealed class SceneManager
     internal void ApplyPendingLoad()
     {
         if (_pendingIndex < 0) return;
+        // The host stops after this frame: a scene nobody will see is not built.
+        if (_world.TryGetService<Platform.AppLifecycle>() is { QuitRequested: true } or { IsQuitting: true }) return;
         var scene = _buildList[_pendingIndex];
         _pendingIndex = -1;
+        SceneUnloading?.Invoke();
         _world.UnloadSceneObjects();
         ActiveSceneName = scene.Name;
         ActiveSceneIndex = IndexOf(scene.Name);

@@ -19,7 +19,7 @@ namespace CenturyDrive.Game.Autoplay;
 /// offers as its video habit says, closes interstitials, and after the asked number of completed
 /// levels asks the app to quit. Its log lines start with "autoplay:".
 /// </summary>
-public sealed class AutoplayPlayer : IInputSource
+public sealed class AutoplayPlayer : IInputSource, IFrameSystem
 {
     /// <summary>Sideways speed of the car under the bot's finger, road units a second.</summary>
     public const float SteerUnitsPerSecond = 7f;
@@ -106,6 +106,7 @@ public sealed class AutoplayPlayer : IInputSource
         var player = new AutoplayPlayer(world, settings);
         world.SetService(player);
         InputState.Of(world).AddSource(player);
+        world.AddFrameSystem(player);
         string levels = settings.Levels is { } n ? n.ToString(CultureInfo.InvariantCulture) + " levels" : "until stopped";
         world.Log.Info($"autoplay: on, videos {settings.Videos.ToString().ToLowerInvariant()}, {levels}");
         return player;
@@ -179,6 +180,28 @@ public sealed class AutoplayPlayer : IInputSource
         return _world.FindWithTag(RoadTags.GameManager)?.GetComponent<GameManager>();
     }
 
+    FramePhase IFrameSystem.Phase => FramePhase.AfterLateUpdate;
+
+    /// <summary>
+    /// At the end of the frame that asked for the next level after the last one to play: the
+    /// level counts as completed and the app quits before that scene would be built.
+    /// </summary>
+    void IFrameSystem.Tick()
+    {
+        if (_quitAsked || !_runFinished || _runManager == null || !_world.Scenes.IsLoadPending) return;
+        if (_settings.Levels is not { } levels || _completed + 1 < levels) return;
+        _completed++;
+        _log.Info($"autoplay: level completed ({_completed} so far)");
+        QuitAfter(_completed);
+    }
+
+    private void QuitAfter(int completed)
+    {
+        _log.Info($"autoplay: {completed} levels completed; quitting");
+        _world.TryGetService<AppLifecycle>()?.RequestQuit();
+        _quitAsked = true;
+    }
+
     private void NewLevelScene(GameManager? manager)
     {
         _manager = manager;
@@ -188,12 +211,7 @@ public sealed class AutoplayPlayer : IInputSource
             _completed++;
             _levelsWithoutShop++;
             _log.Info($"autoplay: level completed ({_completed} so far)");
-            if (_settings.Levels is { } levels && _completed >= levels)
-            {
-                _log.Info($"autoplay: {_completed} levels completed; quitting");
-                _world.TryGetService<AppLifecycle>()?.RequestQuit();
-                _quitAsked = true;
-            }
+            if (_settings.Levels is { } levels && _completed >= levels) QuitAfter(_completed);
         }
         _runManager = null;
         _runFinished = false;

@@ -252,6 +252,11 @@ public sealed class IdleWalker
         if (!full && _target is { } current && IdleZoneTags.IsCollectZone(current.Tag) && _arrivedAt >= 0
             && InZone(worker, current) && _now - _heldSince < RefillWaitSeconds)
             return current;
+        // Carrying pieces to a zone that takes them: stay until they are all dropped, as a person
+        // empties the stack before going back for more (a collect zone beside a drop zone would
+        // otherwise swap one piece at a time for ever). The zone's patience still gives up on it.
+        if (_target is { } carryingTo && (worker.isDropping || _arrivedAt >= 0 && InZone(worker, carryingTo)) && TakesWhatIsCarried(worker, carryingTo))
+            return carryingTo;
         // Fill the stack where there is something to take, then carry it off.
         if (!full)
             foreach (var tag in CollectTags)
@@ -281,6 +286,12 @@ public sealed class IdleWalker
             _log.Info($"autoplay: the race ring or done: {(_races == true ? "races" : "presses done")} (seeded)");
         }
         return _races == true ? Why(best, "a race for a video") : null;
+    }
+
+    private static bool TakesWhatIsCarried(IdlePlayerController worker, GameObject zone)
+    {
+        if (zone.Tag == IdleZoneTags.CarMakingZone) return worker.FindFirstResourceInStack(ResourceKinds.Other) is not null;
+        return Array.IndexOf(DropTags, zone.Tag) >= 0 && worker.FindFirstResourceInStack(ResourceKinds.Nut) is not null;
     }
 
     /// <summary>Whether the factory's zones are on the floor (then the done button waits for the factory).</summary>

@@ -14,14 +14,20 @@ public sealed class ScreenButtons
 {
     private readonly World _world;
     private readonly List<Button> _all = new(128);
+    private long _scannedAt = -1;
 
     public ScreenButtons(World world) => _world = world;
 
     /// <summary>Looks over the screen again (call once before asking about buttons).</summary>
     public void Refresh()
     {
+        // Every button, hidden ones too, in scene order; the walk over the scene is done again only
+        // when a button came or went. Hidden ones are never pressable.
+        long version = _world.VersionOf<Button>();
+        if (_scannedAt == version) return;
         _all.Clear();
-        _world.FindObjectsOfType(_all);
+        _world.FindObjectsOfType(_all, includeInactive: true);
+        _scannedAt = version;
     }
 
     /// <summary>The pressable button of that name, and where to tap it.</summary>
@@ -76,7 +82,7 @@ public sealed class ScreenButtons
     private bool IsPressable(Button b, out Vector2 at)
     {
         at = default;
-        if (b.IsDestroyed || !b.IsInteractable || b.Transform is not RectTransform rt) return false;
+        if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy || !b.IsInteractable || b.Transform is not RectTransform rt) return false;
         var screen = _world.TryGetService<ScreenInfo>()?.Size ?? ScreenInfo.Default;
         var rect = rt.Rect;
         var ui = UiSystem.Of(_world);

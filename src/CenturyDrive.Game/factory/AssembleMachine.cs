@@ -46,6 +46,8 @@ public sealed class AssembleMachine : Component, IAssembleMachine, IAssembleIndi
     public GameObject? grindMachineLeftSide, grindMachineRightSide, grindMachineFrontSide;
     public GameObject? junkMachine;
     public GameObject? goldBar;
+    /// <summary>Where the nuts come from; without one each is a new copy.</summary>
+    public FactoryPiecePool? piecePool;
     public ParticleEmitter? leftExplosion, rightExplosion;
     public GameObject? firstCam, secondCam;
     public bool machineWorking;
@@ -278,7 +280,7 @@ public sealed class AssembleMachine : Component, IAssembleMachine, IAssembleIndi
     {
         if (goldBar == null || junkMachine == null || grindMachineFrontSide == null) return;
         var target = grindMachineFrontSide.Transform.Position + NutOffset(j);
-        var nut = World.Instantiate(goldBar, junkMachine.Transform.Position, Quaternion.Identity);
+        var nut = piecePool != null ? piecePool.Take(goldBar, junkMachine.Transform.Position) : World.Instantiate(goldBar, junkMachine.Transform.Position, Quaternion.Identity);
         nut.Transform.LocalScale = new Vector3(0.08f);
         NutsMade++;
         var zone = machineCollectZone?.Transform;

@@ -52,6 +52,10 @@ public sealed partial class CarBuilderController : Component, ICarBuilder
     public bool carCompleted;
     public bool carBuildingCompleted;
     public GameManager? gameManager;
+    /// <summary>"CarMakingZone", where the worker's deposits land.</summary>
+    public GameObject? makingZone;
+    /// <summary>Where landed deposits go back to; without one they stay in the zone.</summary>
+    public FactoryPiecePool? piecePool;
     public TweenHandle popupScaleTween;
 
     private SequenceHandle _stepControl;
@@ -218,6 +222,7 @@ public sealed partial class CarBuilderController : Component, ICarBuilder
             var punch = startPopupScale;
             World.Tweens.Scale(sign, punch * 1.6f, 0.1f).OnComplete(() => World.Tweens.Scale(sign, punch * 1.5f, 0.1f));
         }
+        ReturnLandedDeposit(type);
         string key = DepositKey(type);
         var prefs = Prefs;
         if (key.Length > 0 && prefs != null)
@@ -236,6 +241,16 @@ public sealed partial class CarBuilderController : Component, ICarBuilder
             IdleAreaCompleted();
             gameManager?.ResetSound();
         }
+    }
+
+    /// <summary>The unit that just landed in the zone is used up: back to the pool, so the machines can make it again.</summary>
+    private void ReturnLandedDeposit(string type)
+    {
+        if (piecePool == null || makingZone == null) return;
+        var zone = makingZone.Transform;
+        if (zone.ChildCount == 0) return;
+        var landed = zone.GetChild(zone.ChildCount - 1).GameObject;
+        if (landed.Tag == type) piecePool.Return(landed);
     }
 
     /// <summary>Freezes the idle character where it stands.</summary>

@@ -34,6 +34,8 @@ public sealed class MachineController : Component, IResourceMachine
     public MeshRenderer? liquidMaterial;
     public GameObject? nutInputImage;
     public GameObject? outputResourceImage;
+    /// <summary>Where units come from and used nuts go; without one they are made and destroyed.</summary>
+    public FactoryPiecePool? piecePool;
 
     private MachineKind _kind;
     private Action? _destroyJumpedNut, _destroyMovedNut;
@@ -146,14 +148,24 @@ public sealed class MachineController : Component, IResourceMachine
 
     private void DestroyMovingNut()
     {
-        if (_movingNut is { IsAlive: true } nut)
-        {
-            // Out of the drop zone at once, so the machine does not count it as waiting.
-            nut.Transform.SetParent(null, true);
-            World.Destroy(nut);
-        }
+        if (_movingNut is { IsAlive: true } nut) UseUp(nut);
         _movingNut = null;
     }
+
+    /// <summary>A nut the machine has worked leaves the drop zone at once, so it is not counted as waiting.</summary>
+    private void UseUp(GameObject nut)
+    {
+        if (piecePool != null)
+        {
+            piecePool.Return(nut);
+            return;
+        }
+        nut.Transform.SetParent(null, true);
+        World.Destroy(nut);
+    }
+
+    private GameObject MakeUnit(Vector3 at) =>
+        piecePool != null ? piecePool.Take(materialObject!, at) : World.Instantiate(materialObject!, at, Quaternion.Identity);
 
     // ---- press (iron) ----
 
@@ -161,13 +173,11 @@ public sealed class MachineController : Component, IResourceMachine
     {
         if (DropZoneEmpty) return;
         TempParent = PressCarrier();
-        if (material is { IsAlive: true } nut)
-        {
-            nut.Transform.SetParent(null, true);
-            World.Destroy(nut);
-        }
+        if (material is { IsAlive: true } nut) UseUp(nut);
+        // A pooled nut lives on as another nut; this machine is done with it.
+        material = null;
         if (materialObject == null || Placement == null || TempParent == null) return;
-        iron = World.Instantiate(materialObject, Placement.Transform.Position, Quaternion.Identity);
+        iron = MakeUnit(Placement.Transform.Position);
         Particle?.Play();
         iron.Transform.SetParent(TempParent.Transform, true);
         World.Tweens.Jump(iron.Transform, TempParent.Transform.Position, 0.5f, 1, 0.1f).SetEase(Ease.Linear);
@@ -197,28 +207,26 @@ public sealed class MachineController : Component, IResourceMachine
     {
         if (MaterialCount == 0 || materialObject == null || Placement == null) return;
         MaterialCount--;
-        Stack(World.Instantiate(materialObject, Placement.Transform.Position, Quaternion.Identity), 0.15f, Ease.Linear);
+        Stack(MakeUnit(Placement.Transform.Position), 0.15f, Ease.Linear);
     }
 
     public void PlasticMachinePlasticStack()
     {
         if (MaterialCount == 0 || materialObject == null) return;
         MaterialCount--;
-        if (material is { IsAlive: true } nut)
-        {
-            nut.Transform.SetParent(null, true);
-            World.Destroy(nut);
-        }
+        if (material is { IsAlive: true } nut) UseUp(nut);
+        // A pooled nut lives on as another nut; this machine is done with it.
+        material = null;
         Particle?.Play();
         var at = Transform.ChildCount > 4 ? Transform.GetChild(4).Position : Placement!.Transform.Position;
-        Stack(World.Instantiate(materialObject, at, Quaternion.Identity), 0.1f, null);
+        Stack(MakeUnit(at), 0.1f, null);
     }
 
     public void ChipMachineChipStack()
     {
         if (MaterialCount == 0 || materialObject == null || Placement == null) return;
         MaterialCount--;
-        Stack(World.Instantiate(materialObject, Placement.Transform.Position, Quaternion.Identity), 0.1f, null);
+        Stack(MakeUnit(Placement.Transform.Position), 0.1f, null);
     }
 
     private void Stack(GameObject unit, float seconds, Ease? ease)

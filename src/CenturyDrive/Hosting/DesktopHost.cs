@@ -151,6 +151,7 @@ public sealed class DesktopHost
         var bench = options.BenchRender ? new RenderBenchRecorder(BenchMeasuredFrames) : null;
         var series = StartSeries(options, log);
         var frameTimes = new FrameStatistics(FrameTimeSamples);
+        var startup = new StartupTimer();
         // The figures come from the last frames of the run; everything before them warms up.
         long warmUp = Math.Max(BenchWarmUpFrames, (limit.Frames ?? 0) - BenchMeasuredFrames);
 
@@ -188,6 +189,7 @@ public sealed class DesktopHost
             }
             capture ??= series?.Due(world.Time.UnscaledTime);
             if (!renderer.Render(world, viewport, capture)) screenshotFailed = true;
+            startup.FrameDrawn(world, log);
             frameTimes.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
 
             if (bench is not null && frames > warmUp)

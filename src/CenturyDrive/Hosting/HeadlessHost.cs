@@ -22,6 +22,7 @@ public sealed class HeadlessHost
 
         var driver = new FrameDriver(session.World, new FixedStepClock(FrameSeconds));
         long frames = 0;
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         var wall = System.Diagnostics.Stopwatch.StartNew();
         try
         {
@@ -41,7 +42,8 @@ public sealed class HeadlessHost
         double seconds = Math.Max(1e-6, wall.Elapsed.TotalSeconds);
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"headless run finished: {frames} frames, {session.World.Time.UnscaledTime:0.###} s of game clock; {frames / seconds:0} frames a second, peak working set {process.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB"));
+            $"headless run finished: {frames} frames, {session.World.Time.UnscaledTime:0.###} s of game clock; {frames / seconds:0} frames a second ({frames / seconds / 60.0:0} x real time), peak working set {process.PeakWorkingSet64 / (1024.0 * 1024.0):0} MB; " +
+            $"collections gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}"));
         return ExitCodes.Ok;
     }
 }

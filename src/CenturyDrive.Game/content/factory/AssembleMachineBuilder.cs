@@ -57,15 +57,15 @@ internal static class AssembleMachineBuilder
         Trigger(collect, new Vector3(0f, 1f, 0f), new Vector3(3.2f, 2f, 2.4f));
         Box(world, "Nut Pad", grinder, NutPileAt + new Vector3(0f, 0.02f, 0f), new Vector3(3.2f, 0.04f, 2.4f), Rgb(0.95f, 0.75f, 0.15f, 0.9f));
         m.machineCollectZone = collect;
-        var indicator = Empty(world, "Nut Indicator", grinder, NutPileAt + new Vector3(0f, 2.4f, 0f));
-        FactoryShapes.Sign(world, "Nut Indicator Text", indicator, Vector3.Zero, "NUTS", FactoryPalette.Brass, 0.7f);
+        var indicator = Empty(world, "Nut Indicator", grinder, NutPileAt + new Vector3(0f, 2f, 0f));
+        FactoryShapes.Sign(world, "Nut Indicator Text", indicator, Vector3.Zero, "NUTS", FactoryPalette.Brass, 0.45f);
         m.nutIndicator = indicator;
 
         // Info sign: "<year> CAR" and the nuts it yields.
         var info = Empty(world, "Car Info", root, new Vector3(0f, 3.6f, -1f));
         var infoController = info.AddComponent<CarInfoController>();
-        infoController.carYearText = FactoryShapes.Sign(world, "Year", info, new Vector3(0f, 0.45f, 0f), "", Vector4.One, 0.8f);
-        infoController.nutAmountText = FactoryShapes.Sign(world, "Nuts", info, new Vector3(0f, -0.4f, 0f), "", FactoryPalette.Brass, 0.8f);
+        infoController.carYearText = FactoryShapes.Sign(world, "Year", info, new Vector3(0f, 0.3f, 0f), "", Vector4.One, 0.5f);
+        infoController.nutAmountText = FactoryShapes.Sign(world, "Nuts", info, new Vector3(0f, -0.25f, 0f), "", FactoryPalette.Brass, 0.5f);
         info.SetActive(false);
         m.carInfoZone = info;
 
@@ -90,14 +90,26 @@ internal static class AssembleMachineBuilder
     {
         var arm = Empty(world, (right ? "Right Arm " : "Left Arm ") + j, root, at);
         arm.Transform.LocalEulerAngles = new Vector3(0f, right ? -90f : 90f, 0f);
+        // A robot arm: turning base, upper arm leaning back to the elbow, forearm (the animated
+        // "Boom") reaching over the car to a two-finger gripper round the magnet.
         Drum(world, "Base", arm, new Vector3(0f, 0.15f, 0f), new Vector3(1f, 0.15f, 1f), FactoryPalette.DarkSteel);
-        Box(world, "Column", arm, new Vector3(0f, 1.2f, 0f), new Vector3(0.4f, 2.2f, 0.4f), FactoryPalette.Hazard);
-        var boom = Empty(world, "Boom", arm, new Vector3(0f, 2.3f, 0f));
-        Box(world, "Boom Beam", boom, new Vector3(0f, 0f, 1.6f), new Vector3(0.3f, 0.3f, 3.2f), FactoryPalette.Hazard);
+        Drum(world, "Turret", arm, new Vector3(0f, 0.4f, 0f), new Vector3(0.7f, 0.2f, 0.7f), FactoryPalette.Steel);
+        var shoulder = new Vector3(0f, 0.6f, -0.45f);
+        Joint(world, "Shoulder", arm, shoulder, 0.5f);
+        Segment(world, "Upper Arm", arm, shoulder, ElbowAt, 0.36f);
+        var boom = Empty(world, "Boom", arm, ElbowAt);
+        Joint(world, "Elbow", boom, Vector3.Zero, 0.46f);
+        var wrist = new Vector3(0f, -0.15f, 3.05f);
+        Segment(world, "Forearm", boom, Vector3.Zero, wrist, 0.28f);
+        Joint(world, "Wrist", boom, wrist, 0.3f);
         var magnet = Empty(world, "Magnet", boom, new Vector3(0f, -0.45f, 3.2f));
         var glow = Box(world, "Magnet Field", magnet, new Vector3(0f, -0.2f, 0f), new Vector3(0.9f, 0.08f, 0.9f), Rgb(0.4f, 0.8f, 1f, 0.6f));
         glow.SetActive(false);
-        Drum(world, "Magnet Disc", magnet, Vector3.Zero, new Vector3(0.8f, 0.12f, 0.8f), FactoryPalette.DarkSteel);
+        Drum(world, "Magnet Disc", magnet, Vector3.Zero, new Vector3(0.7f, 0.1f, 0.7f), FactoryPalette.DarkSteel);
+        Box(world, "Gripper Palm", magnet, new Vector3(0f, 0.12f, 0f), new Vector3(0.8f, 0.14f, 0.3f), FactoryPalette.Steel);
+        for (int side = -1; side <= 1; side += 2)
+            Box(world, "Gripper Finger", magnet, new Vector3(side * 0.36f, -0.12f, 0f), new Vector3(0.09f, 0.42f, 0.26f), FactoryPalette.DarkSteel)
+                .Transform.LocalEulerAngles = new Vector3(0f, 0f, side * -12f);
         var c = arm.AddComponent<ArmController>();
         c.isRightArm = right;
         c.machineMagnet = magnet;
@@ -106,6 +118,22 @@ internal static class AssembleMachineBuilder
         animator.Controller = controller;
         return arm;
     }
+
+    /// <summary>Where the forearm turns: its clip swings it about this point.</summary>
+    private static readonly Vector3 ElbowAt = new(0f, 2.3f, 0f);
+
+    /// <summary>A beam from one joint to the next.</summary>
+    private static void Segment(World world, string name, GameObject parent, Vector3 from, Vector3 to, float thickness)
+    {
+        var d = to - from;
+        var beam = Box(world, name, parent, (from + to) * 0.5f, new Vector3(thickness, thickness, d.Length()), FactoryPalette.Hazard);
+        beam.Transform.LocalEulerAngles = new Vector3(-MathF.Atan2(d.Y, d.Z) * 180f / MathF.PI, 0f, 0f);
+    }
+
+    /// <summary>A joint's hub: a short drum lying across the arm.</summary>
+    private static void Joint(World world, string name, GameObject parent, Vector3 at, float size) =>
+        Drum(world, name, parent, at, new Vector3(size, 0.22f, size), FactoryPalette.DarkSteel)
+            .Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
 
     private static void BuildCameras(World world, GameObject root, AssembleMachine m)
     {

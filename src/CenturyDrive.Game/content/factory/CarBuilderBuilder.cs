@@ -138,6 +138,7 @@ internal static class CarBuilderBuilder
     {
         var zone = Empty(world, "CarMakingZone", root, ZoneOffset);
         zone.Tag = RoadTags.CarMakingZone;
+        builder.makingZone = zone;
         Trigger(zone, new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 2.6f));
         var production = zone.AddComponent<CarProductionController>();
         production.carBuilderController = builder;

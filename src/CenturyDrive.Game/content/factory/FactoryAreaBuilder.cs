@@ -14,6 +14,12 @@ public static class FactoryAreaBuilder
     /// <summary>The machines of each area: iron first, then glass, plastic and chips as the cars ask for them.</summary>
     public static int MachineCount(int areaIndex) => Math.Clamp(areaIndex, 0, 3) + 1;
 
+    /// <summary>Two full layers of a collect zone: what a machine makes before the worker usually comes by.</summary>
+    public const int SpareUnitsPerMachine = 18;
+
+    /// <summary>About what the nut pile holds while the worker feeds the machines.</summary>
+    public const int SpareNuts = 24;
+
     public static void Build(IdleAreaBuildContext context)
     {
         var world = context.World;
@@ -22,17 +28,31 @@ public static class FactoryAreaBuilder
             var templates = new FactoryTemplates(world);
             var copies = SeperatedCars(context);
             if (context.AreaIndex == 0) ShowroomBuilder.Build(world);
-            AssembleMachineBuilder.Build(world, context.Area, IdleFloorPlan.AssembleMachine, copies, templates);
+            var pool = BuildPool(world, context.Area);
+            var assemble = AssembleMachineBuilder.Build(world, context.Area, IdleFloorPlan.AssembleMachine, copies, templates);
+            assemble.piecePool = pool;
+            pool.Warm(templates.Nut, SpareNuts);
 
             MachineKind[] kinds = [MachineKind.Iron, MachineKind.Glass, MachineKind.Plastic, MachineKind.Chip];
             System.Numerics.Vector3[] places = [IdleFloorPlan.IronMachine, IdleFloorPlan.GlassMachine, IdleFloorPlan.PlasticMachine, IdleFloorPlan.ChipMachine];
             for (int i = 0; i < MachineCount(context.AreaIndex); i++)
-                MachineBuilder.Build(world, context.Area, kinds[i], places[i], templates.UnitOf(kinds[i]));
+            {
+                var machine = MachineBuilder.Build(world, context.Area, kinds[i], places[i], templates.UnitOf(kinds[i]));
+                machine.piecePool = pool;
+                pool.Warm(templates.UnitOf(kinds[i]), SpareUnitsPerMachine);
+            }
 
-            CarBuilderBuilder.Build(world, context.Area, IdleFloorPlan.CarBuilder, templates);
+            CarBuilderBuilder.Build(world, context.Area, IdleFloorPlan.CarBuilder, templates).piecePool = pool;
             CarBuilderBuilder.BuildGaragePaths(world, context.Area, IdleFloorPlan.CarBuilder, IdleFloorPlan.Garage);
             GarageBuilder.Build(world, context.Area, IdleFloorPlan.Garage);
         }
+    }
+
+    private static FactoryPiecePool BuildPool(World world, GameObject area)
+    {
+        var holder = world.CreateObject("Piece Pool", area.Transform);
+        holder.SetActive(false);
+        return holder.AddComponent<FactoryPiecePool>();
     }
 
     /// <summary>

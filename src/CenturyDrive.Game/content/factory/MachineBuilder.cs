@@ -164,19 +164,21 @@ internal static class MachineBuilder
     {
         string resource = MachineSlots.ResourceTag(kind).ToUpperInvariant();
         // Over the drop zone: one nut makes one unit. The worker's side scales it while standing there.
-        var exchange = Empty(world, "Exchange Sign", machine, DropCentre + new Vector3(0f, 4.3f, 0f));
+        // The signs stay small and low, just over the machine: near the camera, large floating texts
+        // ran down the screen onto the done button.
+        var exchange = Empty(world, "Exchange Sign", machine, DropCentre + new Vector3(0f, 3.7f, 0f));
         exchange.Transform.LocalScale = new Vector3(1.5f);
-        FactoryShapes.Sign(world, "Exchange Text", exchange, Vector3.Zero, "1 NUT = 1 " + resource, Vector4.One, 0.45f);
+        FactoryShapes.Sign(world, "Exchange Text", exchange, Vector3.Zero, "1 NUT = 1 " + resource, Vector4.One, 0.26f);
         c.exchangeUI = exchange;
 
-        var nutSign = Empty(world, "Nut Input Sign", machine, DropCentre + new Vector3(0f, 2.2f, 0f));
-        FactoryShapes.Sign(world, "Nut Input Text", nutSign, Vector3.Zero, "NUTS HERE", FactoryPalette.Hazard, 0.6f);
-        Box(world, "Nut Input Arrow", nutSign, new Vector3(0f, -0.6f, 0f), new Vector3(0.25f, 0.5f, 0.25f), FactoryPalette.Hazard)
+        var nutSign = Empty(world, "Nut Input Sign", machine, DropCentre + new Vector3(0f, 1.9f, 0f));
+        FactoryShapes.Sign(world, "Nut Input Text", nutSign, Vector3.Zero, "NUTS HERE", FactoryPalette.Hazard, 0.36f);
+        Box(world, "Nut Input Arrow", nutSign, new Vector3(0f, -0.45f, 0f), new Vector3(0.2f, 0.4f, 0.2f), FactoryPalette.Hazard)
             .Transform.LocalEulerAngles = new Vector3(0f, 45f, 0f);
         c.nutInputImage = nutSign;
 
-        var output = Empty(world, "Output Sign", machine, CollectCentre + new Vector3(0f, 2f, 0f));
-        FactoryShapes.Sign(world, "Output Text", output, Vector3.Zero, resource, FactoryPalette.Resource(kind) with { W = 1f }, 0.6f);
+        var output = Empty(world, "Output Sign", machine, CollectCentre + new Vector3(0f, 1.6f, 0f));
+        FactoryShapes.Sign(world, "Output Text", output, Vector3.Zero, resource, FactoryPalette.Resource(kind) with { W = 1f }, 0.36f);
         c.outputResourceImage = output;
     }
 }

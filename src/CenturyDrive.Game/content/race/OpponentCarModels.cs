@@ -1,6 +1,7 @@
 using System.Numerics;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Content.Cars;
 using CenturyDrive.Game.Race;
 
@@ -26,11 +27,15 @@ public static class OpponentCarModels
         Colors.Rgb(250, 250, 250), Colors.Rgb(20, 20, 24), Colors.Rgb(250, 200, 30), Colors.Rgb(250, 250, 250), Colors.Rgb(90, 240, 255),
     ];
 
+    private static readonly string[] Keys = ["Opponent Model 0", "Opponent Model 1", "Opponent Model 2", "Opponent Model 3", "Opponent Model 4"];
+
+    /// <summary>The ten slots; an opponent the last level did not race comes back from the world's <see cref="ModelShelf"/>.</summary>
     public static void BuildAll(World world, Transform opponentParent)
     {
+        var shelf = ModelShelf.Of(world);
         for (int slot = 0; slot < 10; slot++)
         {
-            if (slot % 2 == 0) Build(world, opponentParent, slot / 2);
+            if (slot % 2 == 0) shelf.Take(Keys[slot / 2], opponentParent, slot / 2, static (w, parent, era) => Build(w, parent!, era));
             else world.CreateObject("Unused Slot " + slot, opponentParent).SetActive(false);
         }
     }
