@@ -279,7 +279,8 @@ public sealed class IdleWalker
     private GameObject? RaceRing(IdlePlayerController worker)
     {
         var best = Nearest(worker.Transform.Position, IdleZoneTags.RewardedTriggerZoneRace, z => true);
-        if (best is null) return null;
+        // A race opened while the worker still carries pieces never starts (the game stalls at the line): done instead.
+        if (best is null || worker.StackCount + worker.HelperStackCount > 0) return null;
         if (_races is null)
         {
             _races = _world.TryGetService<RandomSource>()?.Chance(RaceChance) ?? true;
