@@ -39,6 +39,11 @@ public sealed class RaceFromIdle : Component
         if (gm.splineFollowerPlayer != null) gm.splineFollowerPlayer.Follow = false;
         gm.SetLevelEnd();
         if (gm.playerParent != null) gm.playerParent.Transform.Position = raceObject.Transform.Position;
+        // The idle area rolled the car off its holder's origin (onto the assemble machine) and the
+        // holder may sit in a side lane: both go back to the middle, so the car lands on the start
+        // trigger instead of a few metres past it, where no race would ever begin.
+        if (gm.carParent != null) gm.carParent.LocalPosition = System.Numerics.Vector3.Zero;
+        if (gm.currentCar != null) gm.currentCar.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         gm.currentCar?.SetActive(true);
         HideIdleControls(gm, hud);
         return true;

@@ -13,8 +13,7 @@ namespace CenturyDrive.App.Tests.EndToEnd;
 public sealed class CampaignRun : IDisposable
 {
     public const int Levels = 20;
-    // The race ring stays off until a race opened from it starts again (see A_race_from_the_idle_area_is_won).
-    public const string Tuning = """{ "use_race_reward_zone": false, "use_spin_reward_zone": true, "open_helper_rewarded": true }""";
+    public const string Tuning = """{ "use_race_reward_zone": true, "use_spin_reward_zone": true, "open_helper_rewarded": true }""";
 
     private readonly TempDirectory _temp = new();
 
@@ -93,7 +92,7 @@ public class CampaignRunTests : IClassFixture<CampaignRun>
         Assert.True(levels.Any(l => l.Any(x => x.EndsWith("autoplay: presses done"))), "no idle level was ended with the done button");
     }
 
-    [Fact(Skip = "since main's 393aaba (factory pool, warm-up) a race opened from the idle area's race ring never starts: after its video the car waits at the line with no countdown and the level cannot end; the campaign runs with the race ring off until that is mended")]
+    [Fact]
     public void A_race_from_the_idle_area_is_won()
     {
         var finishes = _run.Record.Log.Where(l => l.Contains("race: the player ")).ToList();

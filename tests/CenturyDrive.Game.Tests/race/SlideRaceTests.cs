@@ -284,6 +284,25 @@ public sealed class SlideRaceTests
     }
 
     [Fact]
+    public void The_race_rings_video_starts_the_race_even_when_the_idle_area_left_the_car_off_its_holders_middle()
+    {
+        var level = RaceTestLevel.Load();
+        level.Game.Handler.StartGame();
+        level.Frames(1);
+        // Where the idle area leaves it: rolled a few metres along its holder, the holder in a side lane.
+        level.Gm.currentCar!.Transform.LocalPosition = new System.Numerics.Vector3(1.1f, 0f, 5.8f);
+        level.Gm.carParent!.LocalPosition = new System.Numerics.Vector3(-1f, 0f, 0f);
+        level.Game.Handler.raceRewardedPanel!.SetActive(true);
+        AdController.rewardType = RewardTypes.ZoneRaceReward;
+        level.Game.Handler.GiveReward(true);
+
+        level.Frames(2);
+        Assert.True(GameManager.onSlideRace);
+        level.RunToGo();
+        Assert.True(GameManager.slideRaceStarted);
+    }
+
+    [Fact]
     public void The_finished_cars_race_video_races_the_starting_years_car_with_its_road_collider()
     {
         var level = RaceTestLevel.Load();
