@@ -1,6 +1,13 @@
 using System.Numerics;
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Diagnostics;
+using CenturyDrive.Engine.IO;
+using CenturyDrive.Engine.Preferences;
+using CenturyDrive.Engine.Randomness;
 using CenturyDrive.Engine.Sequences;
+using CenturyDrive.Engine.Tuning;
+using CenturyDrive.Game.Content;
+using CenturyDrive.Game.Core;
 
 namespace CenturyDrive.Bench;
 
@@ -40,6 +47,22 @@ public sealed class OneFrameRoutine : IEnumerator<Wait>
 internal static class BenchScenes
 {
     public const float Frame = 1f / 60f;
+
+    /// <summary>
+    /// A game world on saved data kept in memory: <paramref name="savedState"/> writes what the
+    /// benchmark starts from (after the first-run migration when <paramref name="migrated"/>,
+    /// else with only the current save version, so no migration runs).
+    /// </summary>
+    public static World GameWorld(GameOptions options, Action<PreferenceStore>? savedState = null, bool migrated = true,
+        string tuningJson = "{}", long seed = 1)
+    {
+        var log = Log.Discard();
+        var prefs = PreferenceStore.Load("/data/prefs.json", log, new MemoryFileSystem());
+        if (migrated) SavedStateMigration.Run(prefs, BuildSettings.CollectableNameInPlayerPrefs, log);
+        else prefs.SetFloat(SavedKeys.Version, SavedStateMigration.Latest);
+        savedState?.Invoke(prefs);
+        return GameSetup.CreateWorld(log, prefs, TuningLookup.Parse(tuningJson, "remote-config.json", log), new RandomSource(seed), options);
+    }
 
     /// <summary>Runs enough frames for pools, lists and the JIT to settle.</summary>
     public static void WarmUp(World world, int frames = 200)

@@ -44,15 +44,15 @@ public class FactoryBenchmarks
 
     public static World FactoryWorld(int nutsPerMachine)
     {
-        var log = Log.Discard();
-        var prefs = PreferenceStore.Load("prefs.json", log, new MemoryFileSystem());
-        SavedStateMigration.Run(prefs, BuildSettings.CollectableNameInPlayerPrefs, log);
-        prefs.SetInt(SavedKeys.Level, 2);
-        prefs.SetInt(SavedKeys.IdleCarIndex, 3);
-        prefs.SetInt(SavedKeys.DepositIron, 200);
-        prefs.SetInt(SavedKeys.DepositGlass, 200);
-        var world = GameSetup.CreateWorld(log, prefs, TuningLookup.Empty(log), new RandomSource(1),
-            new GameOptions { Analytics = new MemoryAnalyticsSink(), Levels = new LevelSceneBuilder().AddPart(new RoadScenePart()) });
+        var world = BenchScenes.GameWorld(
+            new GameOptions { Analytics = new MemoryAnalyticsSink(), Levels = new LevelSceneBuilder().AddPart(new RoadScenePart()) },
+            prefs =>
+            {
+                prefs.SetInt(SavedKeys.Level, 2);
+                prefs.SetInt(SavedKeys.IdleCarIndex, 3);
+                prefs.SetInt(SavedKeys.DepositIron, 200);
+                prefs.SetInt(SavedKeys.DepositGlass, 200);
+            });
         GameSetup.Start(world);
         for (int i = 0; i < 1200 && world.FindObjectOfType<AssembleMachine>() == null; i++) world.Step(Frame);
         var machine = world.FindObjectOfType<AssembleMachine>()!;

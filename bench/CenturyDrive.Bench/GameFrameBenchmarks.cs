@@ -40,17 +40,13 @@ public class GameFrameBenchmarks
     /// <summary>Level 2, 40 s in: the countdown has run out, ads are loaded, nothing is on screen.</summary>
     private static World LevelWorld()
     {
-        var log = Log.Discard();
-        var prefs = PreferenceStore.Load("prefs.json", log, new MemoryFileSystem());
-        SavedStateMigration.Run(prefs, BuildSettings.CollectableNameInPlayerPrefs, log);
-        prefs.SetInt(SavedKeys.Level, 2);
-        var world = GameSetup.CreateWorld(log, prefs, TuningLookup.Empty(log), new RandomSource(1),
-            new GameOptions
+        var world = BenchScenes.GameWorld(new GameOptions
             {
                 Analytics = new MemoryAnalyticsSink(),
                 // Long enough that no video ends during the measurement.
                 Ads = new SimulatedAdSettings { RewardedVideoSeconds = 1e9f, InterstitialCloseDelaySeconds = 1e9f },
-            });
+            },
+            prefs => prefs.SetInt(SavedKeys.Level, 2));
         GameSetup.Start(world);
         for (int i = 0; i < 40 * 60; i++) world.Step(Frame);
         ButtonHandler.Live!.StartGame();

@@ -30,15 +30,14 @@ public class IdleAreaBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        var log = Log.Discard();
-        var files = new MemoryFileSystem();
-        var prefs = PreferenceStore.Load("/data/prefs.json", log, files);
-        prefs.SetFloat(SavedKeys.Version, SavedStateMigration.Latest);
-        prefs.SetInt(SavedKeys.Level, 2);
-        prefs.SetBool(SavedKeys.IsHelperActivated, true);
         var road = new RoadScenePart();
-        _world = GameSetup.CreateWorld(log, prefs, TuningLookup.Parse("{}", "remote-config.json", log), new RandomSource(7),
-            new GameOptions { Analytics = new MemoryAnalyticsSink(), Levels = new LevelSceneBuilder().AddPart(road) });
+        _world = BenchScenes.GameWorld(new GameOptions { Analytics = new MemoryAnalyticsSink(), Levels = new LevelSceneBuilder().AddPart(road) },
+            prefs =>
+            {
+                prefs.SetInt(SavedKeys.Level, 2);
+                prefs.SetBool(SavedKeys.IsHelperActivated, true);
+            },
+            migrated: false, seed: 7);
         GameSetup.Start(_world);
         _world.Scenes.LoadScene(LevelCycle.SceneName(2));
         for (int i = 0; i < 3; i++) _world.Step(1f / 60f);

@@ -36,12 +36,10 @@ public class RaceBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        var log = Log.Discard();
-        var prefs = PreferenceStore.Load("/data/prefs.json", log, new MemoryFileSystem());
-        prefs.SetFloat(SavedKeys.Version, SavedStateMigration.Latest);
         var race = new RaceScenePart(openAtStart: true);
-        _world = GameSetup.CreateWorld(log, prefs, TuningLookup.Parse("""{ "nos_duration": 100000 }""", "remote-config.json", log), new RandomSource(7),
-            new GameOptions { Analytics = new MemoryAnalyticsSink(), Levels = new LevelSceneBuilder().AddPart(new RoadScenePart()).AddPart(race) });
+        _world = BenchScenes.GameWorld(
+            new GameOptions { Analytics = new MemoryAnalyticsSink(), Levels = new LevelSceneBuilder().AddPart(new RoadScenePart()).AddPart(race) },
+            migrated: false, tuningJson: """{ "nos_duration": 100000 }""", seed: 7);
         GameSetup.Start(_world);
         _world.Scenes.LoadScene(LevelCycle.SceneName(1));
         for (int i = 0; i < 60 * 8 && !GameManager.slideRaceStarted; i++) _world.Step(1f / 60f);

@@ -32,13 +32,9 @@ public class RoadRunBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        var log = Log.Discard();
-        var files = new MemoryFileSystem();
-        var prefs = PreferenceStore.Load("/data/prefs.json", log, files);
-        prefs.SetFloat(SavedKeys.Version, SavedStateMigration.Latest);
         var road = new RoadScenePart();
-        _world = GameSetup.CreateWorld(log, prefs, TuningLookup.Parse("{}", "remote-config.json", log), new RandomSource(7),
-            new GameOptions { Analytics = new MemoryAnalyticsSink(), Levels = new LevelSceneBuilder().AddPart(road) });
+        _world = BenchScenes.GameWorld(new GameOptions { Analytics = new MemoryAnalyticsSink(), Levels = new LevelSceneBuilder().AddPart(road) },
+            migrated: false, seed: 7);
         GameSetup.Start(_world);
         _world.Scenes.LoadScene(LevelCycle.SceneName(Level));
         for (int i = 0; i < 3; i++) _world.Step(1f / 60f);

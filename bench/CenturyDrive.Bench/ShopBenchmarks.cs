@@ -33,14 +33,14 @@ public class ShopBenchmarks
 
     private static World LevelWorld(bool openShop)
     {
-        var log = Log.Discard();
-        var prefs = PreferenceStore.Load("prefs.json", log, new MemoryFileSystem());
-        SavedStateMigration.Run(prefs, BuildSettings.CollectableNameInPlayerPrefs, log);
-        prefs.SetInt(SavedKeys.Level, 2);
-        prefs.SetStringArray(SavedKeys.OwnedItems, ["Sticker0", "Boing0", "Keyholder0", "Car1"]);
-        prefs.SetString(SavedKeys.LastSelectedOwnedCar, "Car1");
-        var world = GameSetup.CreateWorld(log, prefs, TuningLookup.Empty(log), new RandomSource(1),
-            new GameOptions { Analytics = new MemoryAnalyticsSink(), Ads = new SimulatedAdSettings { RewardedVideoSeconds = 1e9f } });
+        var world = BenchScenes.GameWorld(
+            new GameOptions { Analytics = new MemoryAnalyticsSink(), Ads = new SimulatedAdSettings { RewardedVideoSeconds = 1e9f } },
+            prefs =>
+            {
+                prefs.SetInt(SavedKeys.Level, 2);
+                prefs.SetStringArray(SavedKeys.OwnedItems, ["Sticker0", "Boing0", "Keyholder0", "Car1"]);
+                prefs.SetString(SavedKeys.LastSelectedOwnedCar, "Car1");
+            });
         GameSetup.Start(world);
         for (int i = 0; i < 10 * 60; i++) world.Step(Frame);
         if (openShop) ButtonHandler.Live!.OpenMarket();
