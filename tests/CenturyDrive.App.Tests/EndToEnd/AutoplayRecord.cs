@@ -20,6 +20,18 @@ public sealed class AutoplayRecord
     public required IReadOnlyList<AnalyticsLine> Analytics { get; init; }
     public required PreferenceStore Prefs { get; init; }
 
+    /// <summary>
+    /// A data dir whose save a first short start has migrated (a fresh save is reset by the
+    /// migration), then changed by <paramref name="change"/>: where a run is to start from.
+    /// </summary>
+    public static void PrepareSave(string dataDir, Action<PreferenceStore> change)
+    {
+        Run(dataDir, "--seconds", "6");
+        var prefs = PreferenceStore.Load(Path.Combine(dataDir, PreferenceStore.FileName), Engine.Diagnostics.Log.Discard());
+        change(prefs);
+        prefs.Flush();
+    }
+
     /// <summary>Runs the app in this process, headless, and reads back what it wrote.</summary>
     public static AutoplayRecord Run(string dataDir, params string[] args) => RunWithSeed(dataDir, 7, args);
 

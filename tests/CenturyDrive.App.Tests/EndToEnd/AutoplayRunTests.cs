@@ -151,11 +151,7 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
     {
         const int startMoney = 3000;
         var dataDir = _run.Temp.Sub("rich");
-        // Long enough for the level scene to migrate the fresh save, which would reset the money.
-        AutoplayRecord.Run(dataDir, "--seconds", "6");
-        var prefs = PreferenceStore.Load(Path.Combine(dataDir, "prefs.json"), Log.Discard());
-        prefs.SetInt(AutoplayRecord.MoneyKey, startMoney);
-        prefs.Flush();
+        AutoplayRecord.PrepareSave(dataDir, prefs => prefs.SetInt(AutoplayRecord.MoneyKey, startMoney));
 
         var run = AutoplayRecord.Run(dataDir, "--autoplay", "--levels", "1", "--autoplay-videos", "refuse");
 
@@ -171,10 +167,7 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
     public void In_the_idle_area_of_level_2_the_watching_player_carries_the_pile_and_done_takes_it_to_level_3()
     {
         var dataDir = _run.Temp.Sub("idle");
-        AutoplayRecord.Run(dataDir, "--seconds", "6");
-        var prefs = PreferenceStore.Load(Path.Combine(dataDir, "prefs.json"), Log.Discard());
-        prefs.SetInt("Level", 2);
-        prefs.Flush();
+        AutoplayRecord.PrepareSave(dataDir, prefs => prefs.SetInt("Level", 2));
 
         var run = AutoplayRecord.Run(dataDir, "--autoplay", "--levels", "1", "--autoplay-videos", "watch");
 
@@ -195,10 +188,7 @@ public class AutoplayRunTests : IClassFixture<ThreeLevelRun>
     {
         const int startMoney = 9000;
         var dataDir = _run.Temp.Sub("shopper");
-        AutoplayRecord.Run(dataDir, "--seconds", "6");
-        var prefs = PreferenceStore.Load(Path.Combine(dataDir, "prefs.json"), Log.Discard());
-        prefs.SetInt(AutoplayRecord.MoneyKey, startMoney);
-        prefs.Flush();
+        AutoplayRecord.PrepareSave(dataDir, prefs => prefs.SetInt(AutoplayRecord.MoneyKey, startMoney));
 
         var run = AutoplayRecord.Run(dataDir, "--autoplay", "--levels", "1", "--autoplay-videos", "refuse");
 

@@ -37,10 +37,7 @@ public class CampaignKillTests(Xunit.Abstractions.ITestOutputHelper output)
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "remote-config.json"), CampaignRun.Tuning);
         // Money enough for the shop at every level (after a first start has migrated the fresh save).
-        AutoplayRecord.Run(dataDir, "--seconds", "6");
-        var start = PreferenceStore.Load(Path.Combine(dataDir, PreferenceStore.FileName), Log.Discard());
-        start.SetInt(AutoplayRecord.MoneyKey, 200_000);
-        start.Flush();
+        AutoplayRecord.PrepareSave(dataDir, prefs => prefs.SetInt(AutoplayRecord.MoneyKey, 200_000));
 
         var random = new RandomSource(23);
         var before = Read(dataDir, "the start");
