@@ -1,10 +1,11 @@
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.UI;
+using CenturyDrive.Game.Factory;
 
 namespace CenturyDrive.Game.Progression;
 
 /// <summary>The panel after an idle car is finished: the picture of the car just built.</summary>
-public sealed class CarCompletedPanelController : Component
+public sealed class CarCompletedPanelController : Component, ICarImagePanel
 {
     /// <summary>Pictures of the five idle cars.</summary>
     public string[] packImages = [];
@@ -19,7 +20,7 @@ public sealed class CarCompletedPanelController : Component
 }
 
 /// <summary>The offer to race the car just built, for a video; its "No, thanks" shows after the tuned delay.</summary>
-public sealed class CarCompletedRaceRewardedPanel : Component
+public sealed class CarCompletedRaceRewardedPanel : Component, ICarImagePanel
 {
     public string[] completedCarSprites = [];
     public System.Numerics.Vector4[] carColors = [];

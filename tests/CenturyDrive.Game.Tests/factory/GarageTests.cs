@@ -1,6 +1,7 @@
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Factory;
+using CenturyDrive.Game.Progression;
 using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Services;
 
@@ -91,8 +92,10 @@ public class GarageTests
         // The third car is built and parks on its platform.
         area.Prefs.SetInt(SavedKeys.IdleCarIndex, 3);
         var handler = area.Level.Game.Handler;
-        var racePicture = handler.completedCarRaceRewardedPanel!.AddComponent<PictureRecorder>();
-        var completedPicture = handler.carCompletedPanel!.AddComponent<PictureRecorder>();
+        // The real panels, not stand-ins: the reveal finds them through the picture interface.
+        var racePicture = handler.completedCarRaceRewardedPanel!.GetComponent<CarCompletedRaceRewardedPanel>()!;
+        var completedPicture = handler.carCompletedPanel!.GetComponent<CarCompletedPanelController>()!;
+        racePicture.carName!.Content = completedPicture.carName!.Content = "";
         var third = platforms.GetChild(2).GameObject;
         Assert.Equal(RoadTags.CarRevealPlatform, third.Tag);
         var platform = third.GetComponent<SmallPlatformController>()!;
@@ -103,15 +106,9 @@ public class GarageTests
         area.Seconds(1.3f);
         Assert.True(platform.confetties[0].ActiveSelf);
         area.Seconds(1.6f);
-        Assert.Equal(2, racePicture.Shown);
-        Assert.Equal(2, completedPicture.Shown);
+        Assert.Equal(("CAR 3 OF 5 BUILT", racePicture.carColors[2]), (completedPicture.carName.Content, completedPicture.currentPackImage!.Color));
+        Assert.Equal((racePicture.carNames[2], racePicture.carColors[2]), (racePicture.carName.Content, racePicture.currentCarImage!.Color));
         Assert.True(handler.completedCarRaceRewardedPanel.ActiveSelf);
     }
 }
 
-internal sealed class PictureRecorder : Component, ICarImagePanel
-{
-    public int Shown = -1;
-
-    public void SetCarImage(int idleCarIndex) => Shown = idleCarIndex;
-}
