@@ -30,6 +30,15 @@ public sealed class FrameStatistics(int capacity, bool keepLatest = false)
 
     public double Median => Percentile(0.5);
 
+    /// <summary>How many of the kept samples are above <paramref name="value"/>.</summary>
+    public int CountAbove(double value)
+    {
+        int n = 0;
+        for (int i = 0; i < Count; i++)
+            if (_samples[i] > value) n++;
+        return n;
+    }
+
     public double Max => Percentile(1.0);
 
     /// <summary>The value below which <paramref name="fraction"/> of the samples lie (nearest rank).</summary>

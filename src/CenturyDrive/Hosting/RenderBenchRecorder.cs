@@ -45,7 +45,8 @@ public sealed class RenderBenchRecorder(int capacity)
             $"swap median {_present.Median:0.00} ms, p95 {_present.Percentile(0.95):0.00} ms; " +
             $"world step median {_step.Median:0.000} ms, p95 {_step.Percentile(0.95):0.000} ms; " +
             $"CPU preparation (step and prepare) median {_cpu.Median:0.000} ms, p95 {_cpu.Percentile(0.95):0.000} ms; " +
-            $"allocated per frame: prepare {_prepareBytes.Sum / n:0.#} B, whole frame {_frameBytes.Sum / n:0.#} B");
+            $"allocated per frame: prepare {_prepareBytes.Sum / n:0.#} B, whole frame {_frameBytes.Sum / n:0.#} B " +
+            $"({_frameBytes.CountAbove(0)} frames allocated, at most {_frameBytes.Max:0} B)");
         log.Info(text);
     }
 }

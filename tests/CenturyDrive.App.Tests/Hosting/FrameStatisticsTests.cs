@@ -15,5 +15,6 @@ public class FrameStatisticsTests
         Assert.Equal(min, stats.Percentile(0.0));
         Assert.Equal(max, stats.Max);
         Assert.Equal(sum, stats.Sum);
+        Assert.Equal(2, stats.CountAbove(max - 2.0));
     }
 }
