@@ -141,6 +141,7 @@ public static class RaceTrackBuilder
         mesh.Size = 1.1f;
         mesh.Facing = TextFacing.Billboard;
         mesh.OutlineWidth = 0.12f;
+        template.AddComponent<FloatingLabel>();
         return template;
     }
 
