@@ -4,6 +4,7 @@ using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Game.Autoplay;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Race;
+using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Services;
 using CenturyDrive.Game.Tests.TestSupport;
 
@@ -51,5 +52,24 @@ public class RaceLabelTests
         // The fast camera does catch labels up: the case is real, not made up.
         Assert.True(nearestAny < FloatingLabel.NearestShown, $"no label came nearer the camera than {nearestAny:0.00}");
         Assert.True(nearestShown >= FloatingLabel.NearestShown, $"a label was drawn {nearestShown:0.00} in front of the lens");
+    }
+}
+
+/// <summary>The burnout's camera shake during the countdown is seen through the camera that is live.</summary>
+public class RaceBurnoutShakeTests
+{
+    [Fact]
+    public void The_burnout_shakes_the_live_camera_through_the_countdown_and_stops_half_a_second_after_GO()
+    {
+        var race = RaceTestLevel.Load().OpenRace();
+        race.Seconds(1.5f);
+        var brain = race.World.GetService<Engine.Cameras.CameraBrain>();
+        var live = brain.LiveCamera!;
+        Assert.Equal(GameManager.ShakeGain, live.Noise.AmplitudeGain);
+        Assert.Equal(GameManager.ShakeGain, live.Noise.FrequencyGain);
+        race.RunToGo();
+        race.Seconds(1f);
+        Assert.Same(live, brain.LiveCamera);
+        Assert.Equal(0f, live.Noise.AmplitudeGain);
     }
 }
