@@ -1,5 +1,5 @@
-using CenturyDrive.Engine.Cameras;
 using System.Numerics;
+using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Effects;
 using CenturyDrive.Engine.Sequences;
