@@ -108,9 +108,6 @@ public sealed class RacePilot
         hand.SlideBy(input, pixels);
     }
 
-    /// <summary>This race is driven carelessly (known from "GO!" on).</summary>
-    public bool Careless => _careless;
-
     /// <summary>The race is over or not begun: forget the strip.</summary>
     public void Reset()
     {
