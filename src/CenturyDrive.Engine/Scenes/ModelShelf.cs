@@ -79,13 +79,23 @@ public sealed class ModelShelf
         return root;
     }
 
+    /// <summary>
+    /// Tells the shelf that the lent model of <paramref name="root"/> was changed in a way it cannot
+    /// see (its materials repainted while it stood inactive): it dies with its scene like a used one.
+    /// </summary>
+    public void MarkUsed(GameObject root)
+    {
+        for (int i = 0; i < _lent.Count; i++)
+            if (ReferenceEquals(_lent[i].Root, root)) _lent[i].Used = true;
+    }
+
     /// <summary>Before the old scene is destroyed: every model it never used goes back on the shelf.</summary>
     private void TakeBackUnused()
     {
         for (int i = 0; i < _lent.Count; i++)
         {
             var entry = _lent[i];
-            if (!entry.IsUntouched()) continue;
+            if (entry.Used || !entry.IsUntouched()) continue;
             _root ??= CreateRoot();
             entry.Root.Transform.SetParent(_root.Transform, false);
             if (!_shelved.TryGetValue(entry.Key, out var stack)) _shelved[entry.Key] = stack = new Stack<Entry>(4);
@@ -108,6 +118,7 @@ public sealed class ModelShelf
     {
         public required string Key { get; init; }
         public required GameObject Root { get; init; }
+        public bool Used { get; set; }
         private GameObject[] _objects = [];
         private bool[] _active = [];
         private int[] _children = [];

@@ -27,7 +27,8 @@ public static class FactoryAreaBuilder
         {
             var templates = new FactoryTemplates(world);
             var copies = SeperatedCars(context);
-            if (context.AreaIndex == 0) ShowroomBuilder.Build(world);
+            // One showroom a level, with whichever area is built first.
+            if (world.FindWithTag(FactoryTags.CarRevealController) == null) ShowroomBuilder.Build(world);
             var pool = BuildPool(world, context.Area);
             var assemble = AssembleMachineBuilder.Build(world, context.Area, IdleFloorPlan.AssembleMachine, copies, templates);
             assemble.piecePool = pool;
