@@ -16,7 +16,7 @@ internal static class CutCarBuilder
 {
     public const int PieceCount = 6;
 
-    public static GameObject BuildAll(World world, GameObject parent)
+    public static GameObject BuildAll(World world, GameObject? parent)
     {
         var copies = Primitives.Empty(world, "SeperatedCars", parent, Vector3.Zero);
         copies.Tag = Game.Factory.FactoryTags.SeperatedCars;

@@ -10,14 +10,13 @@ public sealed class IdleAreaOnDemand : Component
 {
     internal Action<GameObject>? build;
 
-    /// <summary>True once the area's content stands.</summary>
-    public bool IsBuilt => build == null;
-
     protected override void Awake()
     {
         var pending = build;
         build = null;
         if (pending == null) return;
         using (World.BeginBuild()) pending(GameObject);
+        // Built, the area is as a level that showed it from the start has it.
+        World.Destroy(this);
     }
 }
