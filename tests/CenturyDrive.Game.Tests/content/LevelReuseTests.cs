@@ -103,6 +103,7 @@ public class LevelReuseTests
             var fresh = GameTestWorld.Create(savedState: SavedStates.AtLevel(2), levels: LevelSceneBuilder.ForGame()).LoadLevelScene(3);
             var freshMarket = Market(fresh);
             FreshCopies = Shape(Copies(fresh));
+            FreshShowroom = Shape(Showroom(fresh));
             FreshLibrary = Shape(Library(freshMarket));
             FreshLists = ShopLists.Select(l => l.Of(freshMarket).Select(o => o.Name).ToList()).ToList();
             FreshPreviews = PreviewItems.Select(item => { freshMarket.ChangeItemPreview(item); return Shape(freshMarket.previewController!); }).ToList();
@@ -120,6 +121,7 @@ public class LevelReuseTests
 
         public GameTestWorld Played { get; }
         public List<string> FreshCopies { get; }
+        public List<string> FreshShowroom { get; }
         public List<string> FreshLibrary { get; }
         public List<List<string>> FreshLists { get; }
         public List<List<string>> FreshPreviews { get; }
@@ -133,6 +135,8 @@ public class LevelReuseTests
         public static GameObject Library(MarketController market) => market.CarObjects[0].Transform.Parent!.GameObject;
 
         public static GameObject Copies(GameTestWorld game) => game.World.FindWithTag(FactoryTags.SeperatedCars)!;
+
+        public static GameObject Showroom(GameTestWorld game) => game.World.FindWithTag(FactoryTags.CarRevealController)!.Transform.Parent!.GameObject;
     }
 
     [Fact]
@@ -150,6 +154,8 @@ public class LevelReuseTests
         // The machine the worker feeds takes its copies from this level's holder.
         var machine = t.Played.World.FindWithTag(RoadTags.AssembleMachine)!.GetComponent<AssembleMachine>()!;
         Assert.Same(copies, machine.seperatedCarsParent);
+        // The showroom's locked cars come from the shelf too, and stand as a fresh showroom's do.
+        Assert.Equal(t.FreshShowroom, Shape(TwoLevels.Showroom(t.Played)));
     }
 
     [Fact]
