@@ -5,6 +5,7 @@ using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Content;
+using CenturyDrive.Game.Content.Race;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Factory;
 using CenturyDrive.Game.Road;
@@ -100,7 +101,9 @@ public class LevelReuseTests
 
         public TwoLevels()
         {
-            var fresh = GameTestWorld.Create(savedState: SavedStates.AtLevel(2), levels: LevelSceneBuilder.ForGame()).LoadLevelScene(3);
+            var freshRace = new RaceScenePart();
+            var fresh = GameTestWorld.Create(savedState: SavedStates.AtLevel(2), levels: Levels(freshRace)).LoadLevelScene(3);
+            FreshTrack = Shape(freshRace.Last!.Root);
             var freshMarket = Market(fresh);
             FreshCopies = Shape(Copies(fresh));
             FreshShowroom = Shape(Showroom(fresh));
@@ -108,7 +111,9 @@ public class LevelReuseTests
             FreshLists = ShopLists.Select(l => l.Of(freshMarket).Select(o => o.Name).ToList()).ToList();
             FreshPreviews = PreviewItems.Select(item => { freshMarket.ChangeItemPreview(item); return Shape(freshMarket.previewController!); }).ToList();
 
-            Played = GameTestWorld.Create(savedState: SavedStates.AtLevel(2), levels: LevelSceneBuilder.ForGame()).LoadLevelScene(2);
+            Race = new RaceScenePart();
+            Played = GameTestWorld.Create(savedState: SavedStates.AtLevel(2), levels: Levels(Race)).LoadLevelScene(2);
+            FirstScenery = Race.Last!.Root.Transform.GetChild(0).GameObject;
             var copies = Copies(Played).Transform;
             FirstCopies = Enumerable.Range(0, copies.ChildCount).Select(i => copies.GetChild(i).GameObject).ToList();
             FirstMarket = Market(Played);
@@ -119,7 +124,12 @@ public class LevelReuseTests
             Played.Frames(2);
         }
 
+        private static LevelSceneBuilder Levels(RaceScenePart race) => new LevelSceneBuilder().AddPart(new RoadScenePart()).AddPart(race);
+
         public GameTestWorld Played { get; }
+        public RaceScenePart Race { get; }
+        public List<string> FreshTrack { get; }
+        public GameObject FirstScenery { get; }
         public List<string> FreshCopies { get; }
         public List<string> FreshShowroom { get; }
         public List<string> FreshLibrary { get; }
@@ -154,8 +164,11 @@ public class LevelReuseTests
         // The machine the worker feeds takes its copies from this level's holder.
         var machine = t.Played.World.FindWithTag(RoadTags.AssembleMachine)!.GetComponent<AssembleMachine>()!;
         Assert.Same(copies, machine.seperatedCarsParent);
-        // The showroom's locked cars come from the shelf too, and stand as a fresh showroom's do.
+        // The showroom's locked cars and the race's strip (no race was held) come from the shelf too,
+        // and stand as a fresh level's do.
         Assert.Equal(t.FreshShowroom, Shape(TwoLevels.Showroom(t.Played)));
+        Assert.Same(t.FirstScenery, t.Race.Last!.Root.Transform.GetChild(0).GameObject);
+        Assert.Equal(t.FreshTrack, Shape(t.Race.Last!.Root));
     }
 
     [Fact]
