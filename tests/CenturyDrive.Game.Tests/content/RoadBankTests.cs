@@ -1,0 +1,166 @@
+using System.Numerics;
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Game.Autoplay;
+using CenturyDrive.Game.Content;
+using CenturyDrive.Game.Core;
+using CenturyDrive.Game.Road;
+using CenturyDrive.Game.Tests.TestSupport;
+
+namespace CenturyDrive.Game.Tests.Content;
+
+/// <summary>Banked bends: what the checker lets through, the tilted road and what stands on it, and the car rolling with it.</summary>
+public class RoadBankTests
+{
+    // Bends right at 100, left at about 202, right again at about 304.
+    private const string Bends = "\"name\": \"Level 5\", \"road\": [[0,0,0],[0,0,100],[20,0,200],[0,0,300],[0,0,420]]";
+
+    private static LevelData Parse(string pieces) => LevelFileReader.Parse("{" + Bends + ", \"pieces\": [" + pieces + "]}", "level05.json");
+
+    [Fact]
+    public void A_bank_on_a_bend_is_accepted_and_tilts_toward_the_inside()
+    {
+        var level = Parse("{\"kind\": \"bank\", \"at\": 75, \"length\": 50, \"angle\": 10}, {\"kind\": \"bank\", \"at\": 180, \"length\": 45, \"angle\": 6}");
+        var profile = RoadShapeBuilder.BanksOf(level);
+        // A bend to the right lifts the left edge; the left bend after it lifts the right.
+        Assert.Equal(-10f, profile.DegreesAt(100), 3);
+        Assert.Equal(6f, profile.DegreesAt(202.5), 3);
+        Assert.Equal(0f, profile.DegreesAt(150));
+        // The roll eases in: part-way at the stretch's start, none before it.
+        Assert.InRange(MathF.Abs(profile.DegreesAt(80)), 0.1f, 5f);
+        Assert.Equal(0f, profile.DegreesAt(74));
+    }
+
+    [Theory]
+    [InlineData("{\"kind\": \"bank\", \"at\": 75, \"length\": 50, \"angle\": 25}", "piece 0 (bank at 75): \"angle\" must be a number from 3 to 15")]
+    [InlineData("{\"kind\": \"bank\", \"at\": 75, \"length\": 50, \"angle\": 1}", "piece 0 (bank at 75): \"angle\"")]
+    [InlineData("{\"kind\": \"bank\", \"at\": 75, \"length\": 10, \"angle\": 8}", "piece 0 (bank at 75): \"length\"")]
+    [InlineData("{\"kind\": \"bank\", \"at\": 75, \"length\": 50}", "piece 0 (bank at 75): missing value \"angle\"")]
+    [InlineData("{\"kind\": \"bank\", \"at\": 75, \"length\": 50, \"angle\": 8, \"side\": 1}", "piece 0 (bank at 75): unknown value \"side\"")]
+    [InlineData("{\"kind\": \"bank\", \"at\": 10, \"length\": 50, \"angle\": 8}", "piece 0 (bank at 10): the road under it turns 0°")]
+    [InlineData("{\"kind\": \"bank\", \"at\": 80, \"length\": 150, \"angle\": 8}", "piece 0 (bank at 80): the road under it bends both ways")]
+    [InlineData("{\"kind\": \"bank\", \"at\": 290, \"length\": 120, \"angle\": 8}", "piece 0 (bank at 290): ends less than 20 before the road's end")]
+    [InlineData("{\"kind\": \"bank\", \"at\": 75, \"length\": 50, \"angle\": 8}, {\"kind\": \"mud\", \"at\": 110, \"length\": 6}", "piece 0 (bank at 75): overlaps piece 1 (mud at 110)")]
+    [InlineData("{\"kind\": \"bank\", \"at\": 75, \"length\": 50, \"angle\": 8}, {\"kind\": \"sidePath\", \"at\": 135, \"side\": 1, \"minYear\": 1914, \"length\": 40}", "piece 0 (bank at 75): overlaps piece 1 (sidePath at 135)")]
+    [InlineData("{\"kind\": \"bank\", \"at\": 75, \"length\": 50, \"angle\": 8}, {\"kind\": \"traffic\", \"at\": 20, \"side\": 1}", "piece 0 (bank at 75): overlaps piece 1 (traffic at 20)")]
+    [InlineData("{\"kind\": \"bank\", \"at\": 75, \"length\": 50, \"angle\": 8}, {\"kind\": \"bank\", \"at\": 90, \"length\": 40, \"angle\": 8}", "piece 0 (bank at 75): overlaps piece 1 (bank at 90)")]
+    public void A_bad_bank_is_refused_naming_the_file_and_the_piece(string pieces, string problem)
+    {
+        var e = Assert.Throws<LevelFormatException>(() => Parse(pieces));
+        Assert.Equal("level05.json", e.SourceName);
+        Assert.Contains(e.Problems, p => p.Contains(problem));
+    }
+
+    private static Vector3 Right(GameObject o) => Vector3.Transform(Vector3.UnitX, o.Transform.Rotation);
+
+    /// <summary>Roll of an object about its forward, from its right vector's rise (positive: right side up).</summary>
+    private static float RollOf(GameObject o) => MathF.Asin(Math.Clamp(Right(o).Y, -1f, 1f)) * 180f / MathF.PI;
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(14)]
+    [InlineData(18)]
+    public void The_shipped_banks_tilt_the_road_and_everything_on_it_sits_on_the_tilted_surface(int number)
+    {
+        var level = RoadTestLevel.Load(number);
+        var data = level.Objects.Level;
+        var profile = RoadShapeBuilder.BanksOf(data);
+        Assert.False(profile.IsFlat);
+        var road = level.Objects.Road;
+        var surface = level.Objects.Road.GameObject.Transform.Find("Surface")!;
+        int tilted = 0;
+        foreach (var asphalt in level.World.Objects.Where(o => o.Name == "Asphalt" && o.Transform.Parent == surface))
+        {
+            double d = road.ProjectDistance(asphalt.Transform.Position);
+            float bank = profile.DegreesAt(d);
+            Assert.Equal(bank, RollOf(asphalt), 0.6f);
+            // Its top is the banked surface the car drives on.
+            var s = road.EvaluateAtDistance(d);
+            var top = asphalt.Transform.Position + Vector3.Transform(new Vector3(0f, 0.05f, 0f), asphalt.Transform.Rotation);
+            Assert.Equal(s.Position.Y + BankProfile.HeightAt(bank, 0f), top.Y, 0.05f);
+            if (MathF.Abs(bank) > 3f) tilted++;
+        }
+        Assert.True(tilted > 10, $"only {tilted} tilted stretches of asphalt");
+        // No edge of the road ever dips under the grass.
+        for (double d = 0; d < road.Length; d += 1.0)
+            Assert.True(road.EvaluateAtDistance(d).Position.Y + BankProfile.HeightAt(profile.DegreesAt(d), -LevelLayout.RoadWidth * 0.5f) >= -0.001f
+                && road.EvaluateAtDistance(d).Position.Y + BankProfile.HeightAt(profile.DegreesAt(d), LevelLayout.RoadWidth * 0.5f) >= -0.001f);
+
+        // Gates, pick-ups and money on a banked stretch stand on its surface, tilted with it.
+        int onBank = 0;
+        foreach (var piece in data.Pieces.Where(p => p.Kind is PieceKind.MoneyPile or PieceKind.GatePair or PieceKind.Calendar or PieceKind.Obstacle or PieceKind.TimeMachine or PieceKind.MoneyBundle or PieceKind.Enemy))
+        {
+            float bank = profile.DegreesAt(piece.At);
+            if (MathF.Abs(bank) < 1f) continue;
+            var s = road.EvaluateAtDistance(piece.At);
+            var expected = BankProfile.SurfacePoint(s, bank, piece.Side, 0f);
+            var built = level.World.Objects.FirstOrDefault(o => o.Transform.Parent == null && Vector3.DistanceSquared(o.Transform.Position, expected) < 0.01f);
+            Assert.True(built != null, $"nothing stands on the banked surface where {piece.Describe()} belongs");
+            Assert.Equal(bank, RollOf(built!), 0.5f);
+            onBank++;
+        }
+        Assert.True(onBank > 0, "no piece stands on a banked stretch");
+    }
+
+    [Fact]
+    public void The_car_rolls_with_the_bank_keeps_to_its_surface_across_the_lane_and_is_level_again_after_it()
+    {
+        var level = RoadTestLevel.Load(5).Start();
+        var profile = RoadShapeBuilder.BanksOf(level.Objects.Level);
+        var stretch = profile.Stretches[0];
+        var follower = level.Objects.PlayerFollower;
+        var holder = level.Objects.CarHolder.Transform;
+        var road = level.Objects.Road;
+        follower.SetDistance(stretch.From - 20f);
+        float lane = 0f;
+        float deepest = 0f;
+        bool sawMiddle = false;
+        // Drive through the bend at a fixed step, moving across the lane as a player would.
+        while (follower.Distance < stretch.To + 30f)
+        {
+            lane = 1.5f * MathF.Sin((float)follower.Distance * 0.1f);
+            holder.LocalPosition = new Vector3(lane, holder.LocalPosition.Y, holder.LocalPosition.Z);
+            level.Frames(1);
+            var car = level.Gm.currentCar!;
+            double d = follower.Distance;
+            float bank = profile.DegreesAt(d);
+            // The roll lags the road's by at most a frame's easing.
+            Assert.Equal(bank, RollOf(car), 1.2f);
+            var s = road.EvaluateAtDistance(d);
+            float side = Vector3.Dot(holder.Position - s.Position, s.Right);
+            float surface = s.Position.Y + BankProfile.HeightAt(bank, side);
+            Assert.Equal(surface, car.Transform.Position.Y, 0.06f);
+            deepest = MathF.Max(deepest, MathF.Abs(RollOf(car)));
+            sawMiddle |= d > (stretch.From + stretch.To) * 0.5f - 2f && d < (stretch.From + stretch.To) * 0.5f + 2f;
+        }
+        Assert.True(sawMiddle);
+        Assert.Equal(MathF.Abs(stretch.Degrees), deepest, 0.5f);
+        var model = level.Gm.currentCar!.Transform;
+        Assert.Equal(0f, RollOf(level.Gm.currentCar!), 0.01f);
+        Assert.Equal(Quaternion.Identity, model.LocalRotation);
+        Assert.Equal(0f, model.LocalPosition.Y, 0.0001f);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(18)]
+    public void The_built_in_player_drives_the_banked_bends_and_finishes(int number)
+    {
+        var level = RoadTestLevel.Load(number, prefs => prefs.SetInt(SavedKeys.InitialYearLevelForIdle, 1));
+        var profile = RoadShapeBuilder.BanksOf(level.Objects.Level);
+        AutoplayPlayer.Install(level.World, new AutoplaySettings { Videos = VideoChoice.Refuse });
+        float deepest = 0f;
+        for (int frames = 0; frames < 60 * 150 && level.Game.Prefs.GetInt(SavedKeys.Level, 1) == 1; frames++)
+        {
+            level.Frames(1);
+            if (level.Gm.currentCar is { } car && !GameManager.levelCompleted)
+            {
+                deepest = MathF.Max(deepest, MathF.Abs(RollOf(car)));
+                // Never rolled more than the road ever is.
+                Assert.True(MathF.Abs(RollOf(car)) <= 12.5f, $"rolled {RollOf(car):0.0}°");
+            }
+        }
+        Assert.Equal(2, level.Game.Prefs.GetInt(SavedKeys.Level, 1));
+        Assert.True(deepest > 8f, $"the car rolled at most {deepest:0.0}°");
+    }
+}
