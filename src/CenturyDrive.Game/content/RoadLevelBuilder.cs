@@ -76,19 +76,21 @@ public static class RoadLevelBuilder
 
         var surface = Empty(world, "Surface", go, Vector3.Zero);
         double length = spline.Length;
+        var banked = BankedRoadBuilder.Ranges(banks, length, SurfaceStep);
         for (double d = 0; d < length; d += SurfaceStep)
         {
+            if (BankedRoadBuilder.Covers(banked, d, SurfaceStep)) continue;
             var s = spline.EvaluateAtDistance(d + SurfaceStep * 0.5);
-            float bank = banks.DegreesAt(d + SurfaceStep * 0.5);
-            var piece = Box(world, "Asphalt", surface, BankProfile.SurfacePoint(s, bank, 0f, -0.05f), new Vector3(LevelLayout.RoadWidth, 0.1f, SurfaceStep + 0.3f), Asphalt);
-            piece.Transform.Rotation = BankProfile.Tilt(s, bank);
+            var piece = Box(world, "Asphalt", surface, s.Position + new Vector3(0f, -0.05f, 0f), new Vector3(LevelLayout.RoadWidth, 0.1f, SurfaceStep + 0.3f), Asphalt);
+            piece.Transform.Rotation = CenturyDrive.Engine.Mathematics.MathUtil.LookRotation(s.Forward, Vector3.UnitY);
             piece.GetComponent<MeshRenderer>()!.SharedMaterial = materials.Asphalt;
             if ((int)(d / SurfaceStep) % 2 == 0)
                 Box(world, "Stripe", piece, new Vector3(0f, 0.6f, 0f), new Vector3(0.03f, 0.2f, 0.4f), Stripe).GetComponent<MeshRenderer>()!.SharedMaterial = materials.Stripe;
         }
         for (double d = 0; d < length; d += SurfaceStep)
-            if (!RoadShapeBuilder.OnShape(level, d + SurfaceStep * 0.5))
-                RoadShapeBuilder.Bank(world, surface, spline.EvaluateAtDistance(d + SurfaceStep * 0.5), banks.DegreesAt(d + SurfaceStep * 0.5), SurfaceStep, materials.Ground);
+            if (!RoadShapeBuilder.OnShape(level, d + SurfaceStep * 0.5) && !BankedRoadBuilder.Covers(banked, d, SurfaceStep))
+                RoadShapeBuilder.Bank(world, surface, spline.EvaluateAtDistance(d + SurfaceStep * 0.5), SurfaceStep, materials.Ground);
+        BankedRoadBuilder.Build(world, surface, spline, banks, materials, banked, SurfaceStep);
         foreach (var shape in level.Pieces)
             if (RoadShapeBuilder.IsShape(shape.Kind)) RoadShapeBuilder.Build(world, spline, shape, materials.Ground);
         var start = level.RoadPoints[0];

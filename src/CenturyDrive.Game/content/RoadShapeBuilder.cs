@@ -52,22 +52,17 @@ public static class RoadShapeBuilder
         return stretches.Count == 0 ? BankProfile.Flat : new BankProfile(stretches);
     }
 
-    /// <summary>
-    /// A bank of earth under one stretch of road that runs above the ground: raised on its
-    /// points, or with its outer edge lifted in a banked bend.
-    /// </summary>
-    public static void Bank(World world, GameObject parent, in SplineSample s, float degrees, float step, Material ground)
+    /// <summary>A bank of earth under one stretch of raised road, in the ground's colour.</summary>
+    public static void Bank(World world, GameObject parent, in SplineSample s, float step, Material ground)
     {
         float top = s.Position.Y - 0.1f;
-        if (top < BankFrom && degrees == 0f) return;
-        // Tilted with the road, so its top runs just under the asphalt up and down a slope and
-        // across a bend; its foot sinks into the ground, which hides it.
-        var turn = BankProfile.Tilt(s, degrees);
-        float width = LevelLayout.RoadWidth + 2.4f;
-        float sin = MathF.Abs(MathF.Sin(degrees * (MathF.PI / 180f)));
-        float height = top + 1f + BankProfile.HeightAt(degrees, 0f) + width * 0.5f * sin;
-        var centre = BankProfile.SurfacePoint(s, degrees, 0f, -0.12f - height * 0.5f);
-        var bank = Box(world, "Bank", parent, centre, new Vector3(width, height, step + 0.4f), ground.Color);
+        if (top < BankFrom) return;
+        // Tilted with the road, so its top runs just under the asphalt up and down a slope; its
+        // foot sinks into the ground, which hides it.
+        var turn = MathUtil.LookRotation(s.Forward, Vector3.UnitY);
+        float height = top + 1f;
+        var centre = s.Position + Vector3.Transform(new Vector3(0f, -0.12f - height * 0.5f, 0f), turn);
+        var bank = Box(world, "Bank", parent, centre, new Vector3(LevelLayout.RoadWidth + 2.4f, height, step + 0.4f), ground.Color);
         bank.Transform.Rotation = turn;
         bank.GetComponent<MeshRenderer>()!.SharedMaterial = ground;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Game.Autoplay;
 using CenturyDrive.Game.Content;
 using CenturyDrive.Game.Core;
@@ -68,19 +69,29 @@ public class RoadBankTests
         Assert.False(profile.IsFlat);
         var road = level.Objects.Road;
         var surface = level.Objects.Road.GameObject.Transform.Find("Surface")!;
-        int tilted = 0;
+        // The flat pieces of road lie only where the road is level.
         foreach (var asphalt in level.World.Objects.Where(o => o.Name == "Asphalt" && o.Transform.Parent == surface))
+            Assert.Equal(0f, profile.DegreesAt(road.ProjectDistance(asphalt.Transform.Position)));
+        // Through the bends the asphalt's edges run on the banked surface, unit by unit.
+        float half = LevelLayout.RoadWidth * 0.5f;
+        int tilted = 0;
+        foreach (var banked in level.World.Objects.Where(o => o.Name == "Banked Asphalt" && o.Transform.Parent == surface))
         {
-            double d = road.ProjectDistance(asphalt.Transform.Position);
-            float bank = profile.DegreesAt(d);
-            Assert.Equal(bank, RollOf(asphalt), 0.6f);
-            // Its top is the banked surface the car drives on.
-            var s = road.EvaluateAtDistance(d);
-            var top = asphalt.Transform.Position + Vector3.Transform(new Vector3(0f, 0.05f, 0f), asphalt.Transform.Rotation);
-            Assert.Equal(s.Position.Y + BankProfile.HeightAt(bank, 0f), top.Y, 0.05f);
-            if (MathF.Abs(bank) > 3f) tilted++;
+            var vertices = banked.GetComponent<MeshRenderer>()!.Mesh!.Positions;
+            for (int i = 0; i + 1 < vertices.Length; i += 6)
+            {
+                var left = vertices[i];
+                var right = vertices[i + 1];
+                double d = road.ProjectDistance((left + right) * 0.5f);
+                var s = road.EvaluateAtDistance(d);
+                float bank = profile.DegreesAt(d);
+                Assert.True(Vector3.Distance(BankProfile.SurfacePoint(s, bank, -half, 0f), left) < 0.08f, $"left edge off the surface at {d:0.0}");
+                Assert.True(Vector3.Distance(BankProfile.SurfacePoint(s, bank, half, 0f), right) < 0.08f, $"right edge off the surface at {d:0.0}");
+                Assert.Equal(bank, MathF.Asin((right.Y - left.Y) / LevelLayout.RoadWidth) * 180f / MathF.PI, 0.6f);
+                if (MathF.Abs(bank) > 3f) tilted++;
+            }
         }
-        Assert.True(tilted > 10, $"only {tilted} tilted stretches of asphalt");
+        Assert.True(tilted > 30, $"only {tilted} tilted units of asphalt");
         // No edge of the road ever dips under the grass.
         for (double d = 0; d < road.Length; d += 1.0)
             Assert.True(road.EvaluateAtDistance(d).Position.Y + BankProfile.HeightAt(profile.DegreesAt(d), -LevelLayout.RoadWidth * 0.5f) >= -0.001f
@@ -148,6 +159,7 @@ public class RoadBankTests
     {
         var level = RoadTestLevel.Load(number, prefs => prefs.SetInt(SavedKeys.InitialYearLevelForIdle, 1));
         var profile = RoadShapeBuilder.BanksOf(level.Objects.Level);
+        float steepest = profile.Stretches.Max(b => MathF.Abs(b.Degrees));
         AutoplayPlayer.Install(level.World, new AutoplaySettings { Videos = VideoChoice.Refuse });
         float deepest = 0f;
         for (int frames = 0; frames < 60 * 150 && level.Game.Prefs.GetInt(SavedKeys.Level, 1) == 1; frames++)
@@ -157,10 +169,10 @@ public class RoadBankTests
             {
                 deepest = MathF.Max(deepest, MathF.Abs(RollOf(car)));
                 // Never rolled more than the road ever is.
-                Assert.True(MathF.Abs(RollOf(car)) <= 12.5f, $"rolled {RollOf(car):0.0}°");
+                Assert.True(MathF.Abs(RollOf(car)) <= steepest + 0.5f, $"rolled {RollOf(car):0.0}°");
             }
         }
         Assert.Equal(2, level.Game.Prefs.GetInt(SavedKeys.Level, 1));
-        Assert.True(deepest > 8f, $"the car rolled at most {deepest:0.0}°");
+        Assert.True(deepest > steepest - 2f, $"the car rolled at most {deepest:0.0}°");
     }
 }
