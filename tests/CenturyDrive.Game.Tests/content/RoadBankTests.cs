@@ -153,7 +153,9 @@ public class RoadBankTests
     }
 
     [Theory]
+    [InlineData(2)]
     [InlineData(5)]
+    [InlineData(14)]
     [InlineData(18)]
     public void The_built_in_player_drives_the_banked_bends_and_finishes(int number)
     {
