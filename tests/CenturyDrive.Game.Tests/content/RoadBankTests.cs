@@ -61,6 +61,7 @@ public class RoadBankTests
     [InlineData(5)]
     [InlineData(14)]
     [InlineData(18)]
+    [InlineData(20)]
     public void The_shipped_banks_tilt_the_road_and_everything_on_it_sits_on_the_tilted_surface(int number)
     {
         var level = RoadTestLevel.Load(number);
@@ -152,11 +153,44 @@ public class RoadBankTests
         Assert.Equal(0f, model.LocalPosition.Y, 0.0001f);
     }
 
+    [Fact]
+    public void A_jump_off_a_banked_bend_takes_off_from_the_tilted_ramp_and_lands_level()
+    {
+        var level = RoadTestLevel.Load(20).Start();
+        var profile = RoadShapeBuilder.BanksOf(level.Objects.Level);
+        var jump = level.Objects.Level.Pieces.Single(p => p.Kind == PieceKind.Jump);
+        var ramp = level.First(RoadTags.JumpPart);
+        Assert.Equal(profile.DegreesAt(jump.At), RollOf(ramp), 0.5f);
+        Assert.True(MathF.Abs(profile.DegreesAt(jump.At)) > 5f, "the jump is not on the bank");
+
+        var follower = level.Objects.PlayerFollower;
+        var road = level.Objects.Road;
+        follower.SetDistance(jump.At - 25f);
+        float highest = 0f;
+        while (follower.Distance < jump.At + LevelLimits.JumpReach + 10f)
+        {
+            level.Frames(1);
+            var car = level.Gm.currentCar!;
+            double d = follower.Distance;
+            var s = road.EvaluateAtDistance(d);
+            float side = Vector3.Dot(car.Transform.Parent!.Position - s.Position, s.Right);
+            float surface = s.Position.Y + BankProfile.HeightAt(profile.DegreesAt(d), side);
+            // Never under the road, on the ramp's approach, in the air or on landing.
+            Assert.True(car.Transform.Position.Y >= surface - 0.35f, $"the car sank to {car.Transform.Position.Y - surface:0.00} under the road at {d:0.0}");
+            highest = MathF.Max(highest, car.Transform.Position.Y - surface);
+            if (!level.Game.World.Tweens.IsTweening(car.Transform.Parent!)) Assert.Equal(profile.DegreesAt(d), RollOf(car), 2.5f);
+        }
+        Assert.True(ramp.GetComponent<CenturyDrive.Game.Road.SetPieces.JumppartController>()!.jumpHasEntered);
+        Assert.True(highest > JumpRules.Height * 0.8f, $"the car rose only {highest:0.0}");
+        Assert.Equal(0f, RollOf(level.Gm.currentCar!), 0.01f);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(5)]
     [InlineData(14)]
     [InlineData(18)]
+    [InlineData(20)]
     public void The_built_in_player_drives_the_banked_bends_and_finishes(int number)
     {
         var level = RoadTestLevel.Load(number, prefs => prefs.SetInt(SavedKeys.InitialYearLevelForIdle, 1));
