@@ -53,8 +53,6 @@ public sealed class BankProfile
         return side * sin + HalfWidth * MathF.Abs(sin);
     }
 
-    public float HeightAt(double distance, float side) => HeightAt(DegreesAt(distance), side);
-
     /// <summary>The road's own rotation at a sample: along the road, rolled by the bank.</summary>
     public static Quaternion Tilt(in SplineSample s, float degrees)
     {

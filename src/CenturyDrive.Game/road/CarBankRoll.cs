@@ -65,17 +65,12 @@ public sealed class CarBankRoll : Component
         // Whatever someone else wrote since our last write is the model's own pose.
         if (!_applied || t.LocalRotation != _writtenRotation) _baseRotation = t.LocalRotation;
         if (!_applied || t.LocalPosition != _writtenPosition) _basePosition = t.LocalPosition;
-        var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
+        _applied = degrees != 0f;
+        var roll = _applied ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f)) : Quaternion.Identity;
         t.LocalRotation = roll * _baseRotation;
-        t.LocalPosition = _basePosition + new Vector3(0f, lift, 0f);
+        t.LocalPosition = _basePosition + new Vector3(0f, _applied ? lift : 0f, 0f);
         _writtenRotation = t.LocalRotation;
         _writtenPosition = t.LocalPosition;
-        _applied = degrees != 0f;
-        if (!_applied)
-        {
-            t.LocalRotation = _baseRotation;
-            t.LocalPosition = _basePosition;
-        }
     }
 
     /// <summary>Gives the model we rolled its own pose back (a swap put another one on the road).</summary>
