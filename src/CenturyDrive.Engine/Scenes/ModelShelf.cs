@@ -60,7 +60,21 @@ public sealed class ModelShelf
         Take(key, parent, build, static (w, p, b) => b(w, p));
 
     /// <summary>As <see cref="Take(string, Transform?, Func{World, Transform?, GameObject})"/>, with a value for the builder (a static lambda allocates nothing).</summary>
-    public GameObject Take<TState>(string key, Transform? parent, TState state, Func<World, Transform?, TState, GameObject> build)
+    public GameObject Take<TState>(string key, Transform? parent, TState state, Func<World, Transform?, TState, GameObject> build) =>
+        Take(key, parent, state, build, switchedOn: false);
+
+    /// <summary>
+    /// A model that is part of a hidden object (a race track shown only for a race): it comes
+    /// switched on under <paramref name="parent"/>, which must be inactive, and shows with it. It goes
+    /// back on the shelf while nothing of it woke up, as any model does.
+    /// </summary>
+    public GameObject TakeSwitchedOn(string key, Transform parent, Func<World, Transform?, GameObject> build)
+    {
+        if (parent.GameObject.ActiveInHierarchy) throw new InvalidOperationException($"'{parent.GameObject.Name}': a model taken switched on needs an inactive parent.");
+        return Take(key, parent, build, static (w, p, b) => b(w, p), switchedOn: true);
+    }
+
+    private GameObject Take<TState>(string key, Transform? parent, TState state, Func<World, Transform?, TState, GameObject> build, bool switchedOn)
     {
         if (_shelved.TryGetValue(key, out var stack) && stack.Count > 0)
         {
@@ -74,9 +88,21 @@ public sealed class ModelShelf
         }
         var root = build(_world, parent, state);
         if (root.ActiveSelf) throw new InvalidOperationException($"'{root.Name}': a shelved model must be built inactive.");
+        // Switched on as built: that is the state it must still be in to go back on the shelf.
+        if (switchedOn) root.SetActive(true);
         _lent.Add(Entry.Record(key, root));
         BuiltCount++;
         return root;
+    }
+
+    /// <summary>
+    /// Tells the shelf that the lent model of <paramref name="root"/> was changed in a way it cannot
+    /// see (its materials repainted while it stood inactive): it dies with its scene like a used one.
+    /// </summary>
+    public void MarkUsed(GameObject root)
+    {
+        for (int i = 0; i < _lent.Count; i++)
+            if (ReferenceEquals(_lent[i].Root, root)) _lent[i].Used = true;
     }
 
     /// <summary>Before the old scene is destroyed: every model it never used goes back on the shelf.</summary>
@@ -85,7 +111,7 @@ public sealed class ModelShelf
         for (int i = 0; i < _lent.Count; i++)
         {
             var entry = _lent[i];
-            if (!entry.IsUntouched()) continue;
+            if (entry.Used || !entry.IsUntouched()) continue;
             _root ??= CreateRoot();
             entry.Root.Transform.SetParent(_root.Transform, false);
             if (!_shelved.TryGetValue(entry.Key, out var stack)) _shelved[entry.Key] = stack = new Stack<Entry>(4);
@@ -108,6 +134,7 @@ public sealed class ModelShelf
     {
         public required string Key { get; init; }
         public required GameObject Root { get; init; }
+        public bool Used { get; set; }
         private GameObject[] _objects = [];
         private bool[] _active = [];
         private int[] _children = [];

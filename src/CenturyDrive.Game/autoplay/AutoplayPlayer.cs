@@ -92,7 +92,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
         _shop = new ShopVisitor(_buttons);
         _log = world.Log;
         _idle = new IdleWalker(world, _buttons, _habit, _log);
-        _race = new RacePilot(world);
+        _race = new RacePilot(world, NitroWatched);
     }
 
     /// <summary>Levels completed since the player started.</summary>
@@ -135,7 +135,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
             _buttons.Refresh();
             // A video is playing (the nitro's): the race waits for it, so does the finger.
             if (_buttons.IsShown("Skip Button")) _hand.Lift(input);
-            else _race.Drive(manager, _hand, input, _buttons, NitroWatched());
+            else _race.Drive(manager, _hand, input, _buttons);
             return;
         }
         if (manager != null && IsDriving(manager))

@@ -62,6 +62,10 @@ public sealed class IdleWalker
     private string _targetWhy = "";
     private float _bestDistance;
     private double _bestAt;
+    // When the worker last moved under the finger. Detours restart the nearer-clock above, so a
+    // worker that does not move at all (a panel over the joystick) is given up on by this one.
+    private double _movedAt;
+    private Vector3 _movedFrom;
     private double _arrivedAt = -1;
     private bool _thumbDown;
     private double _nextTapAt;
@@ -121,6 +125,7 @@ public sealed class IdleWalker
         {
             // While an ad or a panel is up (the wheel turning too) the clock stands still: nothing counts as stuck.
             _bestAt = now;
+            _movedAt = now;
             return Lift(hand, input, false);
         }
         if (now < _nextTapAt) return Lift(hand, input, true);
@@ -159,6 +164,8 @@ public sealed class IdleWalker
             _target = target;
             _bestDistance = float.MaxValue;
             _bestAt = now;
+            _movedAt = now;
+            _movedFrom = worker.Transform.Position;
             _arrivedAt = -1;
             _log.Info($"autoplay: walks to {target.Name} ({_targetWhy})");
         }
@@ -184,10 +191,20 @@ public sealed class IdleWalker
                 GiveUp(target, "nothing moves there");
             return true;
         }
+        if (Vector3.DistanceSquared(here, _movedFrom) > 0.01f)
+        {
+            _movedFrom = here;
+            _movedAt = now;
+        }
         if (now - _bestAt > StuckSeconds)
         {
             GiveUp(target, "it cannot be reached");
             return Lift(hand, input, true);
+        }
+        if (now - _movedAt > StuckSeconds)
+        {
+            GiveUp(target, "the worker does not move");
+            return Lift(hand, input, false);
         }
         var way = Vector2.Normalize(flat);
         // Held up by a machine or a wall: step sideways for a moment, then try straight again.

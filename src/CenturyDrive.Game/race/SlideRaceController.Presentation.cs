@@ -1,4 +1,5 @@
 using System.Numerics;
+using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Effects;
 using CenturyDrive.Engine.Sequences;
@@ -53,10 +54,24 @@ public sealed partial class SlideRaceController
         for (int i = 0; i < tires.Count; i++) tires[i].Transform.Rotate(new Vector3(1f, 0f, 0f), Space.Self);
     }
 
+    /// <summary>
+    /// The shake goes to the camera the player looks through: the start camera, unless the race
+    /// camera sits above it, as a race from the idle area puts it (35 over the start camera's 11),
+    /// where a shaken start camera would never be seen.
+    /// </summary>
+    private static CameraNoise? LiveRaceNoise(GameManager gm)
+    {
+        var start = gm.slideRaceStartCam;
+        var race = gm.slideRaceCam;
+        if (race != null && race.GameObject.ActiveInHierarchy && (start == null || race.Priority > start.Priority)) return race.Noise;
+        return start?.Noise ?? gm.noise;
+    }
+
     /// <summary>The burnout: the car shakes, the back wheel spins through the countdown, then every wheel whirls up.</summary>
     private IEnumerator<Wait> Spinning(string type, float duration)
     {
         var gm = gameManager!;
+        gm.noise = LiveRaceNoise(gm);
         gm.StartSequence(gm.ShakeCam(duration + 0.5f));
         var source = gm.generalSoundSource;
         if (source != null && BurnoutSound < gm.sounds.Count)

@@ -57,7 +57,7 @@ public sealed partial class GameManager
         var areas = FindRequired(RoadTags.IdleAreas);
         if (areas != null)
         {
-            int area = Math.Min(GetCurrentIdleIndex(), IdleAreaCount - 1);
+            int area = IdleAreaOf(GetCurrentIdleIndex());
             if (area < areas.Transform.ChildCount) areas.Transform.GetChild(area).GameObject.SetActive(true);
             else Log.Error($"\"IdleAreas\" has {areas.Transform.ChildCount} areas, {IdleAreaCount} are needed.");
         }
@@ -107,12 +107,18 @@ public sealed partial class GameManager
     }
 
     /// <summary>The factory car being built in this era: the saved idle index, 4 from then on.</summary>
-    public int GetCurrentIdleIndex()
+    public int GetCurrentIdleIndex() => IdleIndexOf(Prefs);
+
+    /// <summary>The idle index of a saved state (the level's builder asks before the director wakes).</summary>
+    public static int IdleIndexOf(Engine.Preferences.PreferenceStore? prefs)
     {
-        int saved = Prefs?.GetInt(SavedKeys.IdleCarIndex, 0) ?? 0;
+        int saved = prefs?.GetInt(SavedKeys.IdleCarIndex, 0) ?? 0;
         if (saved > 4) return 4;
         return Math.Max(0, saved % 5);
     }
+
+    /// <summary>The child of "IdleAreas" shown for an idle index (idle indices 3 and 4 share the last).</summary>
+    public static int IdleAreaOf(int idleIndex) => Math.Min(idleIndex, IdleAreaCount - 1);
 
     /// <summary>
     /// Prepares the slide race once the idle area has shown the race track. The race itself

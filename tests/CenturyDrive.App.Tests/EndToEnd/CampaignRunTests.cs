@@ -101,10 +101,23 @@ public class CampaignRunTests : IClassFixture<CampaignRun>
         Assert.Contains(_run.Record.Analytics, a => a.Event == "RW_Race_Zone" || a.Event.StartsWith("RW_") && a.Event.Contains("Race"));
     }
 
-    [Fact(Skip = "the built-in player wins every slide race on main: the pads in its lane beat the rival's 15 % start lead even without the nitro (levels 1-19, seeds 1-7 tried), and no losing race is reachable")]
-    public void A_race_is_lost()
+    [Fact]
+    public void A_race_is_lost_and_its_level_still_ends_with_the_level_end_panel_and_the_game_goes_on()
     {
-        Assert.Contains(_run.Record.Log, l => l.Contains("race: the player lost"));
+        var levels = _run.LevelLogs();
+        int lost = Enumerable.Range(0, levels.Count).FirstOrDefault(i => levels[i].Any(l => l.Contains("race: the player lost")), -1);
+        Assert.True(lost >= 0, "no race was lost:\n" + string.Join("\n", _run.Record.Log.Where(l => l.Contains("race: the player ") || l.Contains("autoplay: races "))));
+        var level = levels[lost];
+        // The seeded careless style lost it: no nitro asked for, more barrels than pads.
+        Assert.Contains(level, l => l.Contains("autoplay: races carelessly (seeded)"));
+        Assert.DoesNotContain(level, l => l.Contains("taps NOS"));
+        var after = level.SkipWhile(l => !l.Contains("race: the player lost")).ToList();
+        Assert.True(after.Any(l => l.Contains("autoplay: level end: money bar")), "the lost race's level never reached its level-end panel:\n" + string.Join("\n", after));
+        int number = lost + 1;
+        var calls = _run.Record.LevelCalls().ToList();
+        Assert.Contains($"level_completed {number}", calls);
+        Assert.Contains($"level_started {number + 1}", calls);
+        Assert.True(levels.Count > number, $"the campaign stopped after the lost race of level {number}");
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using CenturyDrive.App.CommandLine;
 
 namespace CenturyDrive.App.Tests.EndToEnd;
 
-/// <summary>The built-in player races two levels opened with --race: once watching the nitro video, once refusing it.</summary>
+/// <summary>The built-in player races two levels opened with --race: once watching the nitro video, once refusing it; each race carefully or carelessly as the seed draws.</summary>
 public sealed class RaceRunTests
 {
     [Theory]
@@ -18,13 +18,26 @@ public sealed class RaceRunTests
         Assert.Equal(3, run.Prefs.GetInt("Level"));
         Assert.Equal(["level_started 1", "level_completed 1", "level_started 2", "level_completed 2"], run.LevelCalls());
         var finishes = run.Log.Where(l => l.Contains("race: the player ")).ToList();
+        var styles = run.AutoplayLines().Where(l => l.Contains("autoplay: races ")).ToList();
         Assert.Equal(2, finishes.Count);
-        // Steering for the pads takes at least a few of them every race.
-        Assert.All(finishes, l => Assert.DoesNotContain("(0 boosts", l));
+        Assert.Equal(2, styles.Count);
+        int careful = 0;
+        for (int i = 0; i < 2; i++)
+        {
+            if (styles[i].Contains("carelessly"))
+            {
+                // Off the pads and into the barrels, no nitro: the rival's start lead is never beaten.
+                Assert.Contains("the player lost", finishes[i]);
+                continue;
+            }
+            careful++;
+            // Steering for the pads takes at least a few of them every race.
+            Assert.DoesNotContain("(0 boosts", finishes[i]);
+            // With the nitro the player wins; without it the rival's 15 % start lead can still be beaten by the pads alone.
+            if (videos == "watch") Assert.Contains("the player won", finishes[i]);
+        }
         bool nitro = videos == "watch";
-        Assert.Equal(nitro ? 2 : 0, run.AutoplayLines().Count(l => l.Contains("taps NOS")));
-        Assert.Equal(nitro ? 2 : 0, run.Analytics.Count(a => a.Event == "RW_NOS"));
-        // With the nitro the player wins; without it the rival's 15 % start lead can still be beaten by the pads alone.
-        if (nitro) Assert.All(finishes, l => Assert.Contains("the player won", l));
+        Assert.Equal(nitro ? careful : 0, run.AutoplayLines().Count(l => l.Contains("taps NOS")));
+        Assert.Equal(nitro ? careful : 0, run.Analytics.Count(a => a.Event == "RW_NOS"));
     }
 }

@@ -100,6 +100,44 @@ public class ModelShelfTests
         Assert.Equal(0, ModelShelf.Of(f.World).ShelvedCount);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_model_taken_switched_on_under_a_hidden_object_goes_on_while_the_object_stayed_hidden(bool shown, bool reused)
+    {
+        var world = new World();
+        int builds = 0;
+        GameObject? holder = null, model = null;
+        void Build(World w)
+        {
+            holder = w.CreateObject("Hidden Track");
+            holder.SetActive(false);
+            model = ModelShelf.Of(w).TakeSwitchedOn("strip", holder.Transform, (ww, parent) =>
+            {
+                builds++;
+                var root = ww.CreateObject("Strip", parent);
+                root.SetActive(false);
+                root.AddComponent<Part>();
+                return root;
+            });
+        }
+        world.Scenes.Add("A", Build);
+        world.Scenes.Add("B", Build);
+        world.Scenes.LoadSceneNow("A");
+        var first = model!;
+        if (shown) holder!.SetActive(true);
+        world.Frames(1);
+        world.Scenes.LoadSceneNow("B");
+
+        Assert.Equal(reused, ReferenceEquals(first, model));
+        Assert.Equal(reused ? 1 : 2, builds);
+        Assert.True(model!.ActiveSelf);
+        Assert.False(model.ActiveInHierarchy);
+        holder!.SetActive(true);
+        Assert.Equal(1, model.GetComponent<Part>()!.Awakes);
+        Assert.Throws<InvalidOperationException>(() => ModelShelf.Of(world).TakeSwitchedOn("strip", holder.Transform, (w, p) => w.CreateObject("x", p)));
+    }
+
     [Fact]
     public void A_scene_asked_for_in_the_frame_the_app_quits_in_is_never_built()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Content.Cars;
 using CenturyDrive.Game.Road;
 
@@ -15,12 +16,24 @@ internal static class CutCarBuilder
 {
     public const int PieceCount = 6;
 
-    public static GameObject BuildAll(World world, GameObject parent)
+    public static GameObject BuildAll(World world, GameObject? parent)
     {
         var copies = Primitives.Empty(world, "SeperatedCars", parent, Vector3.Zero);
         copies.Tag = Game.Factory.FactoryTags.SeperatedCars;
-        for (int i = 0; i < CarCatalog.Count; i++) Build(world, copies, i);
+        // The copies are the same every level: the ones the last level did not use come back from the shelf.
+        var shelf = ModelShelf.Of(world);
+        for (int i = 0; i < CarCatalog.Count; i++)
+            shelf.Take(Keys[i], copies.Transform, i, static (w, parent, index) => Build(w, parent!.GameObject, index));
         return copies;
+    }
+
+    private static readonly string[] Keys = CreateKeys();
+
+    private static string[] CreateKeys()
+    {
+        var keys = new string[CarCatalog.Count];
+        for (int i = 0; i < keys.Length; i++) keys[i] = "Cut Car " + i;
+        return keys;
     }
 
     /// <summary>The outside of model <paramref name="index"/> (body, roof, wheels), inactive, with its material slots.</summary>

@@ -27,7 +27,8 @@ public static class FactoryAreaBuilder
         {
             var templates = new FactoryTemplates(world);
             var copies = SeperatedCars(context);
-            if (context.AreaIndex == 0) ShowroomBuilder.Build(world);
+            // One showroom a level, with whichever area is built first.
+            if (world.FindWithTag(FactoryTags.CarRevealController) == null) ShowroomBuilder.Build(world);
             var pool = BuildPool(world, context.Area);
             var assemble = AssembleMachineBuilder.Build(world, context.Area, IdleFloorPlan.AssembleMachine, copies, templates);
             assemble.piecePool = pool;
@@ -64,7 +65,9 @@ public static class FactoryAreaBuilder
         var root = context.IdleRoot.Transform;
         for (int i = 0; i < root.ChildCount; i++)
             if (root.GetChild(i).GameObject.Tag == FactoryTags.SeperatedCars) return root.GetChild(i).GameObject;
-        var copies = CutCarBuilder.BuildAll(context.World, context.IdleRoot);
+        // Cut at the world's origin, so a copy is split the same wherever the level puts its idle area.
+        var copies = CutCarBuilder.BuildAll(context.World, null);
+        copies.Transform.SetParent(root, false);
         copies.Transform.Position = context.Area.Transform.TransformPoint(IdleFloorPlan.AssembleMachine);
         return copies;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Content.Cars;
 using CenturyDrive.Game.Factory;
 using static CenturyDrive.Game.Content.Primitives;
@@ -20,6 +21,8 @@ internal static class ShowroomBuilder
     /// <summary>The showroom's cars in unlock order (catalogue indices).</summary>
     public static readonly IReadOnlyList<int> CarIndices = Array.AsReadOnly(new[] { 1, 3, 6, 9, 12, 16, 18, 21, 25, 29 });
 
+    private static readonly string[] ShelfKeys = CarIndices.Select(i => "Showroom Car " + i).ToArray();
+
     public static CarRevealController Build(World world)
     {
         var showroom = Empty(world, "Showroom", null, Position);
@@ -35,7 +38,9 @@ internal static class ShowroomBuilder
             Drum(world, "Disc", platform, new Vector3(0f, 0.1f, 0f), new Vector3(4.4f, 0.1f, 4.4f), FactoryPalette.Steel);
             Drum(world, "Rim", platform, new Vector3(0f, 0.05f, 0f), new Vector3(4.7f, 0.05f, 4.7f), FactoryPalette.Hazard);
             var c = platform.AddComponent<SmallPlatformController>();
-            var car = CutCarBuilder.Exterior(world, platform, CarIndices[i], "Showroom");
+            // A locked car is never switched on, so it goes to the next level as it is.
+            var car = ModelShelf.Of(world).Take(ShelfKeys[i], platform.Transform, CarIndices[i],
+                static (w, parent, index) => CutCarBuilder.Exterior(w, parent!.GameObject, index, "Showroom"));
             car.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
             car.Transform.LocalEulerAngles = new Vector3(0f, 150f, 0f);
             c.platformCar = car;

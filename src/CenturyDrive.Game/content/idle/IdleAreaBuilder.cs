@@ -3,6 +3,7 @@ using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Navigation;
 using CenturyDrive.Engine.Physics;
+using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Game.Content.Factory;
 using CenturyDrive.Game.Content.Race;
@@ -57,18 +58,19 @@ public static class IdleAreaBuilder
 
         var areas = Empty(world, "IdleAreas", idle, Vector3.Zero);
         areas.Tag = RoadTags.IdleAreas;
+        // A level shows the one area of the saved factory progress; the other three are built
+        // only if something shows them (each is a quarter of the level's build).
+        int shown = GameManager.IdleAreaOf(GameManager.IdleIndexOf(world.TryGetService<PreferenceStore>()));
         for (int i = 0; i < AreaCount; i++)
         {
             var area = Empty(world, "IdleArea " + i, areas, Vector3.Zero);
-            BuildFloor(world, area, i);
-            BuildWalls(world, area);
-            BuildPileZone(world, area, PileKinds[i], IdleFloorPlan.ResourcePileZone, pieces);
-            BuildSpinZone(world, area, pieces);
-            BuildHelperZone(world, area);
-            var context = new IdleAreaBuildContext(world, area, i, idle);
-            FactoryAreaBuilder.Build(context);
-            RaceZoneBuilder.Build(context);
             area.SetActive(false);
+            if (i == shown) BuildArea(world, area, i, idle, pieces);
+            else
+            {
+                int index = i;
+                area.AddComponent<IdleAreaOnDemand>().build = a => BuildArea(world, a, index, idle, pieces);
+            }
         }
         // The level's director finds these by tag; until the factory builds them they stand in.
         if (!HasTagged(idle, RoadTags.AssembleMachine)) Empty(world, "AssembleMachine", idle, Vector3.Zero).Tag = RoadTags.AssembleMachine;
@@ -76,6 +78,19 @@ public static class IdleAreaBuilder
 
         if (scene.ButtonHandler.resourcesRewardedPanel is { } panel) ResourcesPanelBuilder.Build(world, panel, scene.ButtonHandler);
         return idle;
+    }
+
+    /// <summary>One area's floor, walls, rewarded zones, factory and race zone.</summary>
+    private static void BuildArea(World world, GameObject area, int index, GameObject idle, ResourcePieces pieces)
+    {
+        BuildFloor(world, area, index);
+        BuildWalls(world, area);
+        BuildPileZone(world, area, PileKinds[index], IdleFloorPlan.ResourcePileZone, pieces);
+        BuildSpinZone(world, area, pieces);
+        BuildHelperZone(world, area);
+        var context = new IdleAreaBuildContext(world, area, index, idle);
+        FactoryAreaBuilder.Build(context);
+        RaceZoneBuilder.Build(context);
     }
 
     private static bool HasTagged(GameObject root, string tag)

@@ -2,6 +2,7 @@ using System.Numerics;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Mathematics;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Content.Cars;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Road;
@@ -46,10 +47,36 @@ public static class ShopPreviewStage
         stand.AddComponent<PreviewTurntable>();
         market.previewController = stand;
 
-        var library = world.CreateObject("Preview Models", stage.Transform);
+        // The library is the same every level and the shop only copies from it, so it stays on the shelf.
+        var library = ModelShelf.Of(world).Take(LibraryKey, stage.Transform, static (w, parent) => BuildLibrary(w, parent!));
+        FillLists(library.Transform, market);
+    }
+
+    private const string LibraryKey = "Shop Preview Models";
+
+    private static GameObject BuildLibrary(World world, Transform stage)
+    {
+        var library = world.CreateObject("Preview Models", stage);
         library.SetActive(false);
-        foreach (int index in YearTable.RewardedCarIndex) market.CarObjects.Add(CarModel(world, library.Transform, index));
-        CosmeticModels(world, library.Transform, market);
+        foreach (int index in YearTable.RewardedCarIndex) CarModel(world, library.Transform, index);
+        CosmeticModels(world, library.Transform);
+        return library;
+    }
+
+    /// <summary>The shop's item lists from the library's children: the cars, the emptied sources, then keyholders, boings and stickers.</summary>
+    private static void FillLists(Transform library, MarketController market)
+    {
+        int at = 0;
+        Take(library, ref at, YearTable.RewardedCarIndex.Count, market.CarObjects);
+        at++; // "Cosmetic Sources"
+        Take(library, ref at, CabinCosmetics.KeyholderCount, market.KeyholderObjects);
+        Take(library, ref at, CabinCosmetics.BoingCount, market.BoingObjects);
+        Take(library, ref at, CabinCosmetics.StickerCount, market.StickerObjects);
+    }
+
+    private static void Take(Transform library, ref int at, int count, List<GameObject> into)
+    {
+        for (int i = 0; i < count && at < library.ChildCount; i++, at++) into.Add(library.GetChild(at).GameObject);
     }
 
     private static GameObject CarModel(World world, Transform library, int carIndex)
@@ -79,7 +106,7 @@ public static class ShopPreviewStage
         return root;
     }
 
-    private static void CosmeticModels(World world, Transform library, MarketController market)
+    private static void CosmeticModels(World world, Transform library)
     {
         var source = world.CreateObject("Cosmetic Sources", library);
         var b = new CarBuild(world, source, CarCatalog.At(0));
@@ -90,14 +117,14 @@ public static class ShopPreviewStage
         var stickers = b.Empty(source.Transform, "Stickers", Vector3.Zero);
         CabinCosmetics.Stickers(b, stickers);
         // Keyholders hang from their cord's top; lift them so they hang in the middle of the picture.
-        Wrap(world, library, keys, market.KeyholderObjects, new Vector3(0f, 0.75f, 0f), Quaternion.Identity, CosmeticSize);
-        Wrap(world, library, boings, market.BoingObjects, new Vector3(0f, -0.1f, 0f), Quaternion.Identity, CosmeticSize);
+        Wrap(world, library, keys, new Vector3(0f, 0.75f, 0f), Quaternion.Identity, CosmeticSize);
+        Wrap(world, library, boings, new Vector3(0f, -0.1f, 0f), Quaternion.Identity, CosmeticSize);
         // A sticker is flat and thin: shown larger, leaning back a little toward the light.
-        Wrap(world, library, stickers, market.StickerObjects, new Vector3(0f, 0.2f, 0f), Angles.Euler(-15f, 0f, 0f), CosmeticSize * 1.5f);
+        Wrap(world, library, stickers, new Vector3(0f, 0.2f, 0f), Angles.Euler(-15f, 0f, 0f), CosmeticSize * 1.5f);
     }
 
     /// <summary>Moves each item of a holder under a root of its own, scaled up and placed on the stand.</summary>
-    private static void Wrap(World world, Transform library, Transform holder, List<GameObject> models, Vector3 offset, Quaternion turn, float size)
+    private static void Wrap(World world, Transform library, Transform holder, Vector3 offset, Quaternion turn, float size)
     {
         while (holder.ChildCount > 0)
         {
@@ -108,7 +135,6 @@ public static class ShopPreviewStage
             item.LocalRotation = turn;
             item.LocalScale = new Vector3(size);
             item.GameObject.SetActive(true);
-            models.Add(root);
         }
     }
 }

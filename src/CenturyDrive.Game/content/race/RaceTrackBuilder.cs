@@ -2,6 +2,7 @@ using System.Numerics;
 using CenturyDrive.Engine.Audio;
 using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Engine.Effects;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Splines;
@@ -54,20 +55,31 @@ public static class RaceTrackBuilder
     public static Track Build(World world, GameManager gm)
     {
         var root = Empty(world, "Race Track", null, TrackPosition);
+        root.SetActive(false);
         var opener = root.AddComponent<RaceFromIdle>();
         opener.raceObject = root;
 
-        Strip(world, root);
+        // The strip and its stands are the same in every level: a level that held no race hands them on.
+        ModelShelf.Of(world).TakeSwitchedOn(SceneryKey, root.Transform, static (w, parent) => Scenery(w, parent!));
         var (playerRoad, opponentRoad) = Splines(world, root);
         var start = StartTrigger(world, root, playerRoad, opponentRoad);
         Opponent(world, root, opponentRoad);
         TrafficLight(world, root, gm);
         Pickups(world, root);
         Finish(world, root);
-        Stands(world, root);
         RaceCamera(world, root);
-        root.SetActive(false);
         return new Track(root, start, opener);
+    }
+
+    private const string SceneryKey = "Race Scenery";
+
+    private static GameObject Scenery(World world, Transform track)
+    {
+        var scenery = world.CreateObject("Race Scenery", track);
+        scenery.SetActive(false);
+        Strip(world, scenery);
+        Stands(world, scenery);
+        return scenery;
     }
 
     private static void Strip(World world, GameObject root)
@@ -141,6 +153,7 @@ public static class RaceTrackBuilder
         mesh.Size = 1.1f;
         mesh.Facing = TextFacing.Billboard;
         mesh.OutlineWidth = 0.12f;
+        template.AddComponent<FloatingLabel>();
         return template;
     }
 
