@@ -26,7 +26,7 @@ public class RoadRunBenchmarks
     private float _x;
     private int _frame;
 
-    [Params(1, 19)]
+    [Params(1, 5, 19)]
     public int Level { get; set; }
 
     [GlobalSetup]

@@ -24,6 +24,7 @@ public enum PieceKind
     Bridge,
     Tunnel,
     Offer,
+    Bank,
 }
 
 /// <summary>A gate's two texts, exactly as the gate shows them ("+18", "MONTHS").</summary>
@@ -57,6 +58,8 @@ public sealed class LevelPiece
     public bool Race { get; init; }
     /// <summary>A paint arch's three colours, in the car's paint slots' order (body, trim, third).</summary>
     public IReadOnlyList<Vector3> Colors { get; init; } = [];
+    /// <summary>A banked bend's roll in degrees; the builder tilts it toward the inside of the bend.</summary>
+    public float Angle { get; init; }
 
     /// <summary>Where the piece ends along the road.</summary>
     public float End => At + Length;

@@ -25,6 +25,7 @@ public static class LevelFileNames
         ("bridge", PieceKind.Bridge),
         ("tunnel", PieceKind.Tunnel),
         ("offer", PieceKind.Offer),
+        ("bank", PieceKind.Bank),
     };
 
     public static bool TryKind(string name, out PieceKind kind)

@@ -67,7 +67,11 @@ public static class LevelFileReader
                 }
             }
 
-            if (problems.Count == 0) LevelLimits.CheckShapes(points, pieces, problems);
+            if (problems.Count == 0)
+            {
+                LevelLimits.CheckShapes(points, pieces, problems);
+                LevelLimits.CheckBanks(points, pieces, problems);
+            }
             if (problems.Count > 0) throw new LevelFormatException(sourceName, problems);
             return new LevelData
             {
@@ -167,6 +171,12 @@ public static class LevelFileReader
             PieceKind.WashingMachine => new LevelPiece { Kind = kind },
             PieceKind.CarPaint => new LevelPiece { Kind = kind, Colors = r.Colours("colors", PaintColourCount) },
             PieceKind.Bridge or PieceKind.Tunnel => new LevelPiece { Kind = kind, Length = r.Float("length", LevelLimits.MinShapeLength, LevelLimits.MaxShapeLength) },
+            PieceKind.Bank => new LevelPiece
+            {
+                Kind = kind,
+                Length = r.Float("length", LevelLimits.MinBankLength, LevelLimits.MaxShapeLength),
+                Angle = r.Float("angle", LevelLimits.MinBankAngle, LevelLimits.MaxBankAngle),
+            },
             _ => new LevelPiece { Kind = kind },
         };
         r.RefuseUnknown();
@@ -175,7 +185,7 @@ public static class LevelFileReader
         {
             Kind = piece.Kind, Index = index, At = at, Side = piece.Side, Left = piece.Left, Right = piece.Right,
             Gate = piece.Gate, Years = piece.Years, Count = piece.Count, Length = piece.Length, MinYear = piece.MinYear,
-            Race = piece.Race, Colors = piece.Colors,
+            Race = piece.Race, Colors = piece.Colors, Angle = piece.Angle,
         };
 
         if (!float.IsNaN(at))

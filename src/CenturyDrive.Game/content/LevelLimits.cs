@@ -97,4 +97,69 @@ public static class LevelLimits
 
     /// <summary>Road a jump's ramp and flight take up.</summary>
     public const float JumpReach = 40f;
+
+    /// <summary>A banked bend rolls at least this much, or the tilt does not read, and at most this much.</summary>
+    public const float MinBankAngle = 3f;
+    public const float MaxBankAngle = 15f;
+    /// <summary>Room to ease the roll in and out at both ends.</summary>
+    public const float MinBankLength = 30f;
+    /// <summary>The road's corners under a bank must turn it at least this much, all the same way.</summary>
+    public const float MinBankTurn = 3f;
+    /// <summary>The ending (ramp or idle area) starts level.</summary>
+    public const float BankClearOfEnd = 20f;
+
+    /// <summary>
+    /// Adds a problem for every bank that lies on a straight or an S-bend, runs into the ending,
+    /// or shares road with what keeps its own level surface: a side path where it swings out and
+    /// back, a bridge or tunnel, mud, a traffic car's lane, another bank.
+    /// </summary>
+    public static void CheckBanks(IReadOnlyList<Vector3> points, IReadOnlyList<LevelPiece> pieces, List<string> problems)
+    {
+        float roadLength = LevelData.PolylineLength(points);
+        foreach (var bank in pieces)
+        {
+            if (bank.Kind != PieceKind.Bank) continue;
+            if (bank.End > roadLength - BankClearOfEnd)
+                problems.Add($"{bank.Describe()}: ends less than {Text(BankClearOfEnd)} before the road's end, where the ending starts level");
+            var (turn, bothWays) = BendTurn(points, bank.At, bank.End);
+            if (bothWays) problems.Add($"{bank.Describe()}: the road under it bends both ways; bank each bend on its own");
+            else if (MathF.Abs(turn) < MinBankTurn)
+                problems.Add($"{bank.Describe()}: the road under it turns {Text(MathF.Abs(turn))}°, less than {Text(MinBankTurn)}°; a bank needs a bend");
+            foreach (var other in pieces)
+            {
+                if (ReferenceEquals(other, bank)) continue;
+                var (from, to) = other.Kind switch
+                {
+                    PieceKind.SidePath => (other.At - LevelLayout.SidePathSwing, other.End + LevelLayout.SidePathSwing),
+                    PieceKind.Bridge or PieceKind.Tunnel or PieceKind.Mud => (other.At, other.End),
+                    PieceKind.Traffic => (other.At, other.At + PieceBuilder.TrafficLaneLength),
+                    PieceKind.Bank when other.Index > bank.Index => (other.At, other.End),
+                    _ => (float.NaN, float.NaN),
+                };
+                if (from <= bank.End && to >= bank.At) problems.Add($"{bank.Describe()}: overlaps {other.Describe()}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// How far the road's corners between two distances along it turn it, in degrees (positive:
+    /// to the right), and whether they turn both ways.
+    /// </summary>
+    public static (float Degrees, bool BothWays) BendTurn(IReadOnlyList<Vector3> points, float from, float to)
+    {
+        float total = 0f, distance = 0f;
+        bool left = false, right = false;
+        for (int i = 1; i + 1 < points.Count; i++)
+        {
+            distance += Vector3.Distance(points[i - 1], points[i]);
+            if (distance <= from || distance >= to) continue;
+            float before = MathF.Atan2(points[i].X - points[i - 1].X, points[i].Z - points[i - 1].Z);
+            float after = MathF.Atan2(points[i + 1].X - points[i].X, points[i + 1].Z - points[i].Z);
+            float turn = (after - before) * (180f / MathF.PI);
+            total += turn;
+            if (turn > 0.5f) right = true;
+            if (turn < -0.5f) left = true;
+        }
+        return (total, left && right);
+    }
 }

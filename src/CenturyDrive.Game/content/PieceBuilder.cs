@@ -27,12 +27,14 @@ public sealed partial class PieceBuilder
 
     private readonly World _world;
     private readonly Spline _road;
+    private readonly BankProfile _banks;
     private GameObject? _blast;
 
-    public PieceBuilder(World world, Spline road)
+    public PieceBuilder(World world, Spline road, BankProfile? banks = null)
     {
         _world = world;
         _road = road;
+        _banks = banks ?? BankProfile.Flat;
     }
 
     public GameObject Build(LevelPiece piece) => piece.Kind switch
@@ -56,12 +58,13 @@ public sealed partial class PieceBuilder
         _ => _world.CreateObject("Unknown piece"),
     };
 
-    /// <summary>Puts an object on the road at a distance and side offset, facing along the road.</summary>
+    /// <summary>Puts an object on the road at a distance and side offset, facing along the road; on a banked bend it stands on the tilted surface, tilted with it.</summary>
     private GameObject Place(GameObject go, float at, float side, float up = 0f)
     {
         var s = _road.EvaluateAtDistance(at);
-        go.Transform.Position = s.Position + s.Right * side + Vector3.UnitY * up;
-        go.Transform.Rotation = MathUtil.LookRotation(s.Forward, Vector3.UnitY);
+        float bank = _banks.DegreesAt(at);
+        go.Transform.Position = (bank == 0f ? s.Position + s.Right * side : BankProfile.SurfacePoint(s, bank, side, 0f)) + Vector3.UnitY * up;
+        go.Transform.Rotation = BankProfile.Tilt(s, bank);
         return go;
     }
 

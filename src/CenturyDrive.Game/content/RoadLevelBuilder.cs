@@ -31,8 +31,10 @@ public static class RoadLevelBuilder
     public static RoadLevelObjects Build(LevelScene scene, LevelData level)
     {
         var world = scene.World;
-        var (road, roadMaterials) = BuildRoad(world, level);
+        var banks = RoadShapeBuilder.BanksOf(level);
+        var (road, roadMaterials) = BuildRoad(world, level, banks);
         var (player, follower, holder, steering, target) = BuildPlayer(world, road, level);
+        holder.AddComponent<CarBankRoll>().Profile = banks;
         var mainCamera = BuildCameras(world);
         var ramp = level.Ending == LevelEnding.BonusRamp ? BonusRampBuilder.Build(world, road) : null;
         var bonusCam = world.FindWithTag(RoadTags.BonusRampCamera)?.GetComponent<VirtualCamera>();
@@ -51,9 +53,9 @@ public static class RoadLevelBuilder
         // The start-with-this-car offer pays with the road's cars, so it can pay only where they are.
         scene.ButtonHandler.startWithThisCarPanel?.GetComponent<StartWithThisCarOfferPanelController>()?.RegisterPayout(scene.ButtonHandler);
 
-        var pieces = new PieceBuilder(world, road);
+        var pieces = new PieceBuilder(world, road, banks);
         foreach (var piece in level.Pieces)
-            if (!RoadShapeBuilder.IsShape(piece.Kind)) pieces.Build(piece);
+            if (!RoadShapeBuilder.IsShape(piece.Kind) && piece.Kind != PieceKind.Bank) pieces.Build(piece);
 
         return new RoadLevelObjects
         {
@@ -64,7 +66,7 @@ public static class RoadLevelBuilder
     }
 
     /// <summary>The road spline and its surface; the surface shares three materials, which the scenery tints by era.</summary>
-    private static (Spline, SceneryMaterials) BuildRoad(World world, LevelData level)
+    private static (Spline, SceneryMaterials) BuildRoad(World world, LevelData level, BankProfile banks)
     {
         var materials = new SceneryMaterials(new Material("Ground", Grass), new Material("Asphalt", Asphalt), new Material("Stripe", Stripe));
         var go = world.CreateObject("Road");
@@ -74,8 +76,10 @@ public static class RoadLevelBuilder
 
         var surface = Empty(world, "Surface", go, Vector3.Zero);
         double length = spline.Length;
+        var banked = BankedRoadBuilder.Ranges(banks, length, SurfaceStep);
         for (double d = 0; d < length; d += SurfaceStep)
         {
+            if (BankedRoadBuilder.Covers(banked, d, SurfaceStep)) continue;
             var s = spline.EvaluateAtDistance(d + SurfaceStep * 0.5);
             var piece = Box(world, "Asphalt", surface, s.Position + new Vector3(0f, -0.05f, 0f), new Vector3(LevelLayout.RoadWidth, 0.1f, SurfaceStep + 0.3f), Asphalt);
             piece.Transform.Rotation = CenturyDrive.Engine.Mathematics.MathUtil.LookRotation(s.Forward, Vector3.UnitY);
@@ -84,8 +88,9 @@ public static class RoadLevelBuilder
                 Box(world, "Stripe", piece, new Vector3(0f, 0.6f, 0f), new Vector3(0.03f, 0.2f, 0.4f), Stripe).GetComponent<MeshRenderer>()!.SharedMaterial = materials.Stripe;
         }
         for (double d = 0; d < length; d += SurfaceStep)
-            if (!RoadShapeBuilder.OnShape(level, d + SurfaceStep * 0.5))
+            if (!RoadShapeBuilder.OnShape(level, d + SurfaceStep * 0.5) && !BankedRoadBuilder.Covers(banked, d, SurfaceStep))
                 RoadShapeBuilder.Bank(world, surface, spline.EvaluateAtDistance(d + SurfaceStep * 0.5), SurfaceStep, materials.Ground);
+        BankedRoadBuilder.Build(world, surface, spline, banks, materials, banked, SurfaceStep);
         foreach (var shape in level.Pieces)
             if (RoadShapeBuilder.IsShape(shape.Kind)) RoadShapeBuilder.Build(world, spline, shape, materials.Ground);
         var start = level.RoadPoints[0];

@@ -4,6 +4,7 @@ using CenturyDrive.Engine.Mathematics;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Splines;
 using CenturyDrive.Game.Content.Scenery;
+using CenturyDrive.Game.Road;
 using static CenturyDrive.Game.Content.Primitives;
 
 namespace CenturyDrive.Game.Content;
@@ -35,6 +36,20 @@ public static class RoadShapeBuilder
         foreach (var p in level.Pieces)
             if (IsShape(p.Kind) && distance >= p.At - 1f && distance <= p.End + 1f) return true;
         return false;
+    }
+
+    /// <summary>The level's banked bends, each rolled toward the inside of the bend under it.</summary>
+    public static BankProfile BanksOf(LevelData level)
+    {
+        var stretches = new List<BankStretch>();
+        foreach (var p in level.Pieces)
+        {
+            if (p.Kind != PieceKind.Bank) continue;
+            var (turn, _) = LevelLimits.BendTurn(level.RoadPoints, p.At, p.End);
+            // A bend to the right lifts the left edge.
+            stretches.Add(new BankStretch(p.At, p.End, turn > 0f ? -p.Angle : p.Angle));
+        }
+        return stretches.Count == 0 ? BankProfile.Flat : new BankProfile(stretches);
     }
 
     /// <summary>A bank of earth under one stretch of raised road, in the ground's colour.</summary>

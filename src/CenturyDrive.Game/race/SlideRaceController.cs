@@ -196,7 +196,7 @@ public sealed partial class SlideRaceController : Component, ISlideRaceStart
             var local = t.LocalPosition;
             t.LocalPosition = new Vector3(local.X, car.targetY, local.Z);
         }
-        gm.SetCarExterior();
+        CabinExitReveal.DressForOutside(gm);
         // The new model's body slides sideways under the finger from "GO!" on.
         var raceBody = playerCar.GetComponent<Rigidbody>();
         if (raceBody != null)

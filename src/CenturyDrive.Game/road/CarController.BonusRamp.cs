@@ -52,7 +52,7 @@ public sealed partial class CarController
             gm.StartSequence(DelayedCameraFOVChange(_bonusCam));
         }
         bonusRampEntered = true;
-        gm.SetCarExterior();
+        CabinExitReveal.DressForOutside(gm);
     }
 
     public IEnumerator<Wait> DelayedCameraFOVChange(VirtualCamera bonusCam)

@@ -96,7 +96,7 @@ public sealed partial class CarController
             World.Tweens.LocalMove(holder, Vector3.Zero, GarageSeconds);
             World.Tweens.LocalRotate(holder, Vector3.Zero, GarageSeconds);
         }
-        gm.SetCarExterior();
+        CabinExitReveal.DressForOutside(gm);
         var cam = World.FindWithTag(RoadTags.IdleGarageCam)?.GetComponent<VirtualCamera>();
         if (cam != null) cam.Priority = GarageCameraPriority;
         GameManager.onGaragePathFinish = true;

@@ -119,6 +119,7 @@ public class LevelSetTests
             kinds.ExceptWith(known);
             kinds.Remove(PieceKind.MoneyPile); // money comes along with the obstacles lesson
             kinds.Remove(PieceKind.Offer); // the key or item offer stands on every level; the tuning decides what it carries
+            kinds.Remove(PieceKind.Bank); // like a hill, a banked bend is the road's shape: nothing to learn
             Assert.True(kinds.Count <= 1, $"level {i} brings in {string.Join(", ", kinds)}");
             known.UnionWith(Load(i).Pieces.Select(p => p.Kind));
         }

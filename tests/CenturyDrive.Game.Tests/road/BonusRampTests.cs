@@ -1,3 +1,4 @@
+using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Splines;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Road;
@@ -60,11 +61,43 @@ public class BonusRampTests
         Assert.Same(gm.cars[shown], gm.currentCar);
         Assert.True(gm.currentCar!.ActiveSelf);
         var car = gm.currentCar.GetComponent<CarController>()!;
-        Assert.True(car.upperPart is null || car.upperPart.ActiveSelf, "the roof of the car on show stays hidden");
         Assert.False(car.inGameCollider!.Enabled);
         Assert.True(car.levelEndCollider!.Enabled);
+        // The outside look comes once the camera is out of the cabin.
+        level.Seconds(CabinExitReveal.MaxSeconds);
+        Assert.True(car.upperPart is null || car.upperPart.ActiveSelf, "the roof of the car on show stays hidden");
         var driver = gm.currentDriver!.GetComponent<ICarDriver>()!;
         Assert.True(driver.BodyParts[0].ActiveSelf && driver.BodyParts[1].ActiveSelf, "the driver of the car on show is missing");
+    }
+
+    [Theory]
+    [InlineData(1914)]
+    [InlineData(1971)]
+    [InlineData(2030)]
+    public void The_camera_leaving_the_cabin_for_the_ramp_never_sees_the_roof_or_glass_from_inside(int year)
+    {
+        var level = RoadTestLevel.Load(1, prefs => prefs.SetInt(SavedKeys.YearIncrementComesFromIdle, year - 1914)).Start();
+        var brain = level.World.GetService<CameraBrain>();
+        // Driven there, not put there: the blend starts where the cabin camera really is.
+        for (int f = 0; f < 6000 && !GameManager.levelCompleted; f++) level.Frames(1);
+        Assert.True(GameManager.levelCompleted, "the car never reached the ramp");
+        var car = level.Car;
+        var driver = level.Gm.currentDriver!.GetComponent<ICarDriver>()!;
+        bool sawInside = false;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            level.Frames(1);
+            // A little margin: the near clip plane reaches past the camera's point.
+            var box = car.levelEndCollider!.Bounds;
+            var inflated = new CenturyDrive.Engine.Physics.AxisAlignedBox(box.Min - new System.Numerics.Vector3(0.3f), box.Max + new System.Numerics.Vector3(0.3f));
+            bool inside = inflated.Contains(brain.Output.Position);
+            sawInside |= inside;
+            bool exteriorShown = (car.upperPart?.ActiveSelf ?? false) || driver.BodyParts[0].ActiveSelf;
+            Assert.False(inside && exteriorShown, $"frame {frame}: the roof or the driver's head is shown around the camera");
+        }
+        Assert.True(sawInside, "the blend should start in the cabin");
+        Assert.True(car.upperPart is null || car.upperPart.ActiveSelf, "the roof is back once the camera is out");
+        Assert.True(driver.BodyParts[0].ActiveSelf && driver.BodyParts[1].ActiveSelf, "the driver is back once the camera is out");
     }
 
     [Fact]
