@@ -10,13 +10,7 @@ public sealed class CabinItemOnDemand : Component
 {
     internal Action<Transform>? build;
 
-    /// <summary>The item's parts are there (built, or never to be built).</summary>
-    public bool Built => build == null;
-
-    protected override void Awake() => BuildNow();
-
-    /// <summary>Builds the parts now, for code that reads them before the item shows.</summary>
-    public void BuildNow()
+    protected override void Awake()
     {
         var pending = build;
         build = null;
