@@ -18,6 +18,7 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool QueuedForStart;
+    internal bool AwaitsAwake;
     internal bool InUpdateList, InFixedList, InLateList;
     internal ComponentCallbacks Callbacks;
 

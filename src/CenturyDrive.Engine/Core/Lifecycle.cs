@@ -38,6 +38,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < _deferredAwake.Count; i++)
         {
             var c = _deferredAwake[i];
+            c.AwaitsAwake = false;
             if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Activate(c);
         }
         _deferredAwake.Clear();
@@ -49,7 +50,7 @@ internal sealed class Lifecycle
     {
         c.Callbacks = CallbackCache.GetOrAdd(c.GetType(), FindCallbacks);
         if (c.GameObject.IsTemplate) return;
-        if (IsBuilding) { _deferredAwake.Add(c); return; }
+        if (IsBuilding) { Defer(c); return; }
         if (c.GameObject.ActiveInHierarchy) Activate(c);
     }
 
@@ -62,7 +63,7 @@ internal sealed class Lifecycle
             if (c.IsDestroyed) continue;
             if (active)
             {
-                if (IsBuilding && !c.Awoken) { if (!_deferredAwake.Contains(c)) _deferredAwake.Add(c); continue; }
+                if (IsBuilding && !c.Awoken) { if (!c.AwaitsAwake) Defer(c); continue; }
                 Activate(c);
             }
             else
@@ -71,6 +72,13 @@ internal sealed class Lifecycle
                 _world.Sequences.StopAllOwnedBy(c);
             }
         }
+    }
+
+    // A flag, not a list search: a big build (the garage) switches thousands of objects on.
+    private void Defer(Component c)
+    {
+        c.AwaitsAwake = true;
+        _deferredAwake.Add(c);
     }
 
     public void OnEnabledChanged(Component c)

@@ -14,7 +14,8 @@ public sealed class PhysicalFileSystem : IFileSystem
 
     public void WriteAllBytesDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        // Unbuffered: the bytes go out in one write, and no buffer is made for each save.
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(bytes);
         // Flush(true) asks the OS to put the bytes on the disk, not just in its cache,
         // so a power cut after the rename cannot leave an empty file behind.
@@ -25,7 +26,7 @@ public sealed class PhysicalFileSystem : IFileSystem
     {
         File.Copy(source, destination, overwrite);
         // The copy is the backup; it must be on the disk before anything is renamed over it.
-        using var stream = new FileStream(destination, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        using var stream = new FileStream(destination, FileMode.Open, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         stream.Flush(flushToDisk: true);
     }
 

@@ -24,6 +24,7 @@ public sealed class PreferenceStore
     private readonly HashSet<string> _warnedKeys = new(StringComparer.Ordinal);
     private readonly HashSet<string> _saveWarnings = new(StringComparer.Ordinal);
     private readonly IFileSystem _files;
+    private readonly PreferenceFileWriter _writer = new();
     private readonly Log _log;
     private readonly bool _savingBlocked;
     private bool _reportedBlocked;
@@ -154,7 +155,7 @@ public sealed class PreferenceStore
         {
             var directory = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(directory)) _files.CreateDirectory(directory);
-            AtomicFileWriter.Write(_files, FilePath, PreferenceFileWriter.Write(_entries), WarnOnce);
+            AtomicFileWriter.Write(_files, FilePath, _writer.Write(_entries), WarnOnce);
             IsDirty = false;
             return true;
         }

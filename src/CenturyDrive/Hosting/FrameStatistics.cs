@@ -1,20 +1,43 @@
 namespace CenturyDrive.App.Hosting;
 
-/// <summary>Collects per-frame figures in a fixed array and summarises them (median, 95th percentile).</summary>
-public sealed class FrameStatistics
+/// <summary>
+/// Collects per-frame figures in a fixed array and summarises them (median, 95th percentile):
+/// the first frames that fit, or with <c>keepLatest</c> the last ones (older ones overwritten).
+/// </summary>
+public sealed class FrameStatistics(int capacity, bool keepLatest = false)
 {
-    private readonly double[] _samples;
-
-    public FrameStatistics(int capacity) => _samples = new double[capacity];
+    private readonly double[] _samples = new double[capacity];
+    private int _next;
 
     public int Count { get; private set; }
 
+    public double Sum { get; private set; }
+
     public void Add(double value)
     {
-        if (Count < _samples.Length) _samples[Count++] = value;
+        if (Count < _samples.Length)
+        {
+            _samples[Count++] = value;
+            Sum += value;
+        }
+        else if (keepLatest && _samples.Length > 0)
+        {
+            Sum += value - _samples[_next];
+            _samples[_next] = value;
+            _next = (_next + 1) % _samples.Length;
+        }
     }
 
     public double Median => Percentile(0.5);
+
+    /// <summary>How many of the kept samples are above <paramref name="value"/>.</summary>
+    public int CountAbove(double value)
+    {
+        int n = 0;
+        for (int i = 0; i < Count; i++)
+            if (_samples[i] > value) n++;
+        return n;
+    }
 
     public double Max => Percentile(1.0);
 

@@ -4,22 +4,25 @@ using CenturyDrive.Engine.Diagnostics;
 
 namespace CenturyDrive.App.Hosting;
 
-/// <summary>The figures of a --bench-render run: frame time, preparation time and allocations per frame.</summary>
+/// <summary>
+/// The figures of a --bench-render run: frame time, preparation time and allocations per frame,
+/// over the last <c>capacity</c> frames recorded (so a run stopped by --seconds measures the
+/// frames just before its stop).
+/// </summary>
 public sealed class RenderBenchRecorder(int capacity)
 {
-    private readonly FrameStatistics _frame = new(capacity);
-    private readonly FrameStatistics _prepare = new(capacity);
-    private readonly FrameStatistics _submit = new(capacity);
-    private readonly FrameStatistics _present = new(capacity);
-    private readonly FrameStatistics _cpu = new(capacity);
-    private readonly FrameStatistics _step = new(capacity);
-    private long _prepareBytes;
-    private long _frameBytes;
+    private readonly FrameStatistics _frame = new(capacity, keepLatest: true);
+    private readonly FrameStatistics _prepare = new(capacity, keepLatest: true);
+    private readonly FrameStatistics _submit = new(capacity, keepLatest: true);
+    private readonly FrameStatistics _present = new(capacity, keepLatest: true);
+    private readonly FrameStatistics _cpu = new(capacity, keepLatest: true);
+    private readonly FrameStatistics _step = new(capacity, keepLatest: true);
+    private readonly FrameStatistics _prepareBytes = new(capacity, keepLatest: true);
+    private readonly FrameStatistics _frameBytes = new(capacity, keepLatest: true);
 
     /// <param name="stepMs">The world's step this frame: game code, physics, UI layout.</param>
     public void Add(double frameMs, double stepMs, FrameRenderer renderer, long frameBytes)
     {
-        if (_frame.Count == capacity) return;
         _frame.Add(frameMs);
         _prepare.Add(renderer.LastPrepareMilliseconds);
         _submit.Add(renderer.LastSceneSubmitMilliseconds);
@@ -27,9 +30,8 @@ public sealed class RenderBenchRecorder(int capacity)
         // What the CPU prepares before the GPU driver takes over: the world's step and the draw list.
         _step.Add(stepMs);
         _cpu.Add(stepMs + renderer.LastPrepareMilliseconds);
-        long prepareBytes = renderer.LastPrepareAllocatedBytes;
-        _prepareBytes += prepareBytes;
-        _frameBytes += frameBytes;
+        _prepareBytes.Add(renderer.LastPrepareAllocatedBytes);
+        _frameBytes.Add(frameBytes);
     }
 
     public void Report(Log log, FrameRenderer renderer, int width, int height)
@@ -43,7 +45,8 @@ public sealed class RenderBenchRecorder(int capacity)
             $"swap median {_present.Median:0.00} ms, p95 {_present.Percentile(0.95):0.00} ms; " +
             $"world step median {_step.Median:0.000} ms, p95 {_step.Percentile(0.95):0.000} ms; " +
             $"CPU preparation (step and prepare) median {_cpu.Median:0.000} ms, p95 {_cpu.Percentile(0.95):0.000} ms; " +
-            $"allocated per frame: prepare {(double)_prepareBytes / n:0.#} B, whole frame {(double)_frameBytes / n:0.#} B");
+            $"allocated per frame: prepare {_prepareBytes.Sum / n:0.#} B, whole frame {_frameBytes.Sum / n:0.#} B " +
+            $"({_frameBytes.CountAbove(0)} frames allocated, at most {_frameBytes.Max:0} B)");
         log.Info(text);
     }
 }

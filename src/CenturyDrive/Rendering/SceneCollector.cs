@@ -126,72 +126,78 @@ public sealed class DrawList
 /// <summary>Copies of one mesh with one material, drawn in a single call.</summary>
 public sealed class Batch
 {
+    internal Matrix4x4[] Matrices = [];
+    internal int Start;
     public EngineMesh Mesh = null!;
     public EngineMaterial Material = null!;
     public bool Lit;
-    public Matrix4x4[] Transforms = new Matrix4x4[8];
     public int Count;
-    internal long Frame = -1;
 
-    public void Add(in Matrix4x4 model)
-    {
-        if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
-        Transforms[Count++] = model;
-    }
+    /// <summary>The copies' model matrices, nearest first (a slice of the frame's one matrix array).</summary>
+    public ReadOnlySpan<Matrix4x4> Transforms => new(Matrices, Start, Count);
 }
 
 /// <summary>
 /// Groups sorted opaque items by mesh, material and lighting; batches keep the order of their
-/// nearest item. A batch lives on from frame to frame with its key, so its matrix array only
-/// grows once; batches unused for a while (their objects are gone) are dropped.
+/// nearest item. Batches are rebuilt every frame from a pool and their matrices are slices of one
+/// array as long as the draw list, so new scenery coming into view (new meshes, new batches)
+/// allocates nothing once the frame's busiest view has been met.
 /// </summary>
 public sealed class BatchList
 {
-    // About a minute: long enough that scenery coming back into view finds its batch again.
-    private const int DropAfterFrames = 3600;
-
-    private readonly Dictionary<(int Mesh, EngineMaterial Material, bool Lit), Batch> _byKey = new(128);
-    private readonly List<(int Mesh, EngineMaterial Material, bool Lit)> _stale = new(16);
-    private Batch[] _order = new Batch[64];
-    private long _frame;
+    private readonly Dictionary<(int Mesh, EngineMaterial Material, bool Lit), int> _byKey = new(256);
+    private readonly List<Batch> _pool = new(64);
+    private Matrix4x4[] _matrices = new Matrix4x4[256];
+    private int[] _batchOf = new int[256];
 
     public int Count { get; private set; }
 
-    /// <summary>Batches kept for reuse, this frame's and recent ones.</summary>
-    public int Kept => _byKey.Count;
-
-    public Batch this[int i] => _order[i];
+    public Batch this[int i] => _pool[i];
 
     public void Build(DrawList sorted)
     {
-        _frame++;
+        _byKey.Clear();
         Count = 0;
-        for (int i = 0; i < sorted.Count; i++)
+        int n = sorted.Count;
+        if (_matrices.Length < n)
+        {
+            int size = Math.Max(n, _matrices.Length * 2);
+            _matrices = new Matrix4x4[size];
+            _batchOf = new int[size];
+        }
+        // First the batches and their sizes, in the order of their nearest item …
+        for (int i = 0; i < n; i++)
         {
             ref readonly var item = ref sorted.Sorted(i);
             var key = (item.Mesh.Id, item.Material, item.Lit);
-            if (!_byKey.TryGetValue(key, out var batch))
+            if (!_byKey.TryGetValue(key, out int index))
             {
-                batch = new Batch { Mesh = item.Mesh, Material = item.Material, Lit = item.Lit };
-                _byKey[key] = batch;
+                index = Count++;
+                if (index == _pool.Count) _pool.Add(new Batch());
+                var fresh = _pool[index];
+                fresh.Mesh = item.Mesh;
+                fresh.Material = item.Material;
+                fresh.Lit = item.Lit;
+                fresh.Count = 0;
+                _byKey.Add(key, index);
             }
-            if (batch.Frame != _frame)
-            {
-                batch.Frame = _frame;
-                batch.Count = 0;
-                if (Count == _order.Length) Array.Resize(ref _order, Count * 2);
-                _order[Count++] = batch;
-            }
-            batch.Add(item.Model);
+            _pool[index].Count++;
+            _batchOf[i] = index;
         }
-        if (_frame % DropAfterFrames == 0) DropStale();
-    }
-
-    private void DropStale()
-    {
-        _stale.Clear();
-        foreach (var pair in _byKey)
-            if (_frame - pair.Value.Frame > DropAfterFrames) _stale.Add(pair.Key);
-        for (int i = 0; i < _stale.Count; i++) _byKey.Remove(_stale[i]);
+        // … then each batch's slice of the matrix array, filled nearest first.
+        int start = 0;
+        for (int b = 0; b < Count; b++)
+        {
+            var batch = _pool[b];
+            batch.Matrices = _matrices;
+            batch.Start = start;
+            start += batch.Count;
+            batch.Count = 0;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var batch = _pool[_batchOf[i]];
+            _matrices[batch.Start + batch.Count++] = sorted.Sorted(i).Model;
+        }
     }
 }

@@ -88,7 +88,8 @@ public sealed unsafe class ScenePass : IDisposable
             var batch = batches[b];
             if (batch.Count == 1 || !instancing)
             {
-                for (int i = 0; i < batch.Count; i++) DrawOne(batch.Mesh, batch.Material, batch.Lit, batch.Transforms[i]);
+                var transforms = batch.Transforms;
+                for (int i = 0; i < transforms.Length; i++) DrawOne(batch.Mesh, batch.Material, batch.Lit, transforms[i]);
             }
             else
             {

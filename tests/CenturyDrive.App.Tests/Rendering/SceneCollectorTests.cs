@@ -149,4 +149,27 @@ public class SceneCollectorTests
         Assert.Equal(0, allocated);
         Assert.True(collector.Batches.Count > 5);
     }
+
+    [Fact]
+    public void New_meshes_coming_into_view_allocate_nothing_once_the_busiest_view_was_met()
+    {
+        // A road's chunks and scenery are meshes of their own: driving on meets a new batch key
+        // in most frames, and keys already passed never come back.
+        var materials = new[] { new Material("grass"), new Material("road"), new Material("fence") };
+        for (int i = 0; i < 3000; i++)
+            Put("chunk", new Vector3(i % 3 * 2f - 2f, 0f, i * 0.5f), materials[i % 3], PrimitiveMeshes.Box(new Vector3(1f, 0.2f, 0.4f)));
+        var collector = new SceneCollector();
+        var registry = RenderRegistry.Of(_world);
+        void Frame(int f)
+        {
+            _camera.Transform.Position = new Vector3(0f, 1f, f * 0.25f);
+            collector.Collect(registry, _camera, 9f / 16f);
+        }
+        for (int f = 0; f < 60; f++) Frame(f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 60; f < 4000; f++) Frame(f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(collector.Batches.Count > 100);
+    }
 }
