@@ -315,6 +315,14 @@ public class Transform : Component
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
+    /// <summary>Puts back a recorded sibling order; <paramref name="order"/> holds exactly the current children.</summary>
+    internal void RestoreChildOrder(Transform[] order)
+    {
+        _children.Clear();
+        _children.AddRange(order);
+        ForceDirty();
+    }
+
     internal void CopyLocalFrom(Transform other)
     {
         _localPosition = other._localPosition;

@@ -111,6 +111,9 @@ public sealed class World
     public T GetService<T>() where T : class =>
         _services.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"No {typeof(T).Name} service in this world.");
 
+    /// <summary>Every service set on the world, for scans of what outlives a scene.</summary>
+    internal IEnumerable<object> ServiceObjects => _services.Values;
+
     public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public void AddFixedSystem(IFixedStepSystem system) => _fixedSystems.Add(system);

@@ -61,7 +61,20 @@ public sealed class ModelShelf
 
     /// <summary>As <see cref="Take(string, Transform?, Func{World, Transform?, GameObject})"/>, with a value for the builder (a static lambda allocates nothing).</summary>
     public GameObject Take<TState>(string key, Transform? parent, TState state, Func<World, Transform?, TState, GameObject> build) =>
-        Take(key, parent, state, build, switchedOn: false);
+        Take(key, parent, state, build, switchedOn: false, restorable: false);
+
+    /// <summary>
+    /// As <see cref="Take{TState}(string, Transform?, TState, Func{World, Transform?, TState, GameObject})"/>
+    /// for a model a level drives: an image of it is recorded as built, and a model the level used is
+    /// put back as built and shelved instead of dying with its scene. It is rebuilt as before when it
+    /// cannot be put back: something of it destroyed or a component added or removed, or something that
+    /// outlives the scene (a service, an object kept across loads) still holding on to it.
+    /// </summary>
+    public GameObject TakeRestorable<TState>(string key, Transform? parent, TState state, Func<World, Transform?, TState, GameObject> build) =>
+        Take(key, parent, state, build, switchedOn: false, restorable: true);
+
+    /// <summary>Used models put back as built and shelved since the world began.</summary>
+    public int RestoredCount { get; private set; }
 
     /// <summary>
     /// A model that is part of a hidden object (a race track shown only for a race): it comes
@@ -71,15 +84,26 @@ public sealed class ModelShelf
     public GameObject TakeSwitchedOn(string key, Transform parent, Func<World, Transform?, GameObject> build)
     {
         if (parent.GameObject.ActiveInHierarchy) throw new InvalidOperationException($"'{parent.GameObject.Name}': a model taken switched on needs an inactive parent.");
-        return Take(key, parent, build, static (w, p, b) => b(w, p), switchedOn: true);
+        return Take(key, parent, build, static (w, p, b) => b(w, p), switchedOn: true, restorable: false);
     }
 
-    private GameObject Take<TState>(string key, Transform? parent, TState state, Func<World, Transform?, TState, GameObject> build, bool switchedOn)
+    private GameObject Take<TState>(string key, Transform? parent, TState state, Func<World, Transform?, TState, GameObject> build, bool switchedOn, bool restorable)
     {
-        if (_shelved.TryGetValue(key, out var stack) && stack.Count > 0)
+        while (_shelved.TryGetValue(key, out var stack) && stack.Count > 0)
         {
             var entry = stack.Pop();
             ShelvedCount--;
+            if (entry.NeedsRestore)
+            {
+                if (!CanPutBack(entry, entry.Image!))
+                {
+                    _world.DestroyImmediate(entry.Root);
+                    continue;
+                }
+                entry.Image!.Restore(_world);
+                entry.NeedsRestore = false;
+                RestoredCount++;
+            }
             entry.Root.Transform.SetParent(parent, false);
             entry.RestorePose();
             _lent.Add(entry);
@@ -90,7 +114,9 @@ public sealed class ModelShelf
         if (root.ActiveSelf) throw new InvalidOperationException($"'{root.Name}': a shelved model must be built inactive.");
         // Switched on as built: that is the state it must still be in to go back on the shelf.
         if (switchedOn) root.SetActive(true);
-        _lent.Add(Entry.Record(key, root));
+        var built = Entry.Record(key, root);
+        if (restorable) built.Image = ModelImage.Record(root, _world.Log);
+        _lent.Add(built);
         BuiltCount++;
         return root;
     }
@@ -105,20 +131,58 @@ public sealed class ModelShelf
             if (ReferenceEquals(_lent[i].Root, root)) _lent[i].Used = true;
     }
 
-    /// <summary>Before the old scene is destroyed: every model it never used goes back on the shelf.</summary>
+    /// <summary>Before the old scene is destroyed: every model it never used, or used and put back as built, goes back on the shelf.</summary>
     private void TakeBackUnused()
     {
         for (int i = 0; i < _lent.Count; i++)
         {
             var entry = _lent[i];
-            if (entry.Used || !entry.IsUntouched()) continue;
+            if (entry.Used) continue;
+            if (entry.IsUntouched()) { Shelve(entry); continue; }
+            if (entry.Image is not { } image || Refuse(entry, image.CheckRestorable())) continue;
+            // Out of the scene while it still stands (every component is disabled as the model goes,
+            // so the registries let go of it); put back as built only when taken, after the old
+            // scene's last OnDestroy ran.
             _root ??= CreateRoot();
-            entry.Root.Transform.SetParent(_root.Transform, false);
-            if (!_shelved.TryGetValue(entry.Key, out var stack)) _shelved[entry.Key] = stack = new Stack<Entry>(4);
-            stack.Push(entry);
-            ShelvedCount++;
+            image.Gather(_root.Transform);
+            if (Refuse(entry, PersistentHolder(image))) { _world.DestroyImmediate(entry.Root); continue; }
+            entry.NeedsRestore = true;
+            Shelve(entry);
         }
         _lent.Clear();
+    }
+
+    private void Shelve(Entry entry)
+    {
+        _root ??= CreateRoot();
+        entry.Root.Transform.SetParent(_root.Transform, false);
+        if (!_shelved.TryGetValue(entry.Key, out var stack)) _shelved[entry.Key] = stack = new Stack<Entry>(4);
+        stack.Push(entry);
+        ShelvedCount++;
+    }
+
+    private bool CanPutBack(Entry entry, ModelImage image) => !Refuse(entry, image.CheckRestorable() ?? PersistentHolder(image));
+
+    private bool Refuse(Entry entry, string? why)
+    {
+        if (why is null) return false;
+        _world.Log.Info($"'{entry.Root.Name}' is built again for the next level: {why}");
+        return true;
+    }
+
+    /// <summary>What that outlives the scene still refers to the model (a field or a listener of a service or a kept object), or null.</summary>
+    private string? PersistentHolder(ModelImage image)
+    {
+        foreach (var service in _world.ServiceObjects)
+            if (PersistentReach.Holds(service, image)) return $"the service {service.GetType().Name} refers to it";
+        var roots = _world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (!root.Persistent || ReferenceEquals(root, _root)) continue;
+            if (PersistentReach.HeldUnder(root, image) is { } holder) return $"{holder}, kept across loads, refers to it";
+        }
+        return null;
     }
 
     private GameObject CreateRoot()
@@ -135,6 +199,9 @@ public sealed class ModelShelf
         public required string Key { get; init; }
         public required GameObject Root { get; init; }
         public bool Used { get; set; }
+        public ModelImage? Image { get; set; }
+        /// <summary>Used by its last level and gathered onto the shelf; put back as built when next taken.</summary>
+        public bool NeedsRestore { get; set; }
         private GameObject[] _objects = [];
         private bool[] _active = [];
         private int[] _children = [];

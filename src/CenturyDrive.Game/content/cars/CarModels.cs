@@ -6,8 +6,8 @@ namespace CenturyDrive.Game.Content.Cars;
 /// <summary>
 /// The thirty road models as the level builds them: children 0 … 29 of the car holder, oldest
 /// first, all inactive. The models themselves come from <see cref="CarModelBuilder"/>; a model
-/// the last level never drove comes back from the world's <see cref="ModelShelf"/> instead of
-/// being built again.
+/// comes back from the world's <see cref="ModelShelf"/> instead of being built again: one the last
+/// level drove is put back as built first.
 /// </summary>
 public static class CarModels
 {
@@ -17,7 +17,7 @@ public static class CarModels
     {
         var shelf = ModelShelf.Of(world);
         for (int i = 0; i < CarCatalog.Count; i++)
-            shelf.Take(Keys[i], carHolder.Transform, i, static (w, parent, index) => CarModelBuilder.Build(w, parent, index));
+            shelf.TakeRestorable(Keys[i], carHolder.Transform, i, static (w, parent, index) => CarModelBuilder.Build(w, parent, index));
     }
 
     public static GameObject Build(World world, GameObject carHolder, int index) => CarModelBuilder.Build(world, carHolder.Transform, index);
