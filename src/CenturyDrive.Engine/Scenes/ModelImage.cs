@@ -157,7 +157,6 @@ internal sealed class ModelImage
         world.Tweens.KillTouching(_members.Contains);
         for (int i = 0; i < _live.Length; i++)
         {
-            if (Environment.GetEnvironmentVariable("LL3_BREAK") == "1") continue;
             if (_live[i] is Array array) Array.Copy((Array)_copies[i], array, array.Length);
             else FieldCopier.For(_live[i].GetType())(_copies[i], _live[i]);
         }
