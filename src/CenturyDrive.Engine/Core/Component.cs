@@ -44,6 +44,9 @@ public abstract class Component
         }
     }
 
+    /// <summary>Sets the switch without telling the lifecycle (a model put back as built, inactive).</summary>
+    internal void RestoreEnabled(bool value) => _enabled = value;
+
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     protected internal virtual void Awake() { }

@@ -315,8 +315,20 @@ public class Transform : Component
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
+    /// <summary>Back to a recorded local placement, switched as recorded, not yet woken and watched by nothing.</summary>
+    internal void RestoreBuilt(Vector3 position, Quaternion rotation, Vector3 scale, bool enabled)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        MoveListeners = null;
+        Awoken = Started = false;
+        RestoreEnabled(enabled);
+        MarkDirty();
+    }
+
     /// <summary>Puts back a recorded sibling order; <paramref name="order"/> holds exactly the current children.</summary>
-    internal void RestoreChildOrder(Transform[] order)
+    internal void RestoreChildOrder(ReadOnlySpan<Transform> order)
     {
         _children.Clear();
         _children.AddRange(order);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
@@ -27,11 +28,17 @@ internal sealed class ModelImage
     private readonly string[] _tags;
     private readonly int[] _layers;
     private readonly bool[] _active;
+    private readonly Vector3[] _positions, _scales;
+    private readonly Quaternion[] _rotations;
+    private readonly bool[] _transformEnabled;
     private readonly Transform?[] _parents;
-    private readonly Transform[][] _childOrder;
-    private readonly Component[][] _components;
-    private readonly object[] _live;
-    private readonly object[] _copies;
+    // Each object's children and components, one after another; object i's run from its start to the next one's.
+    private readonly Transform[] _children;
+    private readonly int[] _childStart;
+    private readonly Component[] _components;
+    private readonly int[] _componentStart;
+    private readonly List<object> _live;
+    private readonly List<object> _copies;
     private readonly HashSet<object> _members;
 
     private ModelImage(GameObject[] objects, List<object> live, List<object> copies, HashSet<object> members)
@@ -42,9 +49,22 @@ internal sealed class ModelImage
         _tags = new string[n];
         _layers = new int[n];
         _active = new bool[n];
+        _positions = new Vector3[n];
+        _scales = new Vector3[n];
+        _rotations = new Quaternion[n];
+        _transformEnabled = new bool[n];
         _parents = new Transform?[n];
-        _childOrder = new Transform[n][];
-        _components = new Component[n][];
+        _childStart = new int[n + 1];
+        _componentStart = new int[n + 1];
+        int children = 0, components = 0;
+        for (int i = 0; i < n; i++)
+        {
+            children += objects[i].Transform.ChildCount;
+            components += objects[i].Components.Count;
+        }
+        _children = new Transform[children];
+        _components = new Component[components];
+        children = components = 0;
         for (int i = 0; i < n; i++)
         {
             var go = objects[i];
@@ -52,12 +72,18 @@ internal sealed class ModelImage
             _tags[i] = go.Tag;
             _layers[i] = go.Layer;
             _active[i] = go.ActiveSelf;
+            var t = go.Transform;
+            (_positions[i], _rotations[i], _scales[i], _transformEnabled[i]) = (t.LocalPosition, t.LocalRotation, t.LocalScale, t.Enabled);
             _parents[i] = i == 0 ? null : go.Transform.Parent;
-            _childOrder[i] = [.. go.Transform.Children];
-            _components[i] = [.. go.Components];
+            _childStart[i] = children;
+            for (int c = 0; c < go.Transform.ChildCount; c++) _children[children++] = go.Transform.GetChild(c);
+            _componentStart[i] = components;
+            for (int c = 0; c < go.Components.Count; c++) _components[components++] = go.Components[c];
         }
-        _live = [.. live];
-        _copies = [.. copies];
+        _childStart[n] = children;
+        _componentStart[n] = components;
+        _live = live;
+        _copies = copies;
         _members = members;
     }
 
@@ -71,22 +97,28 @@ internal sealed class ModelImage
     {
         var objects = new List<GameObject>(256);
         Collect(root, objects);
-        var members = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        int components = 0;
+        for (int i = 0; i < objects.Count; i++) components += objects[i].Components.Count;
+        var members = new HashSet<object>(objects.Count + components * 2, ReferenceEqualityComparer.Instance);
         foreach (var go in objects)
         {
             members.Add(go);
-            foreach (var c in go.Components) members.Add(c);
+            var comps = go.Components;
+            for (int c = 0; c < comps.Count; c++) members.Add(comps[c]);
         }
-        var live = new List<object>(1024);
-        var copies = new List<object>(1024);
+        var live = new List<object>(components * 2);
+        var copies = new List<object>(components * 2);
         var walker = new Walker(members, live, copies);
         foreach (var go in objects)
-            foreach (var c in go.Components)
-                if (!walker.Own(c, component: true))
+        {
+            var comps = go.Components;
+            for (int c = 0; c < comps.Count; c++)
+                if (!walker.Own(comps[c], component: true))
                 {
                     log.Info($"'{root.Name}' is rebuilt after use: {walker.Refusal}");
                     return null;
                 }
+        }
         return new ModelImage([.. objects], live, copies, members);
     }
 
@@ -108,10 +140,10 @@ internal sealed class ModelImage
             var go = _objects[i];
             if (!go.IsAlive) return $"'{go.Name}' was destroyed";
             var comps = go.Components;
-            var built = _components[i];
-            if (comps.Count != built.Length) return $"'{go.Name}' has {comps.Count} components, built with {built.Length}";
-            for (int c = 0; c < built.Length; c++)
-                if (!ReferenceEquals(comps[c], built[c]) || comps[c].IsDestroyed) return $"a component of '{go.Name}' changed";
+            int first = _componentStart[i], built = _componentStart[i + 1] - first;
+            if (comps.Count != built) return $"'{go.Name}' has {comps.Count} components, built with {built}";
+            for (int c = 0; c < built; c++)
+                if (!ReferenceEquals(comps[c], _components[first + c]) || comps[c].IsDestroyed) return $"a component of '{go.Name}' changed";
         }
         return null;
     }
@@ -155,7 +187,7 @@ internal sealed class ModelImage
                 if (!_members.Contains(children[c].GameObject)) world.DestroyImmediate(children[c].GameObject);
         }
         world.Tweens.KillTouching(_members.Contains);
-        for (int i = 0; i < _live.Length; i++)
+        for (int i = 0; i < _live.Count; i++)
         {
             if (_live[i] is Array array) Array.Copy((Array)_copies[i], array, array.Length);
             else FieldCopier.For(_live[i].GetType())(_copies[i], _live[i]);
@@ -163,21 +195,22 @@ internal sealed class ModelImage
         for (int i = 0; i < _objects.Length; i++)
         {
             var go = _objects[i];
+            var t = go.Transform;
+            if (t.GetType() == typeof(Transform)) t.RestoreBuilt(_positions[i], _rotations[i], _scales[i], _transformEnabled[i]);
             go.Name = _names[i];
             go.Tag = _tags[i];
             go.Layer = _layers[i];
             go.SetActive(_active[i]);
-            var order = _childOrder[i];
-            go.Transform.RestoreChildOrder(order);
+            go.Transform.RestoreChildOrder(new ReadOnlySpan<Transform>(_children, _childStart[i], _childStart[i + 1] - _childStart[i]));
         }
     }
 
     /// <summary>Finds what a model owns: its components' fields, followed into every object they own.</summary>
     private sealed class Walker(HashSet<object> members, List<object> live, List<object> copies)
     {
-        private static readonly MethodInfo CloneMethod =
-            typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
-        private readonly HashSet<object> _owned = new(ReferenceEqualityComparer.Instance);
+        private static readonly Func<object, object> Clone = typeof(object)
+            .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .CreateDelegate<Func<object, object>>();
 
         public string Refusal { get; private set; } = "";
 
@@ -193,11 +226,18 @@ internal sealed class ModelImage
                     return false;
                 }
             }
-            if (!_owned.Add(value)) return true;
-            if (_owned.Count > MaxOwned) { Refusal = "it owns too many objects"; return false; }
-            if (!component) members.Add(value);
+            // Components are all in the model's set from the start, each visited once; owned objects join it as found.
+            if (!component && !members.Add(value)) return true;
+            // A plain transform's own state is its local placement and its switches: kept as values, not as a copy.
+            if (component && value.GetType() == typeof(Transform))
+            {
+                var t = (Transform)value;
+                if (t.MoveListeners is { Count: > 0 }) { Refusal = $"'{t.GameObject.Name}' is watched as built"; return false; }
+                return true;
+            }
+            if (live.Count > MaxOwned) { Refusal = "it owns too many objects"; return false; }
             live.Add(value);
-            copies.Add(value is Array a ? a.Clone() : CloneMethod.Invoke(value, null)!);
+            copies.Add(value is Array a ? a.Clone() : Clone(value));
             if (value is Array array)
             {
                 var element = array.GetType().GetElementType()!;
