@@ -198,7 +198,7 @@ public static class RoadLevelBuilder
     /// </summary>
     private static GameObject BuildIdleArea(LevelScene scene, Spline road, LevelData level)
     {
-        if (level.Ending != LevelEnding.IdleArea) return IdleAreaBuilder.Build(scene, UnusedIdleAreaPlace);
+        if (level.Ending != LevelEnding.IdleArea) return IdleAreaBuilder.Build(scene, UnusedIdleAreaPlace, leadsInto: false);
         var end = road.EvaluateAtDistance(road.Length);
         var forward = Vector3.Normalize(new Vector3(end.Forward.X, 0f, end.Forward.Z));
         var start = scene.World.CreateObject("IdleStart");

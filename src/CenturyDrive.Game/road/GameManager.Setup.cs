@@ -55,13 +55,19 @@ public sealed partial class GameManager
     private void SetLevelEndIdle()
     {
         var areas = FindRequired(RoadTags.IdleAreas);
-        if (areas != null)
+        // A level that ends at the ramp never enters its idle area: it stays unbuilt and hidden.
+        if (areas != null && World.FindWithTag(RoadTags.IdleStart) != null)
         {
             int area = IdleAreaOf(GetCurrentIdleIndex());
             if (area < areas.Transform.ChildCount) areas.Transform.GetChild(area).GameObject.SetActive(true);
             else Log.Error($"\"IdleAreas\" has {areas.Transform.ChildCount} areas, {IdleAreaCount} are needed.");
         }
-        // The machine and the builder stand in the area just shown.
+        FindFactory();
+    }
+
+    /// <summary>The machine and the builder of the area shown (again once an area is built on showing).</summary>
+    internal void FindFactory()
+    {
         assembleMachine = FindRequired(RoadTags.AssembleMachine);
         carMakingZone = FindRequired(RoadTags.CarMakingZone);
         carBuilderController = carMakingZone?.GetComponent<Factory.CarProductionController>()?.carBuilderController;

@@ -61,13 +61,14 @@ public class LevelReuseTests
         }, levels: new LevelSceneBuilder().AddPart(new RoadScenePart()));
         fresh.World.Scenes.SceneLoaded += name =>
         {
-            if (built is not null || name != LevelCycle.SceneName(1)) return;
+            if (built is not null || name != LevelCycle.SceneName(2)) return;
             built = Shape(fresh.World.FindWithTag(RoadTags.IdleAreas)!.Transform.GetChild(hidden).GameObject, switches: false);
             copies = Shape(fresh.World.FindWithTag(FactoryTags.SeperatedCars)!);
         };
-        fresh.LoadLevelScene(1);
+        fresh.LoadLevelScene(2);
 
-        var level = RoadTestLevel.Load(1, prefs => prefs.SetInt(SavedKeys.IdleCarIndex, saved));
+        // Level 2 leads into the idle area; a ramp level builds none (below).
+        var level = RoadTestLevel.Load(2, prefs => prefs.SetInt(SavedKeys.IdleCarIndex, saved));
         var area = Area(level, hidden);
         Assert.False(area.ActiveSelf);
         Assert.Equal(0, area.Transform.ChildCount);
@@ -90,10 +91,54 @@ public class LevelReuseTests
         ("cars", m => m.CarObjects), ("stickers", m => m.StickerObjects), ("boings", m => m.BoingObjects), ("keyholders", m => m.KeyholderObjects),
     ];
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_ramp_level_builds_no_idle_area_until_one_is_shown_and_then_builds_it_as_a_level_that_leads_in(int saved)
+    {
+        List<string>? built = null;
+        var fresh = GameTestWorld.Create(savedState: prefs =>
+        {
+            prefs.SetFloat(SavedKeys.Version, SavedStateMigration.Latest);
+            prefs.SetInt(SavedKeys.IdleCarIndex, saved);
+        }, levels: new LevelSceneBuilder().AddPart(new RoadScenePart()));
+        fresh.World.Scenes.SceneLoaded += name =>
+        {
+            if (built is null && name == LevelCycle.SceneName(2))
+                built = Shape(fresh.World.FindWithTag(RoadTags.IdleAreas)!.Transform.GetChild(saved).GameObject, switches: false);
+        };
+        fresh.LoadLevelScene(2);
+
+        var level = RoadTestLevel.Load(1, prefs => prefs.SetInt(SavedKeys.IdleCarIndex, saved));
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.False(Area(level, i).ActiveSelf);
+            Assert.Equal(0, Area(level, i).Transform.ChildCount);
+        }
+        Assert.Null(level.World.FindWithTag(FactoryTags.SeperatedCars));
+        // The start panel's garage still has its showroom.
+        Assert.Single(level.World.FindAllWithTag(FactoryTags.CarRevealController));
+        Assert.Null(level.Gm.assembleMachine!.GetComponent<AssembleMachine>());
+
+        var area = Area(level, saved);
+        area.SetActive(true);
+        static List<string> Built(List<string> shape) => shape.Where(line => !line.Contains("Reward Zone/Holder/", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Built(built!), Built(Shape(area, switches: false)));
+        level.Frames(1);
+        // The stand-ins are gone: look-ups by tag and the director find the area's own machine and builder.
+        var machine = Assert.Single(level.World.FindAllWithTag(RoadTags.AssembleMachine));
+        Assert.Same(machine, level.Gm.assembleMachine);
+        Assert.NotNull(machine.GetComponent<AssembleMachine>());
+        Assert.Same(Assert.Single(level.World.FindAllWithTag(RoadTags.CarMakingZone)), level.Gm.carMakingZone);
+        Assert.NotNull(level.Gm.carBuilderController);
+        Assert.Single(level.World.FindAllWithTag(FactoryTags.CarRevealController));
+        Assert.Single(level.World.FindAllWithTag(FactoryTags.SeperatedCars));
+    }
+
     /// <summary>
-    /// What a freshly built scene 3 looks like (recorded first: the live handler and the run flags are
+    /// What a freshly built scene 4 looks like (recorded first: the live handler and the run flags are
     /// static, so only one world plays at a time), then scene 2 played far enough to paint one cut
-    /// copy and scene 3 loaded in that same world.
+    /// copy and scene 4 (the next that leads into the idle area) loaded in that same world.
     /// </summary>
     private sealed class TwoLevels
     {
@@ -102,7 +147,7 @@ public class LevelReuseTests
         public TwoLevels()
         {
             var freshRace = new RaceScenePart();
-            var fresh = GameTestWorld.Create(savedState: SavedStates.AtLevel(2), levels: Levels(freshRace)).LoadLevelScene(3);
+            var fresh = GameTestWorld.Create(savedState: SavedStates.AtLevel(2), levels: Levels(freshRace)).LoadLevelScene(4);
             FreshTrack = Shape(freshRace.Last!.Root);
             var freshMarket = Market(fresh);
             FreshCopies = Shape(Copies(fresh));
@@ -120,7 +165,7 @@ public class LevelReuseTests
             FirstLibrary = Library(FirstMarket);
             FirstCopies[PaintedCopy].GetComponent<SeperatedCarController>()!.PaintCar([new Vector4(1f, 0f, 0f, 1f), new Vector4(0f, 0f, 1f, 1f)]);
             Played.Frames(1);
-            Played.World.Scenes.LoadScene(LevelCycle.SceneName(3));
+            Played.World.Scenes.LoadScene(LevelCycle.SceneName(4));
             Played.Frames(2);
         }
 

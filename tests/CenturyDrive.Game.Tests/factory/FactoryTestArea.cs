@@ -20,7 +20,8 @@ internal sealed class FactoryTestArea
 
     public static FactoryTestArea Load(int idleCarIndex = 0, Action<PreferenceStore>? more = null, string tuningJson = "{}")
     {
-        var level = RoadTestLevel.Load(1, prefs =>
+        // Level 2 is the first whose road leads into the idle area (a ramp level builds none).
+        var level = RoadTestLevel.Load(2, prefs =>
         {
             prefs.SetInt(SavedKeys.IdleCarIndex, idleCarIndex);
             more?.Invoke(prefs);

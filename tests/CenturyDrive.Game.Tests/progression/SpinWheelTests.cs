@@ -86,8 +86,8 @@ public class SpinInTheIdleAreaTests
     public void In_the_game_scene_with_the_spin_zone_on_the_wheel_lays_its_batch_out_at_the_idle_spin_zone()
     {
         var game = GameTestWorld.Create(levelSceneCount: 10, tuningJson: """{ "use_spin_reward_zone": true }""",
-            savedState: SavedStates.AtLevel(5, p => p.SetInt(SavedKeys.IdleCarIndex, 1)), levels: CenturyDrive.Game.Content.LevelSceneBuilder.ForGame())
-            .LoadLevelScene(5);
+            savedState: SavedStates.AtLevel(6, p => p.SetInt(SavedKeys.IdleCarIndex, 1)), levels: CenturyDrive.Game.Content.LevelSceneBuilder.ForGame())
+            .LoadLevelScene(6);
         var handler = game.Handler;
         Assert.True(handler.CanPay(RewardTypes.SpinReward));
 

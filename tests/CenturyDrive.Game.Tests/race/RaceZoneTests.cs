@@ -13,6 +13,8 @@ public sealed class RaceZoneTests
         var level = RaceTestLevel.Load();
         var areas = level.World.FindWithTag(RoadTags.IdleAreas)!;
         var area = areas.Transform.GetChild(0).GameObject;
+        // Level 1 ends at the ramp: its area is built as it is shown.
+        area.SetActive(true);
         RaceZoneBuilder.Build(new IdleAreaBuildContext(level.World, area, 0, areas));
         level.Frames(1);
         var zone = area.GetComponentInChildren<RaceTriggerZoneController>()!;

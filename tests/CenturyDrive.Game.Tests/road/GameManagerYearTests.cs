@@ -182,10 +182,16 @@ public class GameManagerYearTests
     [InlineData(-2, 0, 0)]
     public void The_idle_area_of_the_factory_progress_is_shown(int saved, int area, int index)
     {
-        var level = RoadTestLevel.Load(1, prefs => prefs.SetInt(SavedKeys.IdleCarIndex, saved));
+        // Level 2 leads into the idle area; level 1, ending at the ramp, shows none.
+        var level = RoadTestLevel.Load(2, prefs => prefs.SetInt(SavedKeys.IdleCarIndex, saved));
         Assert.Equal(index, level.Gm.GetCurrentIdleIndex());
         var areas = level.First(RoadTags.IdleAreas).Transform;
         for (int i = 0; i < 4; i++) Assert.Equal(i == area, areas.GetChild(i).GameObject.ActiveSelf);
+
+        var ramp = RoadTestLevel.Load(1, prefs => prefs.SetInt(SavedKeys.IdleCarIndex, saved));
+        Assert.Equal(index, ramp.Gm.GetCurrentIdleIndex());
+        areas = ramp.First(RoadTags.IdleAreas).Transform;
+        for (int i = 0; i < 4; i++) Assert.False(areas.GetChild(i).GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -103,6 +103,33 @@ public class MarketControllerTests
     }
 
     [Fact]
+    public void The_category_buttons_tabs_and_cards_are_built_once_on_the_first_opening_in_their_place()
+    {
+        var game = Level();
+        var panel = game.Handler.marketPanel!;
+        var market = panel.GetComponent<MarketController>()!;
+        List<string> Children() => Enumerable.Range(0, panel.Transform.ChildCount).Select(i => panel.Transform.GetChild(i).GameObject.Name).ToList();
+        Assert.Empty(market.allTabs);
+        Assert.DoesNotContain("CARS Tab", Children());
+
+        Open(game);
+        string[] categories = ["CARS Button", "CARS Tab", "STICKERS Button", "STICKERS Tab", "BOINGS Button", "BOINGS Tab", "KEYS Button", "KEYS Tab"];
+        var names = Children();
+        int at = names.IndexOf("Deactivate Button") + 1;
+        Assert.Equal(categories, names.Skip(at).Take(categories.Length));
+        Assert.Equal("Unlock Random Button", names[at + categories.Length]);
+        Assert.Equal((4, 4, 3, 3), (market.sideButtons.Count, market.allTabs.Count, market.CarTabs.Count, market.KeyholderTabs.Count));
+        // The cars' tab is the one open, its first card names the first car.
+        Assert.True(market.allTabs[0].ActiveSelf);
+        Assert.Equal("Car0", ShopItemButton.ItemName(Pages(market.CarTabs[0])[0][0]));
+
+        game.Handler.CloseMarket();
+        Open(game);
+        Assert.Equal(names.Count, panel.Transform.ChildCount);
+        Assert.Equal(4, market.allTabs.Count);
+    }
+
+    [Fact]
     public void An_end_of_page_entry_hides_the_rest_of_its_page()
     {
         var game = Level();

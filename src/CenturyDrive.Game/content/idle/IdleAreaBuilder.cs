@@ -43,7 +43,8 @@ public static class IdleAreaBuilder
     /// <summary>The newest kind each area's rewarded pile offers (area 0 iron, then glass, plastic, chips).</summary>
     private static readonly string[] PileKinds = { ResourceKinds.Iron, ResourceKinds.Glass, ResourceKinds.Plastic, ResourceKinds.Chip };
 
-    public static GameObject Build(LevelScene scene, Vector3 entrance)
+    /// <param name="leadsInto">False on a level that ends at the bonus ramp: no area is built unless something shows one.</param>
+    public static GameObject Build(LevelScene scene, Vector3 entrance, bool leadsInto = true)
     {
         var world = scene.World;
         var idle = Empty(world, "IdleArea", null, entrance);
@@ -59,8 +60,9 @@ public static class IdleAreaBuilder
         var areas = Empty(world, "IdleAreas", idle, Vector3.Zero);
         areas.Tag = RoadTags.IdleAreas;
         // A level shows the one area of the saved factory progress; the other three are built
-        // only if something shows them (each is a quarter of the level's build).
-        int shown = GameManager.IdleAreaOf(GameManager.IdleIndexOf(world.TryGetService<PreferenceStore>()));
+        // only if something shows them (each is a quarter of the level's build). A level that
+        // ends at the ramp never shows one, so it builds none.
+        int shown = leadsInto ? GameManager.IdleAreaOf(GameManager.IdleIndexOf(world.TryGetService<PreferenceStore>())) : -1;
         for (int i = 0; i < AreaCount; i++)
         {
             var area = Empty(world, "IdleArea " + i, areas, Vector3.Zero);
@@ -72,12 +74,36 @@ public static class IdleAreaBuilder
                 area.AddComponent<IdleAreaOnDemand>().build = a => BuildArea(world, a, index, idle, pieces);
             }
         }
+        // The start panel's garage shows the showroom on every level, area or not.
+        if (!leadsInto) ShowroomBuilder.Build(world);
         // The level's director finds these by tag; until the factory builds them they stand in.
-        if (!HasTagged(idle, RoadTags.AssembleMachine)) Empty(world, "AssembleMachine", idle, Vector3.Zero).Tag = RoadTags.AssembleMachine;
-        if (!HasTagged(idle, RoadTags.CarMakingZone)) Empty(world, "CarMakingZone", idle, Vector3.Zero).Tag = RoadTags.CarMakingZone;
+        if (!HasTagged(idle, RoadTags.AssembleMachine)) Empty(world, StandInName, idle, Vector3.Zero).Tag = RoadTags.AssembleMachine;
+        if (!HasTagged(idle, RoadTags.CarMakingZone)) Empty(world, StandInName, idle, Vector3.Zero).Tag = RoadTags.CarMakingZone;
 
         if (scene.ButtonHandler.resourcesRewardedPanel is { } panel) ResourcesPanelBuilder.Build(world, panel, scene.ButtonHandler);
         return idle;
+    }
+
+    private const string StandInName = "Factory Stand-In";
+
+    /// <summary>
+    /// Once an area is built on showing, its machine and car builder replace the stand-ins, so a
+    /// look-up by tag finds the real ones, as on a level that built the area from the start.
+    /// </summary>
+    internal static void RetireStandIns(World world)
+    {
+        bool retired = RetireStandIn(world, RoadTags.AssembleMachine) | RetireStandIn(world, RoadTags.CarMakingZone);
+        if (retired) world.FindWithTag(RoadTags.GameManager)?.GetComponent<GameManager>()?.FindFactory();
+    }
+
+    private static bool RetireStandIn(World world, string tag)
+    {
+        var first = world.FindWithTag(tag);
+        if (first == null || first.Name != StandInName || world.FindAllWithTag(tag).Length < 2) return false;
+        // Untagged at once: the object itself goes at the end of the frame.
+        first.Tag = GameObject.Untagged;
+        world.Destroy(first);
+        return true;
     }
 
     /// <summary>One area's floor, walls, rewarded zones, factory and race zone.</summary>

@@ -16,6 +16,7 @@ public sealed class IdleAreaOnDemand : Component
         build = null;
         if (pending == null) return;
         using (World.BeginBuild()) pending(GameObject);
+        IdleAreaBuilder.RetireStandIns(World);
         // Built, the area is as a level that showed it from the start has it.
         World.Destroy(this);
     }

@@ -49,6 +49,8 @@ public static class MarketPanelBuilder
         panel.Tag = GameTags.MarketController;
         var backdrop = kit.Veil(panel.Transform);
         backdrop.Color = Backdrop;
+        // Before the controller: the category buttons, tabs and cards are there when it wakes.
+        var onDemand = panel.AddComponent<ShopCardsOnDemand>();
         var market = panel.AddComponent<MarketController>();
 
         kit.Text("Title", panel.Transform, "SHOP", 96, UiKit.Top, new Vector2(0f, -60f), new Vector2(500f, 130f), color: UiKit.Gold, outline: 6f);
@@ -69,15 +71,12 @@ public static class MarketPanelBuilder
         market.deactivateButton.GetComponent<Button>()!.OnClick.Add(market.DeactivateLastCar);
         market.deactivateButton.SetActive(false);
 
+        // Most levels never open the shop: its category buttons, tabs and cards (half of the
+        // panels' build) are built the first time it shows, in their place among its children.
+        int categoriesAt = panel.Transform.ChildCount;
+        onDemand.build = () => BuildCategories(kit, panel, market, categoriesAt);
         for (int c = 0; c < Layouts.Length; c++)
-        {
-            var layout = Layouts[c];
-            market.sideButtons.Add(SideButton(kit, panel.Transform, layout, c, market));
-            var (tab, smallTabs) = MainTab(kit, panel.Transform, layout, market);
-            market.allTabs.Add(tab);
-            ImagesOf(market, layout.Word).AddRange(ItemNames(layout.Word, Counts.Of(layout.Word)));
-            TabsOf(market, layout.Word).AddRange(smallTabs);
-        }
+            ImagesOf(market, Layouts[c].Word).AddRange(ItemNames(Layouts[c].Word, Counts.Of(Layouts[c].Word)));
         market.remoteCarIndexOrder = Layouts[0].DisplayOrder;
         market.remoteStickerIndexOrder = Layouts[1].DisplayOrder;
         market.remoteBoingIndexOrder = Layouts[2].DisplayOrder;
@@ -94,6 +93,22 @@ public static class MarketPanelBuilder
         handler.marketPanel = panel;
         handler.marketController = panel;
         return panel;
+    }
+
+    /// <summary>Per category its button down the right edge and its main tab, from child <paramref name="at"/> of the panel on.</summary>
+    private static void BuildCategories(UiKit kit, GameObject panel, MarketController market, int at)
+    {
+        int first = panel.Transform.ChildCount;
+        for (int c = 0; c < Layouts.Length; c++)
+        {
+            var layout = Layouts[c];
+            market.sideButtons.Add(SideButton(kit, panel.Transform, layout, c, market));
+            var (tab, smallTabs) = MainTab(kit, panel.Transform, layout, market);
+            market.allTabs.Add(tab);
+            TabsOf(market, layout.Word).AddRange(smallTabs);
+        }
+        int built = panel.Transform.ChildCount - first;
+        for (int i = 0; i < built; i++) panel.Transform.GetChild(first + i).SetSiblingIndex(at + i);
     }
 
     /// <summary>Item identifiers of a category in index order: the names of their pictures.</summary>
