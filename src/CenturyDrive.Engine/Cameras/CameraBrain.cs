@@ -21,6 +21,7 @@ public sealed class CameraBrain : IFrameSystem
     private CameraState _blendFromState;
     private float _blendElapsed;
     private CameraBlend _blend;
+    private bool _cutNext;
 
     private CameraBrain(World world)
     {
@@ -56,6 +57,13 @@ public sealed class CameraBrain : IFrameSystem
     /// <summary>Raised with the previous and the new live camera when the live camera changes.</summary>
     public event Action<VirtualCamera?, VirtualCamera?>? LiveCameraChanged;
 
+    /// <summary>
+    /// At the next tick the view jumps to the live camera: a switch then is not blended and a blend
+    /// under way ends. For a move to a far place (the race track), where a blend flies through
+    /// empty sky.
+    /// </summary>
+    public void Cut() => _cutNext = true;
+
     public void Tick()
     {
         float dt = _world.Time.DeltaTime;
@@ -70,6 +78,11 @@ public sealed class CameraBrain : IFrameSystem
         }
 
         if (!ReferenceEquals(best, LiveCamera)) SwitchTo(best);
+        if (_cutNext)
+        {
+            _cutNext = false;
+            EndBlend();
+        }
         if (LiveCamera == null) return;
 
         if (IsBlending)

@@ -103,6 +103,13 @@ public static class BankedRoadBuilder
             b.AddVertex(rightTop, right, new Vector2(1f, v));
             b.AddVertex(rightTop - up * Thickness, right, new Vector2(1f, v));
         }
+        StitchThreeStrips(b, steps);
+        return b.Build("banked asphalt");
+    }
+
+    /// <summary>Joins each ring of six vertices (three two-vertex strips: top, left side, right side) to the next.</summary>
+    private static void StitchThreeStrips(MeshBuilder b, int steps)
+    {
         for (int i = 0; i < steps; i++)
         {
             int a = i * 6, n = a + 6;
@@ -110,7 +117,6 @@ public static class BankedRoadBuilder
             b.AddQuadFacingNormals(a + 2, a + 3, n + 3, n + 2);
             b.AddQuadFacingNormals(a + 4, a + 5, n + 5, n + 4);
         }
-        return b.Build("banked asphalt");
     }
 
     /// <summary>Earth just under the asphalt, wider than it, with its sides running down into the ground.</summary>
@@ -137,13 +143,7 @@ public static class BankedRoadBuilder
             b.AddVertex(rightTop, flatRight, new Vector2(1f, v));
             b.AddVertex(new Vector3(rightTop.X, MathF.Min(EarthFoot, rightTop.Y), rightTop.Z), flatRight, new Vector2(1f, v));
         }
-        for (int i = 0; i < steps; i++)
-        {
-            int a = i * 6, n = a + 6;
-            b.AddQuadFacingNormals(a, a + 1, n + 1, n);
-            b.AddQuadFacingNormals(a + 2, a + 3, n + 3, n + 2);
-            b.AddQuadFacingNormals(a + 4, a + 5, n + 5, n + 4);
-        }
+        StitchThreeStrips(b, steps);
         return b.Build("banked earth");
     }
 

@@ -94,5 +94,7 @@ public sealed class RaceFromIdle : Component
             race.Priority = RaceCameraPriority;
         }
         if (gm.slideRaceStartCam != null) gm.slideRaceStartCam.Priority = StartCameraDropPriority;
+        // The track lies far from the idle area: a blend there would show a second of bare sky.
+        World.TryGetService<CameraBrain>()?.Cut();
     }
 }

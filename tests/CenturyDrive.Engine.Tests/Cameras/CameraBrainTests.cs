@@ -127,6 +127,40 @@ public class CameraBrainTests
     }
 
     [Fact]
+    public void A_cut_jumps_straight_to_the_live_camera_once_and_leaves_later_switches_blended()
+    {
+        var rig = new Rig();
+        var idle = rig.Static("idle", new Vector3(0, 17, 500), 0f, 60f, 24);
+        var race = rig.Static("race", new Vector3(400, 4, -1200), 0f, 50f, 0);
+        var other = rig.Static("other", new Vector3(410, 4, -1200), 0f, 50f, 0);
+        rig.World.Step(TestWorld.Frame);
+
+        // The switch in the frame of the cut: no blend across the map.
+        race.Priority = 35;
+        rig.Brain.Cut();
+        rig.World.Step(TestWorld.Frame);
+        Assert.Same(race, rig.Brain.LiveCamera);
+        Assert.False(rig.Brain.IsBlending);
+        Near(new Vector3(400, 4, -1200), rig.MainPosition);
+        Assert.Equal(50f, rig.Main.FieldOfView);
+
+        // A cut asked for mid-blend ends the blend there.
+        idle.Priority = 40;
+        rig.World.Frames(10);
+        Assert.True(rig.Brain.IsBlending);
+        rig.Brain.Cut();
+        rig.World.Step(TestWorld.Frame);
+        Assert.False(rig.Brain.IsBlending);
+        Near(new Vector3(0, 17, 500), rig.MainPosition);
+
+        // Spent: the next switch blends again.
+        rig.World.Frames(5);
+        other.Priority = 50;
+        rig.World.Step(TestWorld.Frame);
+        Assert.True(rig.Brain.IsBlending);
+    }
+
+    [Fact]
     public void Follow_offset_lives_in_the_target_frame_and_look_at_aims_at_the_tracked_point()
     {
         var rig = new Rig();

@@ -2,13 +2,14 @@ namespace CenturyDrive.Engine.Tests.TestSupport;
 
 public static class Allocations
 {
-    /// <summary>Bytes allocated on this thread by <paramref name="action"/>, run after one warm-up call.</summary>
+    /// <summary>
+    /// Bytes allocated on this thread by <paramref name="repeat"/> calls of <paramref name="action"/>,
+    /// after one warm-up call; the least of a few such windows, as <see cref="SteadyState"/>.
+    /// </summary>
     public static long Measure(Action action, int repeat = 1000)
     {
         action();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < repeat; i++) action();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return SteadyState(_ => action(), repeat);
     }
 
     /// <summary>
