@@ -13,7 +13,7 @@ namespace CenturyDrive.Game.Tests.Content;
 public class CarModelReuseTests
 {
     [Fact]
-    public void Each_level_takes_the_models_the_last_one_never_drove_and_builds_the_driven_ones_anew()
+    public void Each_level_takes_the_last_ones_models_again_the_driven_ones_put_back_as_built()
     {
         var game = GameTestWorld.Create(levels: new LevelSceneBuilder().AddPart(new RoadScenePart())).StartAtLevelScene();
         AutoplayPlayer.Install(game.World, new AutoplaySettings { Videos = VideoChoice.Refuse });
@@ -49,10 +49,10 @@ public class CarModelReuseTests
             var (before, driven) = levels[l - 1];
             var now = levels[l].Cars;
             Assert.NotEmpty(driven);
-            for (int i = 0; i < 30; i++)
-                if (driven.Contains(before[i])) Assert.NotSame(before[i], now[i]);
-            Assert.True(now.Count(before.Contains) >= 30 - driven.Count - 2, $"level {l + 1} reused {now.Count(before.Contains)} models");
+            for (int i = 0; i < 30; i++) Assert.Same(before[i], now[i]);
         }
-        Assert.True(ModelShelf.Of(game.World).ReusedCount >= 40);
+        var shelf = ModelShelf.Of(game.World);
+        Assert.True(shelf.ReusedCount >= 60);
+        Assert.True(shelf.RestoredCount >= levels.Count - 1, $"{shelf.RestoredCount} driven models put back");
     }
 }
