@@ -370,7 +370,9 @@ internal static class DelegateReach
 /// </summary>
 internal static class PersistentReach
 {
-    public static bool Holds(object holder, ModelImage image)
+    public static bool Holds(object holder, ModelImage image) => Reaches(holder, image.Owns);
+
+    public static bool Reaches(object holder, Func<object, bool> owns)
     {
         foreach (var f in FieldCopier.FieldsOf(holder.GetType()))
         {
@@ -378,16 +380,16 @@ internal static class PersistentReach
             var v = f.GetValue(holder);
             if (v is null || v is string) continue;
             if (ReferenceEquals(v, holder)) continue;
-            if (image.Owns(v)) return true;
-            if (v is Delegate d && DelegateReach.Touches(d, image.Owns)) return true;
+            if (owns(v)) return true;
+            if (v is Delegate d && DelegateReach.Touches(d, owns)) return true;
             if (v is System.Collections.IList items && HoldsReferenceItems(v.GetType()))
             {
                 for (int i = 0; i < items.Count; i++)
                 {
                     var item = items[i];
                     if (item is null) continue;
-                    if (image.Owns(item)) return true;
-                    if (item is Delegate id && DelegateReach.Touches(id, image.Owns)) return true;
+                    if (owns(item)) return true;
+                    if (item is Delegate id && DelegateReach.Touches(id, owns)) return true;
                 }
             }
         }

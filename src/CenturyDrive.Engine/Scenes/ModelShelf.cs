@@ -182,6 +182,7 @@ public sealed class ModelShelf
             if (!root.Persistent || ReferenceEquals(root, _root)) continue;
             if (PersistentReach.HeldUnder(root, image) is { } holder) return $"{holder}, kept across loads, refers to it";
         }
+        if (_world.Sequences.PersistentOwnerReaching(image.Owns) is { } owner) return $"a sequence of {owner}, kept across loads, reaches it";
         return null;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Scenes;
+using CenturyDrive.Engine.Sequences;
 using CenturyDrive.Engine.Tweening;
 
 namespace CenturyDrive.Engine.Tests.Scenes;
@@ -186,7 +187,18 @@ public class ModelRestoreTests
                 f.World.DontDestroyOnLoad(keeper);
                 keeper.AddComponent<Part>().Pointer = m.Transform;
             } },
+        { "reached by a sequence of an object kept across loads", (f, m) =>
+            {
+                var keeper = f.World.CreateObject("Keeper");
+                f.World.DontDestroyOnLoad(keeper);
+                keeper.AddComponent<Part>().StartSequence(Hold(m.Transform.GetChild(0)));
+            } },
     };
+
+    private static IEnumerator<Wait> Hold(Transform part)
+    {
+        while (part.IsDestroyed == false) yield return Wait.NextFrame;
+    }
 
     [Theory]
     [MemberData(nameof(Refusals))]
