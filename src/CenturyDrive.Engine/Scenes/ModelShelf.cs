@@ -10,7 +10,8 @@ namespace CenturyDrive.Engine.Scenes;
 /// the next load and the next scene gets that same object. A model the scene used (any of its
 /// components woke up, or an object of it was switched, added, removed or enabled differently)
 /// dies with its scene and is built afresh when asked for again, so no state of one level leaks
-/// into the next.
+/// into the next; one taken with <see cref="TakeRestorable"/> is put back as built instead, from
+/// the <see cref="ModelImage"/> recorded when it was built, when that can be done safely.
 /// </summary>
 /// <remarks>
 /// Only for models built inactive whose components do their wiring in Awake, OnEnable or Start
