@@ -77,7 +77,7 @@ public static class MarketPanelBuilder
         // Most levels never open the shop: its category buttons, tabs and cards (half of the
         // panels' build) are built the first time it shows, in their place among its children.
         int categoriesAt = panel.Transform.ChildCount;
-        onDemand.build = () => BuildCategories(kit, panel, market, categoriesAt);
+        onDemand.Build = _ => BuildCategories(kit, panel, market, categoriesAt);
         for (int c = 0; c < Layouts.Length; c++)
             ImagesOf(market, Layouts[c].Word).AddRange(ItemNames(Layouts[c].Word, Counts.Of(Layouts[c].Word)));
         market.remoteCarIndexOrder = Layouts[0].DisplayOrder;
