@@ -50,7 +50,8 @@ public class SaveKillTests
         Assert.True(savedLevel >= 1, "nothing was ever saved; the kills came too early to test saving");
 
         var record = AutoplayRecord.Run(dataDir, "--autoplay", "--levels", "1");
-        Assert.Equal(ExitCodes.Ok, record.ExitCode);
+        Assert.True(record.ExitCode == ExitCodes.Ok,
+            $"the run after the kills exited with {record.ExitCode}; its log ends:\n{string.Join("\n", record.Log.TakeLast(25))}");
         Assert.Equal(savedLevel + 1, record.Prefs.GetInt("Level"));
     }
 

@@ -80,9 +80,10 @@ public class RaceViewTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Every_frame_from_the_opening_through_the_countdown_into_the_race_shows_the_car_on_the_strip(bool raceAtStart)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Every_frame_from_the_opening_through_the_countdown_into_the_race_shows_the_car_on_the_strip(bool raceAtStart, bool nitro)
     {
         using var temp = new TempDirectory();
         var dataDir = temp.Sub("race");
@@ -121,6 +122,13 @@ public class RaceViewTests
             // At the start line the car-change offer waits for its answer: "No, thanks".
             if (ButtonHandler.Live!.carChangePanel is { ActiveSelf: true }) ButtonHandler.Live.CloseCurrentPanel(PanelCloseTable.ChangeCarPanel);
             if (goFrame < 0 && GameManager.slideRaceStarted) goFrame = f;
+            // The nitro's video paid just after "GO!": the camera pulls far back while the car speeds off.
+            if (nitro && goFrame >= 0 && f == goFrame + 150)
+            {
+                AdController.rewardType = RewardTypes.Nos;
+                ButtonHandler.Live!.GiveReward(true);
+                Assert.True(run.World.FindObjectOfType<SlideRaceController>()!.usingNOS, "no nitro");
+            }
             var car = run.Gm.currentCar!.Transform.Position;
             string at = $"frame {f} after the opening ({(goFrame < 0 ? "countdown" : "racing")}): camera at {camera.Transform.Position}, car at {car}";
             var live = run.Brain.LiveCamera;

@@ -43,7 +43,7 @@ internal static class CabinCosmetics
     /// one item of each holder, and the parts are half of a car's objects).
     /// </summary>
     private static void Item(CarBuild b, Transform holder, string name, Action<Transform> parts) =>
-        b.Empty(holder, name, Vector3.Zero).GameObject.AddComponent<CabinItemOnDemand>().build = parts;
+        b.Empty(holder, name, Vector3.Zero).GameObject.AddComponent<CabinItemOnDemand>().Build = go => parts(go.Transform);
 
     internal static void Keyholders(CarBuild b, Transform holder)
     {

@@ -71,7 +71,7 @@ public static class IdleAreaBuilder
             else
             {
                 int index = i;
-                area.AddComponent<IdleAreaOnDemand>().build = a => BuildArea(world, a, index, idle, pieces);
+                area.AddComponent<IdleAreaOnDemand>().Build = a => BuildArea(world, a, index, idle, pieces);
             }
         }
         // The start panel's garage shows the showroom on every level, area or not.

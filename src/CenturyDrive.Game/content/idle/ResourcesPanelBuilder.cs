@@ -16,10 +16,11 @@ public static class ResourcesPanelBuilder
     {
         var kit = new UiKit(world);
         var controller = panel.GetComponent<ResourceRewardedPanelController>() ?? panel.AddComponent<ResourceRewardedPanelController>();
-        var swatch = kit.Image("Resource Image", panel.Transform, UiSprites.Rounded, ResourcePieces.IronColour, UiKit.Centre, new Vector2(0f, 260f), new Vector2(300f, 300f));
+        var swatch = kit.Image("Resource Image", panel.Transform, UiSprites.Rounded, ResourcePieces.IronColour, UiRect.At(UiKit.Centre, 0f, 260f, 300f, 300f));
         controller.resourceImage = swatch;
-        controller.kindText = kit.Text("Kind Text", swatch.Transform, "", 64, UiKit.Centre, Vector2.Zero, new Vector2(300f, 100f), outline: 4f);
-        controller.amountText = kit.Text("Amount Text", panel.Transform, "+0", 120, UiKit.Centre, new Vector2(0f, 20f), new Vector2(600f, 160f), color: UiKit.Gold, outline: 6f);
+        controller.kindText = kit.Text("Kind Text", swatch.Transform, "", new TextStyle(64) { Outline = 4f }, UiRect.At(UiKit.Centre, 0f, 0f, 300f, 100f));
+        controller.amountText = kit.Text("Amount Text", panel.Transform, "+0", new TextStyle(120) { Color = UiKit.Gold, Outline = 6f },
+            UiRect.At(UiKit.Centre, 0f, 20f, 600f, 160f));
         controller.IronCollectButton = Watch(kit, panel, "Iron Collect Button", handler.ClaimIronReward);
         controller.GlassCollectButton = Watch(kit, panel, "Glass Collect Button", handler.ClaimGlassReward);
         controller.PlasticCollectButton = Watch(kit, panel, "Plastic Collect Button", handler.ClaimPlasticReward);
@@ -30,9 +31,9 @@ public static class ResourcesPanelBuilder
 
     private static GameObject Watch(UiKit kit, GameObject panel, string name, Action claim)
     {
-        var button = kit.Button(name, panel.Transform, "GET", 72, UiKit.Green, UiKit.Centre, new Vector2(0f, -300f), new Vector2(620f, 190f));
-        UiKit.Place(button.Transform.GetChild(0).GameObject, UiKit.Centre, new Vector2(50f, 0f), new Vector2(440f, 120f));
-        kit.Image("Video Icon", button.Transform, UiSprites.Video, UiKit.White, UiKit.Centre, new Vector2(-210f, 0f), new Vector2(120f, 78f));
+        var button = kit.Button(name, panel.Transform, new ButtonFace("GET", 72, UiKit.Green), UiRect.At(UiKit.Centre, 0f, -300f, 620f, 190f));
+        UiKit.Place(button.Transform.GetChild(0).GameObject, UiRect.At(UiKit.Centre, 50f, 0f, 440f, 120f));
+        kit.Image("Video Icon", button.Transform, UiSprites.Video, UiKit.White, UiRect.At(UiKit.Centre, -210f, 0f, 120f, 78f));
         button.OnClick.Add(claim);
         button.GameObject.SetActive(false);
         return button.GameObject;

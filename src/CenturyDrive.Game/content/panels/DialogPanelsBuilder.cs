@@ -35,18 +35,20 @@ public static class DialogPanelsBuilder
         var vibration = Toggle(kit, card.Transform, "Vibration Toggle", 50f, UiSprites.VibrationOn, "Vibration On", out settings.vibrationIcon, out settings.vibrationText);
         vibration.OnClick.Add(settings.vibrationToggle);
 
-        settings.volumeText = kit.Text("Volume Text", card.Transform, SettingsPanelController.VolumeLabel(1f), 52, UiKit.Centre, new Vector2(0f, -140f),
-            new Vector2(400f, 90f), color: UiKit.Ink);
-        var quieter = kit.Button("Volume Down Button", card.Transform, "-", 90, UiKit.Blue, UiKit.Centre, new Vector2(-260f, -140f), new Vector2(130f, 130f), UiSprites.Circle);
+        settings.volumeText = kit.Text("Volume Text", card.Transform, SettingsPanelController.VolumeLabel(1f), new TextStyle(52) { Color = UiKit.Ink },
+            UiRect.At(UiKit.Centre, 0f, -140f, 400f, 90f));
+        var quieter = kit.Button("Volume Down Button", card.Transform, new ButtonFace("-", 90, UiKit.Blue) { Sprite = UiSprites.Circle },
+            UiRect.At(UiKit.Centre, -260f, -140f, 130f, 130f));
         quieter.OnClick.Add(settings.VolumeDown);
-        var louder = kit.Button("Volume Up Button", card.Transform, "+", 90, UiKit.Blue, UiKit.Centre, new Vector2(260f, -140f), new Vector2(130f, 130f), UiSprites.Circle);
+        var louder = kit.Button("Volume Up Button", card.Transform, new ButtonFace("+", 90, UiKit.Blue) { Sprite = UiSprites.Circle },
+            UiRect.At(UiKit.Centre, 260f, -140f, 130f, 130f));
         louder.OnClick.Add(settings.VolumeUp);
 
         // Back sits two levels under the panel (panel → card → button).
         var back = kit.Button("Back Button", card.Transform, new ButtonFace("BACK", 64, UiKit.Blue), UiRect.At(UiKit.Bottom, -180f, 60f, 320f, 130f));
         var backObject = back.GameObject;
         back.OnClick.Add(() => handler.Back(backObject));
-        var quit = kit.Button("Quit Button", card.Transform, "QUIT", 64, UiKit.Red, UiKit.Bottom, new Vector2(180f, 60f), new Vector2(320f, 130f));
+        var quit = kit.Button("Quit Button", card.Transform, new ButtonFace("QUIT", 64, UiKit.Red), UiRect.At(UiKit.Bottom, 180f, 60f, 320f, 130f));
         quit.OnClick.Add(settings.Quit);
         handler.settingsPanel = panel;
         return settings;

@@ -46,7 +46,8 @@ public static class HudBuilder
 
         hud.keyImages = KeyRow(kit, panel.Transform);
         hud.levelSlider = Slider(kit, panel.Transform, "Level Slider", new Vector2(0f, -370f), UiKit.Gold, active: false);
-        var level = kit.Text("Level Text", hud.levelSlider.Transform, "LEVEL 1", 40, UiKit.Centre, Vector2.Zero, new Vector2(740f, 56f), outline: 3f);
+        var level = kit.Text("Level Text", hud.levelSlider.Transform, "LEVEL 1", new TextStyle(40) { Outline = 3f },
+            UiRect.At(UiKit.Centre, 0f, 0f, 740f, 56f));
         level.GameObject.AddComponent<LevelNumberLabel>().text = level;
         var progress = panel.AddComponent<RoadProgressBar>();
         progress.bar = hud.levelSlider;
@@ -112,9 +113,9 @@ public static class HudBuilder
     /// <summary>The first level's "drag to steer" hint, low on the screen where the finger goes.</summary>
     private static void BuildSteeringHint(UiKit kit, Transform panel)
     {
-        var hint = kit.Element("Steering Hint", panel, UiKit.Bottom, new Vector2(0f, 420f), new Vector2(800f, 260f));
-        kit.Text("Hint", hint.Transform, "DRAG LEFT OR RIGHT TO STEER", 44, UiKit.Top, new Vector2(0f, -30f), new Vector2(800f, 70f), outline: 4f);
-        var hand = kit.Image("Hand", hint.Transform, UiSprites.Hand, UiKit.White, UiKit.Centre, new Vector2(0f, -40f), new Vector2(110f, 110f));
+        var hint = kit.Element("Steering Hint", panel, UiRect.At(UiKit.Bottom, 0f, 420f, 800f, 260f));
+        kit.Text("Hint", hint.Transform, "DRAG LEFT OR RIGHT TO STEER", new TextStyle(44) { Outline = 4f }, UiRect.At(UiKit.Top, 0f, -30f, 800f, 70f));
+        var hand = kit.Image("Hand", hint.Transform, UiSprites.Hand, UiKit.White, UiRect.At(UiKit.Centre, 0f, -40f, 110f, 110f));
         hint.AddComponent<SteeringHint>().hand = hand.Transform;
     }
 

@@ -21,11 +21,10 @@ public static class StartWithThisCarPanelBuilder
         offer.carNames = CarCatalog.All.Select(car => car.Name).ToArray();
 
         var card = kit.CardBox(panel.Transform, "Offer Card", new Vector2(820f, 600f), 160f);
-        kit.Image("Car Icon", card.Transform, UiSprites.Garage, UiKit.Blue, UiKit.Centre, new Vector2(0f, 160f), new Vector2(260f, 180f));
-        offer.carNameText = kit.Text("Car Name", card.Transform, "", 80, UiKit.Centre, new Vector2(0f, 10f), new Vector2(780f, 110f),
-            color: UiKit.Ink);
-        offer.carYearText = kit.Text("Car Year", card.Transform, "", 140, UiKit.Centre, new Vector2(0f, -160f), new Vector2(780f, 170f),
-            color: UiKit.Gold, outline: 6f);
+        kit.Image("Car Icon", card.Transform, UiSprites.Garage, UiKit.Blue, UiRect.At(UiKit.Centre, 0f, 160f, 260f, 180f));
+        offer.carNameText = kit.Text("Car Name", card.Transform, "", new TextStyle(80) { Color = UiKit.Ink }, UiRect.At(UiKit.Centre, 0f, 10f, 780f, 110f));
+        offer.carYearText = kit.Text("Car Year", card.Transform, "", new TextStyle(140) { Color = UiKit.Gold, Outline = 6f },
+            UiRect.At(UiKit.Centre, 0f, -160f, 780f, 170f));
         return panel;
     }
 }

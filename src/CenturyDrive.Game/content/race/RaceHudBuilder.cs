@@ -4,6 +4,7 @@ using CenturyDrive.Engine.UI;
 using CenturyDrive.Game.Content.Panels;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Race;
+using UiRect = CenturyDrive.Game.Content.Panels.UiRect;
 
 namespace CenturyDrive.Game.Content.Race;
 
@@ -27,8 +28,8 @@ public static class RaceHudBuilder
                 // The bar is the strip itself; only the two markers move along it.
                 if (fill.GetComponent<Image>() is { } image) image.FillAmount = 0f;
             }
-            kit.Image("Start Mark", bar.Transform, UiSprites.Rounded, UiKit.White, UiKit.Centre, new Vector2(-230f, 0f), new Vector2(8f, 52f));
-            kit.Image("Finish Mark", bar.Transform, UiSprites.Rounded, UiKit.Gold, UiKit.Centre, new Vector2(225f, 0f), new Vector2(8f, 52f));
+            kit.Image("Start Mark", bar.Transform, UiSprites.Rounded, UiKit.White, UiRect.At(UiKit.Centre, -230f, 0f, 8f, 52f));
+            kit.Image("Finish Mark", bar.Transform, UiSprites.Rounded, UiKit.Gold, UiRect.At(UiKit.Centre, 225f, 0f, 8f, 52f));
             var slider = bar.AddComponent<LevelSliderController>();
             // Labels on opposite sides, so the two read apart while the cars are side by side.
             slider.opponentIndicator = Marker(kit, bar.Transform, "Opponent Indicator", UiKit.Red, "RIVAL", -78f);
@@ -38,7 +39,8 @@ public static class RaceHudBuilder
         hud.countDownText?.GameObject.SetActive(false);
         if (hud.NOSButton is { } nos)
         {
-            var gauge = kit.Image("Nitro Gauge", nos.Transform, UiSprites.Circle, new Vector4(0.25f, 0.75f, 1f, 0.85f), UiKit.Centre, Vector2.Zero, new Vector2(200f, 200f));
+            var gauge = kit.Image("Nitro Gauge", nos.Transform, UiSprites.Circle, new Vector4(0.25f, 0.75f, 1f, 0.85f),
+                UiRect.At(UiKit.Centre, 0f, 0f, 200f, 200f));
             gauge.Type = ImageType.Filled;
             gauge.FillMethod = FillMethod.Radial360;
             gauge.FillAmount = 1f;
@@ -51,8 +53,9 @@ public static class RaceHudBuilder
 
     private static RectTransform Marker(UiKit kit, Transform bar, string name, Vector4 color, string label, float labelY)
     {
-        var marker = kit.Image(name, bar, UiSprites.Circle, color, UiKit.Centre, new Vector2(LevelSliderController.indicatorStartPos.X, LevelSliderController.indicatorStartPos.Y), new Vector2(46f, 46f));
-        kit.Text("Label", marker.Transform, label, 28, UiKit.Centre, new Vector2(0f, labelY), new Vector2(140f, 36f), outline: 3f);
+        var marker = kit.Image(name, bar, UiSprites.Circle, color,
+            UiRect.At(UiKit.Centre, LevelSliderController.indicatorStartPos.X, LevelSliderController.indicatorStartPos.Y, 46f, 46f));
+        kit.Text("Label", marker.Transform, label, new TextStyle(28) { Outline = 3f }, UiRect.At(UiKit.Centre, 0f, labelY, 140f, 36f));
         return marker.GameObject.RectTransform();
     }
 }
