@@ -39,6 +39,8 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;
     internal bool Persistent;
+    /// <summary>A shelf model whose image is taken the moment it is first switched on (see ModelShelf).</summary>
+    internal bool ImageOnWake;
     internal int Id;
 
     public IReadOnlyList<Component> Components => _components;

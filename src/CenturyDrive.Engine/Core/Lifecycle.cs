@@ -54,8 +54,16 @@ internal sealed class Lifecycle
         if (c.GameObject.ActiveInHierarchy) Activate(c);
     }
 
+    /// <summary>Told when an object marked <see cref="GameObject.ImageOnWake"/> is switched on, before anything of it wakes.</summary>
+    public Action<GameObject>? Waking;
+
     public void OnActiveChanged(GameObject go, bool active)
     {
+        if (active && go.ImageOnWake)
+        {
+            go.ImageOnWake = false;
+            Waking?.Invoke(go);
+        }
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {

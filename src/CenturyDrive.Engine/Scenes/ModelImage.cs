@@ -1,8 +1,5 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
-using System.Reflection.Emit;
-using System.Runtime.CompilerServices;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Rendering;
@@ -37,11 +34,13 @@ internal sealed class ModelImage
     private readonly int[] _childStart;
     private readonly Component[] _components;
     private readonly int[] _componentStart;
-    private readonly List<object> _live;
-    private readonly List<object> _copies;
+    // What the model owns (components but plain transforms, and the objects their fields own), its copies as built and each one's copier (null: an array).
+    private readonly object[] _live;
+    private readonly object[] _copies;
+    private readonly Action<object, object>?[] _copiers;
     private readonly HashSet<object> _members;
 
-    private ModelImage(GameObject[] objects, List<object> live, List<object> copies, HashSet<object> members)
+    private ModelImage(GameObject[] objects, bool[] builtActive, object[] live, object[] copies, Action<object, object>?[] copiers, HashSet<object> members)
     {
         _objects = objects;
         int n = objects.Length;
@@ -71,7 +70,7 @@ internal sealed class ModelImage
             _names[i] = go.Name;
             _tags[i] = go.Tag;
             _layers[i] = go.Layer;
-            _active[i] = go.ActiveSelf;
+            _active[i] = builtActive[i];
             var t = go.Transform;
             (_positions[i], _rotations[i], _scales[i], _transformEnabled[i]) = (t.LocalPosition, t.LocalRotation, t.LocalScale, t.Enabled);
             _parents[i] = i == 0 ? null : go.Transform.Parent;
@@ -84,6 +83,7 @@ internal sealed class ModelImage
         _componentStart[n] = components;
         _live = live;
         _copies = copies;
+        _copiers = copiers;
         _members = members;
     }
 
@@ -92,8 +92,11 @@ internal sealed class ModelImage
     /// <summary>True for the model's objects, components and owned objects (materials, lists…).</summary>
     public bool Owns(object o) => _members.Contains(o);
 
+    /// <summary>Adds the model's objects, components and owned objects to <paramref name="into"/>.</summary>
+    public void AddMembersTo(HashSet<object> into) => into.UnionWith(_members);
+
     /// <summary>The image of <paramref name="root"/> and everything under it, or null (logged) when it cannot be recorded.</summary>
-    public static ModelImage? Record(GameObject root, Log log)
+    public static ModelImage? Record(GameObject root, bool[] builtActive, Log log)
     {
         var objects = new List<GameObject>(256);
         Collect(root, objects);
@@ -106,9 +109,10 @@ internal sealed class ModelImage
             var comps = go.Components;
             for (int c = 0; c < comps.Count; c++) members.Add(comps[c]);
         }
-        var live = new List<object>(components * 2);
-        var copies = new List<object>(components * 2);
-        var walker = new Walker(members, live, copies);
+        var live = new List<object>(components);
+        var copies = new List<object>(components);
+        var copiers = new List<Action<object, object>?>(components);
+        var walker = new Walker(members, live, copies, copiers);
         foreach (var go in objects)
         {
             var comps = go.Components;
@@ -119,7 +123,7 @@ internal sealed class ModelImage
                     return null;
                 }
         }
-        return new ModelImage([.. objects], live, copies, members);
+        return new ModelImage([.. objects], builtActive, [.. live], [.. copies], [.. copiers], members);
     }
 
     private static void Collect(GameObject go, List<GameObject> into)
@@ -186,11 +190,14 @@ internal sealed class ModelImage
             for (int c = children.Count - 1; c >= 0; c--)
                 if (!_members.Contains(children[c].GameObject)) world.DestroyImmediate(children[c].GameObject);
         }
-        world.Tweens.KillTouching(_members.Contains);
-        for (int i = 0; i < _live.Count; i++)
+        for (int i = 0; i < _live.Length; i++)
         {
-            if (_live[i] is Array array) Array.Copy((Array)_copies[i], array, array.Length);
-            else FieldCopier.For(_live[i].GetType())(_copies[i], _live[i]);
+            if (_copiers[i] is { } copy)
+            {
+                if (ReferenceEquals(copy, Walker.NotYet)) _copiers[i] = copy = FieldCode.CopierOf(_live[i].GetType());
+                copy(_copies[i], _live[i]);
+            }
+            else Array.Copy((Array)_copies[i], (Array)_live[i], ((Array)_live[i]).Length);
         }
         for (int i = 0; i < _objects.Length; i++)
         {
@@ -206,11 +213,16 @@ internal sealed class ModelImage
     }
 
     /// <summary>Finds what a model owns: its components' fields, followed into every object they own.</summary>
-    private sealed class Walker(HashSet<object> members, List<object> live, List<object> copies)
+    private sealed class Walker(HashSet<object> members, List<object> live, List<object> copies, List<Action<object, object>?> copiers)
     {
         private static readonly Func<object, object> Clone = typeof(object)
             .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
             .CreateDelegate<Func<object, object>>();
+
+        private readonly List<object> _found = new(64);
+
+        /// <summary>Stands for an object's copier until the first restore asks for it (the first record is on a frame of play).</summary>
+        public static readonly Action<object, object> NotYet = static (_, _) => { };
 
         public string Refusal { get; private set; } = "";
 
@@ -237,178 +249,26 @@ internal sealed class ModelImage
             }
             if (live.Count > MaxOwned) { Refusal = "it owns too many objects"; return false; }
             live.Add(value);
-            copies.Add(value is Array a ? a.Clone() : Clone(value));
             if (value is Array array)
             {
-                var element = array.GetType().GetElementType()!;
-                if (!FieldCopier.HoldsReferences(element)) return true;
-                foreach (var e in array)
-                    if (e != null && !OwnInside(e)) return false;
-                return true;
+                copies.Add(array.Clone());
+                copiers.Add(null);
             }
-            foreach (var f in FieldCopier.FieldsOf(value.GetType()))
+            else
             {
-                if (!FieldCopier.HoldsReferences(f.FieldType)) continue;
-                var v = f.GetValue(value);
-                if (v != null && !OwnInside(v)) return false;
+                copies.Add(Clone(value));
+                copiers.Add(NotYet);
             }
-            return true;
-        }
-
-        /// <summary>A value found inside an owned object: a reference is owned, a struct is searched.</summary>
-        private bool OwnInside(object v)
-        {
-            if (!v.GetType().IsValueType) return Own(v);
-            foreach (var f in FieldCopier.FieldsOf(v.GetType()))
-            {
-                if (!FieldCopier.HoldsReferences(f.FieldType)) continue;
-                var inner = f.GetValue(v);
-                if (inner != null && !OwnInside(inner)) return false;
-            }
+            // What it holds, read into the shared list past the caller's part and dropped after.
+            int start = _found.Count;
+            FieldCode.ReadReferences(value, _found);
+            for (int i = start; i < _found.Count; i++)
+                if (!Own(_found[i])) return false;
+            _found.RemoveRange(start, _found.Count - start);
             return true;
         }
 
         private static bool IsShared(object value) =>
             value is string or Delegate or Type or Mesh or World or Log or MemberInfo;
-    }
-}
-
-/// <summary>Copies an object's fields into another of its type, with code made once per type (no boxing).</summary>
-internal static class FieldCopier
-{
-    private static readonly ConcurrentDictionary<Type, Action<object, object>> Copiers = new();
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
-    private static readonly ConcurrentDictionary<Type, bool> References = new();
-
-    // Engine bookkeeping a restore must leave alone: the call lists and the start queue still hold
-    // what they hold, the world placement is recomputed, the hierarchy is put back on its own.
-    private static readonly HashSet<(Type, string)> Kept =
-    [
-        (typeof(Component), nameof(Component.EnabledCalled)),
-        (typeof(Component), nameof(Component.QueuedForStart)),
-        (typeof(Component), nameof(Component.AwaitsAwake)),
-        (typeof(Component), nameof(Component.InUpdateList)),
-        (typeof(Component), nameof(Component.InFixedList)),
-        (typeof(Component), nameof(Component.InLateList)),
-        (typeof(Component), nameof(Component.Callbacks)),
-        (typeof(Component), "<GameObject>k__BackingField"),
-        (typeof(Component), "<IsDestroyed>k__BackingField"),
-        (typeof(Transform), "_parent"),
-        (typeof(Transform), "_children"),
-        (typeof(Transform), "_localToWorld"),
-        (typeof(Transform), "_worldRotation"),
-        (typeof(Transform), "_worldDirty"),
-        (typeof(Transform), "<Version>k__BackingField"),
-    ];
-
-    /// <summary>Every instance field of the type and its bases, less the engine's own bookkeeping.</summary>
-    public static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, static type =>
-    {
-        var result = new List<FieldInfo>();
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!Kept.Contains((t, f.Name))) result.Add(f);
-        return result.ToArray();
-    });
-
-    /// <summary>True when a value of the type is, or holds, a reference.</summary>
-    public static bool HoldsReferences(Type type) => References.GetOrAdd(type, static t =>
-        !t.IsPointer && !t.IsByRefLike && !t.IsFunctionPointer && (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!.MakeGenericMethod(t).Invoke(null, null)!);
-
-    public static Action<object, object> For(Type type) => Copiers.GetOrAdd(type, static type =>
-    {
-        var method = new DynamicMethod("CopyFields", null, [typeof(object), typeof(object)], typeof(FieldCopier).Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        foreach (var f in FieldsOf(type))
-        {
-            il.Emit(OpCodes.Ldarg_1);
-            il.Emit(OpCodes.Castclass, type);
-            il.Emit(OpCodes.Ldarg_0);
-            il.Emit(OpCodes.Castclass, type);
-            il.Emit(OpCodes.Ldfld, f);
-            il.Emit(OpCodes.Stfld, f);
-        }
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Action<object, object>>();
-    });
-}
-
-/// <summary>What a delegate reaches: the object it was made on, and the fields of a lambda's closure.</summary>
-internal static class DelegateReach
-{
-    public static bool Touches(Delegate? d, Func<object, bool> touches)
-    {
-        if (d is null) return false;
-        if (d.HasSingleTarget) return TargetTouches(d.Target, touches);
-        foreach (var one in d.GetInvocationList())
-            if (TargetTouches(one.Target, touches)) return true;
-        return false;
-    }
-
-    private static bool TargetTouches(object? target, Func<object, bool> touches)
-    {
-        if (target is null) return false;
-        if (touches(target)) return true;
-        var type = target.GetType();
-        if (!type.IsDefined(typeof(CompilerGeneratedAttribute), false)) return false;
-        foreach (var f in FieldCopier.FieldsOf(type))
-        {
-            if (f.FieldType.IsValueType) continue;
-            var v = f.GetValue(target);
-            if (v is null) continue;
-            if (touches(v)) return true;
-            if (v is Delegate inner && Touches(inner, touches)) return true;
-            if (v.GetType().IsDefined(typeof(CompilerGeneratedAttribute), false) && TargetTouches(v, touches)) return true;
-        }
-        return false;
-    }
-}
-
-/// <summary>
-/// Whether something that outlives a scene still refers to a model: one of its fields, an item of a
-/// list or array it holds, or a listener (a delegate made on the model or a lambda over it).
-/// </summary>
-internal static class PersistentReach
-{
-    public static bool Holds(object holder, ModelImage image) => Reaches(holder, image.Owns);
-
-    public static bool Reaches(object holder, Func<object, bool> owns)
-    {
-        foreach (var f in FieldCopier.FieldsOf(holder.GetType()))
-        {
-            if (f.FieldType.IsValueType) continue;
-            var v = f.GetValue(holder);
-            if (v is null || v is string) continue;
-            if (ReferenceEquals(v, holder)) continue;
-            if (owns(v)) return true;
-            if (v is Delegate d && DelegateReach.Touches(d, owns)) return true;
-            if (v is System.Collections.IList items && HoldsReferenceItems(v.GetType()))
-            {
-                for (int i = 0; i < items.Count; i++)
-                {
-                    var item = items[i];
-                    if (item is null) continue;
-                    if (owns(item)) return true;
-                    if (item is Delegate id && DelegateReach.Touches(id, owns)) return true;
-                }
-            }
-        }
-        return false;
-    }
-
-    private static bool HoldsReferenceItems(Type list) =>
-        list.IsArray ? !list.GetElementType()!.IsValueType
-        : list.IsGenericType && list.GetGenericArguments() is [var item] && !item.IsValueType;
-
-    /// <summary>The component under <paramref name="root"/> that refers to the model, or null.</summary>
-    public static Component? HeldUnder(GameObject root, ModelImage image)
-    {
-        var comps = root.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (!comps[i].IsDestroyed && Holds(comps[i], image)) return comps[i];
-        var t = root.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-            if (HeldUnder(t.GetChild(i).GameObject, image) is { } found) return found;
-        return null;
     }
 }

@@ -24,11 +24,21 @@ public sealed class ModelShelf
     private readonly Dictionary<string, Stack<Entry>> _shelved = new(StringComparer.Ordinal);
     private readonly List<Entry> _lent = new(64);
     private GameObject? _root;
+    // The check after an unload: the models waiting to be put back, all their members, and a list the walks read into.
+    private bool _checkAfterUnload;
+    private readonly List<Entry> _waiting = new(16);
+    private readonly HashSet<object> _waitingMembers = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _scratch = new(64);
+    private readonly Func<object, bool> _isWaiting;
+    private readonly Action<Component> _refuseForSequence;
 
     private ModelShelf(World world)
     {
         _world = world;
+        _isWaiting = _waitingMembers.Contains;
+        _refuseForSequence = RefuseForSequence;
         world.Scenes.SceneUnloading += TakeBackUnused;
+        world.Lifecycle.Waking += RecordImage;
     }
 
     /// <summary>The world's shelf, made on first use.</summary>
@@ -90,13 +100,14 @@ public sealed class ModelShelf
 
     private GameObject Take<TState>(string key, Transform? parent, TState state, Func<World, Transform?, TState, GameObject> build, bool switchedOn, bool restorable)
     {
+        if (_checkAfterUnload) CheckShelvedAfterUnload();
         while (_shelved.TryGetValue(key, out var stack) && stack.Count > 0)
         {
             var entry = stack.Pop();
             ShelvedCount--;
             if (entry.NeedsRestore)
             {
-                if (!CanPutBack(entry, entry.Image!))
+                if (Refuse(entry, entry.Refusal ?? entry.Image!.CheckRestorable()))
                 {
                     _world.DestroyImmediate(entry.Root);
                     continue;
@@ -107,6 +118,7 @@ public sealed class ModelShelf
             }
             entry.Root.Transform.SetParent(parent, false);
             entry.RestorePose();
+            if (entry.Restorable && entry.Image is null) entry.Root.ImageOnWake = true;
             _lent.Add(entry);
             ReusedCount++;
             return entry.Root;
@@ -116,10 +128,33 @@ public sealed class ModelShelf
         // Switched on as built: that is the state it must still be in to go back on the shelf.
         if (switchedOn) root.SetActive(true);
         var built = Entry.Record(key, root);
-        if (restorable) built.Image = ModelImage.Record(root, _world.Log);
+        // The image waits for the model's first switch-on: most models a level takes it never shows.
+        built.Restorable = root.ImageOnWake = restorable;
         _lent.Add(built);
         BuiltCount++;
         return root;
+    }
+
+    /// <summary>
+    /// A restorable model is switched on for the first time: its image is taken now, before anything
+    /// of it wakes, with the switches it was built with. Until then it is as built (a model changed
+    /// while it stood inactive is marked used, as for any shelf model).
+    /// </summary>
+    private void RecordImage(GameObject root)
+    {
+        for (int i = 0; i < _lent.Count; i++)
+        {
+            var entry = _lent[i];
+            if (!ReferenceEquals(entry.Root, root)) continue;
+            if (!entry.Restorable || entry.Image != null || entry.Used) return;
+            if (!entry.IsUntouched(rootSwitched: true))
+            {
+                _world.Log.Info($"'{root.Name}' is rebuilt after use: it changed before it was first shown");
+                return;
+            }
+            entry.Image = ModelImage.Record(root, entry.BuiltActive, _world.Log);
+            return;
+        }
     }
 
     /// <summary>
@@ -142,17 +177,16 @@ public sealed class ModelShelf
             if (entry.IsUntouched()) { Shelve(entry); continue; }
             if (entry.Image is not { } image || Refuse(entry, image.CheckRestorable())) continue;
             // Out of the scene while it still stands (every component is disabled as the model goes,
-            // so the registries let go of it); put back as built only when taken, after the old
-            // scene's last OnDestroy ran.
+            // so the registries let go of it); checked against what outlives the scene and put back
+            // as built only when taken, after the old scene's last OnDestroy ran.
             _root ??= CreateRoot();
             image.Gather(_root.Transform);
-            if (Refuse(entry, PersistentHolder(image))) { _world.DestroyImmediate(entry.Root); continue; }
             entry.NeedsRestore = true;
+            _checkAfterUnload = true;
             Shelve(entry);
         }
         _lent.Clear();
     }
-
     private void Shelve(Entry entry)
     {
         _root ??= CreateRoot();
@@ -162,8 +196,6 @@ public sealed class ModelShelf
         ShelvedCount++;
     }
 
-    private bool CanPutBack(Entry entry, ModelImage image) => !Refuse(entry, image.CheckRestorable() ?? PersistentHolder(image));
-
     private bool Refuse(Entry entry, string? why)
     {
         if (why is null) return false;
@@ -171,20 +203,58 @@ public sealed class ModelShelf
         return true;
     }
 
-    /// <summary>What that outlives the scene still refers to the model (a field or a listener of a service or a kept object), or null.</summary>
-    private string? PersistentHolder(ModelImage image)
+    /// <summary>
+    /// Once after a load, before the first used model is put back: every shelved model waiting to be
+    /// put back is refused when something that outlives the scene (a service, an object kept across
+    /// loads, a sequence one runs) still refers to it, and the old level's tweens on any of them die.
+    /// One walk over what is kept serves all of them.
+    /// </summary>
+    private void CheckShelvedAfterUnload()
     {
+        _checkAfterUnload = false;
+        _waiting.Clear();
+        _waitingMembers.Clear();
+        foreach (var stack in _shelved.Values)
+            foreach (var entry in stack)
+                if (entry.NeedsRestore && entry.Refusal is null)
+                {
+                    _waiting.Add(entry);
+                    entry.Image!.AddMembersTo(_waitingMembers);
+                }
+        if (_waiting.Count == 0) return;
+        _world.Tweens.KillTouching(_isWaiting, _scratch);
         foreach (var service in _world.ServiceObjects)
-            if (PersistentReach.Holds(service, image)) return $"the service {service.GetType().Name} refers to it";
+            if (!ReferenceEquals(service, this)) RefuseReached(service, service, "the service {0} refers to it");
         var roots = _world.Roots;
         for (int i = 0; i < roots.Count; i++)
+            if (roots[i].Persistent && !ReferenceEquals(roots[i], _root)) RefuseReachedUnder(roots[i]);
+        _world.Sequences.ForEachPersistentReaching(_isWaiting, _scratch, _refuseForSequence);
+        _waitingMembers.Clear();
+    }
+
+    private void RefuseReachedUnder(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (!comps[i].IsDestroyed) RefuseReached(comps[i], comps[i], "{0}, kept across loads, refers to it");
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) RefuseReachedUnder(t.GetChild(i).GameObject);
+    }
+
+    private void RefuseForSequence(Component owner) => RefuseReached(null, owner, "a sequence of {0}, kept across loads, reaches it");
+
+    /// <summary>Refuses each waiting model <paramref name="holder"/> reaches (null: already known to reach one).</summary>
+    private void RefuseReached(object? holder, object named, string why)
+    {
+        if (holder != null && !PersistentReach.Reaches(holder, _isWaiting, _scratch)) return;
+        // Rare: find which of the waiting models it is, with each model's own members.
+        foreach (var entry in _waiting)
         {
-            var root = roots[i];
-            if (!root.Persistent || ReferenceEquals(root, _root)) continue;
-            if (PersistentReach.HeldUnder(root, image) is { } holder) return $"{holder}, kept across loads, refers to it";
+            if (entry.Refusal != null) continue;
+            var image = entry.Image!;
+            if (holder == null || PersistentReach.Reaches(holder, image.Owns, _scratch))
+                entry.Refusal = string.Format(System.Globalization.CultureInfo.InvariantCulture, why, named is Component ? named.ToString() : named.GetType().Name);
         }
-        if (_world.Sequences.PersistentOwnerReaching(image.Owns) is { } owner) return $"a sequence of {owner}, kept across loads, reaches it";
-        return null;
     }
 
     private GameObject CreateRoot()
@@ -201,9 +271,13 @@ public sealed class ModelShelf
         public required string Key { get; init; }
         public required GameObject Root { get; init; }
         public bool Used { get; set; }
+        /// <summary>Taken with <see cref="TakeRestorable"/>: its image is recorded when it is first switched on.</summary>
+        public bool Restorable { get; set; }
         public ModelImage? Image { get; set; }
         /// <summary>Used by its last level and gathered onto the shelf; put back as built when next taken.</summary>
         public bool NeedsRestore { get; set; }
+        /// <summary>Why it cannot be put back (something kept across loads reaches it), or null.</summary>
+        public string? Refusal { get; set; }
         private GameObject[] _objects = [];
         private bool[] _active = [];
         private int[] _children = [];
@@ -254,14 +328,20 @@ public sealed class ModelShelf
             t.LocalScale = _scale;
         }
 
-        /// <summary>True when nothing of the model woke up or changed shape since it was built.</summary>
-        public bool IsUntouched()
+        /// <summary>Each object's own switch as built, in depth-first order.</summary>
+        public bool[] BuiltActive => _active;
+
+        /// <summary>
+        /// True when nothing of the model woke up or changed shape since it was built
+        /// (<paramref name="rootSwitched"/>: its root alone may have been switched since).
+        /// </summary>
+        public bool IsUntouched(bool rootSwitched = false)
         {
             int component = 0;
             for (int i = 0; i < _objects.Length; i++)
             {
                 var go = _objects[i];
-                if (!go.IsAlive || go.ActiveSelf != _active[i] || go.Transform.ChildCount != _children[i]) return false;
+                if (!go.IsAlive || (go.ActiveSelf != _active[i] && !(rootSwitched && i == 0)) || go.Transform.ChildCount != _children[i]) return false;
                 if (i > 0 && !ReferenceEquals(go.Transform.Parent?.GameObject, _parents[i])) return false;
                 var comps = go.Components;
                 if (comps.Count != _componentCounts[i]) return false;

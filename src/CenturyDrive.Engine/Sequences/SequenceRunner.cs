@@ -39,23 +39,23 @@ public sealed class SequenceRunner
         }
     }
 
-    /// <summary>Starts a sequence: it runs at once up to its first wait.</summary>
     /// <summary>
-    /// The owner of a running sequence, kept across loads, whose routine reaches something
-    /// <paramref name="touches"/> owns (a local or a captured object of the iterator), or null.
+    /// The owners of running sequences kept across loads whose routine reaches something
+    /// <paramref name="touches"/> owns (a local or a captured object of the iterator), each told to
+    /// <paramref name="found"/>.
     /// </summary>
-    internal Component? PersistentOwnerReaching(Func<object, bool> touches)
+    internal void ForEachPersistentReaching(Func<object, bool> touches, List<object> scratch, Action<Component> found)
     {
         for (int i = 0; i < _running.Count; i++)
         {
             var slot = _running[i];
             if (!slot.Active || slot.Owner is not { IsDestroyed: false } owner || slot.Routine is null) continue;
             if (!owner.Transform.Root.GameObject.Persistent) continue;
-            if (Scenes.PersistentReach.Reaches(slot.Routine, touches)) return owner;
+            if (Scenes.PersistentReach.Reaches(slot.Routine, touches, scratch)) found(owner);
         }
-        return null;
     }
 
+    /// <summary>Starts a sequence: it runs at once up to its first wait.</summary>
     public SequenceHandle Start(Component owner, IEnumerator<Wait> routine)
     {
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)

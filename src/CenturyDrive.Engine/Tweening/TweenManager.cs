@@ -468,19 +468,19 @@ public sealed class TweenManager
     /// its target, its link or transform, or an object its callbacks were made on (a model going
     /// back on the shelf must not be moved by a tween the old level started).
     /// </summary>
-    internal int KillTouching(Func<object, bool> touches)
+    internal int KillTouching(Func<object, bool> touches, List<object> scratch)
     {
         int killed = 0;
         int count = _count, pending = _pending.Count;
         for (int i = 0; i < count && i < _count; i++)
-            if (_runs[i].State != TweenState.Dead && Touches(_runs[i], touches)) { Die(ref _runs[i], completed: false, callbacks: false); killed++; }
+            if (_runs[i].State != TweenState.Dead && Touches(_runs[i], touches, scratch)) { Die(ref _runs[i], completed: false, callbacks: false); killed++; }
         var span = CollectionsMarshal.AsSpan(_pending);
         for (int i = 0; i < pending && i < span.Length; i++)
-            if (span[i].State != TweenState.Dead && Touches(span[i], touches)) { Die(ref span[i], completed: false, callbacks: false); killed++; }
+            if (span[i].State != TweenState.Dead && Touches(span[i], touches, scratch)) { Die(ref span[i], completed: false, callbacks: false); killed++; }
         return killed;
     }
 
-    private static bool Touches(in TweenRun r, Func<object, bool> touches)
+    private static bool Touches(in TweenRun r, Func<object, bool> touches, List<object> scratch)
     {
         var t = r.Tween;
         if (r.Link is { } link && touches(link)) return true;
@@ -488,11 +488,11 @@ public sealed class TweenManager
         if (t.Target is { } target && touches(target)) return true;
         if (t.ColorTarget is { } color && touches(color)) return true;
         if (t.FillTarget is { } fill && touches(fill)) return true;
-        return Scenes.DelegateReach.Touches(t.FloatGetter, touches) || Scenes.DelegateReach.Touches(t.FloatSetter, touches)
-            || Scenes.DelegateReach.Touches(t.Vector3Getter, touches) || Scenes.DelegateReach.Touches(t.Vector3Setter, touches)
-            || Scenes.DelegateReach.Touches(t.Vector4Getter, touches) || Scenes.DelegateReach.Touches(t.Vector4Setter, touches)
-            || Scenes.DelegateReach.Touches(t.OnUpdate, touches) || Scenes.DelegateReach.Touches(t.OnStepComplete, touches)
-            || Scenes.DelegateReach.Touches(t.OnComplete, touches) || Scenes.DelegateReach.Touches(t.OnKill, touches);
+        return Scenes.DelegateReach.Touches(t.FloatGetter, touches, scratch) || Scenes.DelegateReach.Touches(t.FloatSetter, touches, scratch)
+            || Scenes.DelegateReach.Touches(t.Vector3Getter, touches, scratch) || Scenes.DelegateReach.Touches(t.Vector3Setter, touches, scratch)
+            || Scenes.DelegateReach.Touches(t.Vector4Getter, touches, scratch) || Scenes.DelegateReach.Touches(t.Vector4Setter, touches, scratch)
+            || Scenes.DelegateReach.Touches(t.OnUpdate, touches, scratch) || Scenes.DelegateReach.Touches(t.OnStepComplete, touches, scratch)
+            || Scenes.DelegateReach.Touches(t.OnComplete, touches, scratch) || Scenes.DelegateReach.Touches(t.OnKill, touches, scratch);
     }
 
     private int KillMatching(object? target, bool complete)

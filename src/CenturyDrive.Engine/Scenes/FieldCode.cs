@@ -1,0 +1,177 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Reflection.Emit;
+using CenturyDrive.Engine.Core;
+
+namespace CenturyDrive.Engine.Scenes;
+
+/// <summary>
+/// An object's fields, less the engine's own bookkeeping, with code made once per type to copy
+/// them into another instance and to read the references they hold: recording, putting back and
+/// checking a model cost no reflection after a type's first use.
+/// </summary>
+internal static class FieldCode
+{
+    private static readonly ConcurrentDictionary<Type, Action<object, object>> Copiers = new();
+    private static readonly ConcurrentDictionary<Type, Action<object, List<object>>> Readers = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+    private static readonly ConcurrentDictionary<Type, bool> References = new();
+    private static readonly MethodInfo ListAdd = typeof(List<object>).GetMethod(nameof(List<object>.Add))!;
+
+    // Engine bookkeeping a restore must leave alone: the call lists and the start queue still hold
+    // what they hold, the world placement is recomputed, the hierarchy is put back on its own.
+    private static readonly HashSet<(Type, string)> Kept =
+    [
+        (typeof(Component), nameof(Component.EnabledCalled)),
+        (typeof(Component), nameof(Component.QueuedForStart)),
+        (typeof(Component), nameof(Component.AwaitsAwake)),
+        (typeof(Component), nameof(Component.InUpdateList)),
+        (typeof(Component), nameof(Component.InFixedList)),
+        (typeof(Component), nameof(Component.InLateList)),
+        (typeof(Component), nameof(Component.Callbacks)),
+        (typeof(Component), "<GameObject>k__BackingField"),
+        (typeof(Component), "<IsDestroyed>k__BackingField"),
+        (typeof(Transform), "_parent"),
+        (typeof(Transform), "_children"),
+        (typeof(Transform), "_localToWorld"),
+        (typeof(Transform), "_worldRotation"),
+        (typeof(Transform), "_worldDirty"),
+        (typeof(Transform), "<Version>k__BackingField"),
+    ];
+
+    /// <summary>Every instance field of the type and its bases, less the engine's own bookkeeping.</summary>
+    public static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, static type =>
+    {
+        var result = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!Kept.Contains((t, f.Name))) result.Add(f);
+        return result.ToArray();
+    });
+
+    /// <summary>True when a value of the type is, or holds, a reference.</summary>
+    public static bool HoldsReferences(Type type) => References.GetOrAdd(type, static t =>
+    {
+        if (t.IsPointer || t.IsByRefLike || t.IsFunctionPointer || t.IsPrimitive || t.IsEnum) return false;
+        if (!t.IsValueType) return true;
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (HoldsReferences(f.FieldType)) return true;
+        return false;
+    });
+
+    /// <summary>Writes every field of <c>from</c> into <c>to</c>, both of the type.</summary>
+    public static Action<object, object> CopierOf(Type type) => Copiers.GetOrAdd(type, static type =>
+    {
+        var method = new DynamicMethod("CopyFields", null, [typeof(object), typeof(object)], typeof(FieldCode).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        foreach (var f in FieldsOf(type))
+        {
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldfld, f);
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object>>();
+    });
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> every reference <paramref name="o"/> holds that is not null:
+    /// its fields' (searched through struct fields), or an array's items.
+    /// </summary>
+    public static void ReadReferences(object o, List<object> into)
+    {
+        if (o is Array array)
+        {
+            if (array is object[] items)
+            {
+                for (int i = 0; i < items.Length; i++)
+                    if (items[i] is { } item) into.Add(item);
+                return;
+            }
+            var element = array.GetType().GetElementType()!;
+            if (array.Rank != 1 || !element.IsValueType || !HoldsReferences(element)) return;
+        }
+        Readers.GetOrAdd(o.GetType(), MakeReader)(o, into);
+    }
+
+    private static Action<object, List<object>> MakeReader(Type type)
+    {
+        var method = new DynamicMethod("ReadReferences", null, [typeof(object), typeof(List<object>)], typeof(FieldCode).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var value = il.DeclareLocal(typeof(object));
+        var paths = new List<FieldInfo[]>();
+        if (type.IsArray)
+        {
+            // A one-dimensional array of structs that hold references: each item's paths in turn.
+            var element = type.GetElementType()!;
+            PathsOf(element, [], paths);
+            var array = il.DeclareLocal(type);
+            var index = il.DeclareLocal(typeof(int));
+            Label loop = il.DefineLabel(), check = il.DefineLabel();
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Stloc, array);
+            il.Emit(OpCodes.Ldc_I4_0);
+            il.Emit(OpCodes.Stloc, index);
+            il.Emit(OpCodes.Br, check);
+            il.MarkLabel(loop);
+            foreach (var path in paths)
+            {
+                il.Emit(OpCodes.Ldloc, array);
+                il.Emit(OpCodes.Ldloc, index);
+                il.Emit(OpCodes.Ldelema, element);
+                EmitPath(il, path, value);
+            }
+            il.Emit(OpCodes.Ldloc, index);
+            il.Emit(OpCodes.Ldc_I4_1);
+            il.Emit(OpCodes.Add);
+            il.Emit(OpCodes.Stloc, index);
+            il.MarkLabel(check);
+            il.Emit(OpCodes.Ldloc, index);
+            il.Emit(OpCodes.Ldloc, array);
+            il.Emit(OpCodes.Ldlen);
+            il.Emit(OpCodes.Conv_I4);
+            il.Emit(OpCodes.Blt, loop);
+        }
+        else if (!type.IsValueType)
+        {
+            foreach (var f in FieldsOf(type))
+                if (HoldsReferences(f.FieldType)) PathsOf(f.FieldType, [f], paths);
+            foreach (var path in paths)
+            {
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, type);
+                EmitPath(il, path, value);
+            }
+        }
+        // A boxed struct is read as nothing: a model's structs are read inside their holders.
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, List<object>>>();
+    }
+
+    /// <summary>The field paths, from a value of <paramref name="type"/>, that end on a reference.</summary>
+    private static void PathsOf(Type type, FieldInfo[] prefix, List<FieldInfo[]> into)
+    {
+        if (prefix.Length > 0 && !type.IsValueType) { into.Add(prefix); return; }
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (HoldsReferences(f.FieldType)) PathsOf(f.FieldType, [.. prefix, f], into);
+    }
+
+    /// <summary>With the holder (an object or the address of a struct) on the stack: adds the path's value when not null.</summary>
+    private static void EmitPath(ILGenerator il, FieldInfo[] path, LocalBuilder value)
+    {
+        for (int i = 0; i < path.Length - 1; i++) il.Emit(OpCodes.Ldflda, path[i]);
+        il.Emit(OpCodes.Ldfld, path[^1]);
+        il.Emit(OpCodes.Stloc, value);
+        var skip = il.DefineLabel();
+        il.Emit(OpCodes.Ldloc, value);
+        il.Emit(OpCodes.Brfalse, skip);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Ldloc, value);
+        il.Emit(OpCodes.Callvirt, ListAdd);
+        il.MarkLabel(skip);
+    }
+}
