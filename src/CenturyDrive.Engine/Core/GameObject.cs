@@ -39,6 +39,7 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;
     internal bool Persistent;
+    internal bool InRoots;
     /// <summary>A shelf model whose image is taken the moment it is first switched on (see ModelShelf).</summary>
     internal bool ImageOnWake;
     internal int Id;
