@@ -12,8 +12,11 @@ namespace CenturyDrive.Engine.Scenes;
 /// </summary>
 internal static class FieldCode
 {
-    private static readonly ConcurrentDictionary<Type, Action<object, object>> Copiers = new();
-    private static readonly ConcurrentDictionary<Type, Action<object, List<object>>> Readers = new();
+    /// <summary>Uses of a type read or copied by reflection before its code is made: most types of what outlives a scene are met once a load, and making code costs far more than a few reflective reads.</summary>
+    private const int UsesBeforeCode = 2;
+
+    private static readonly ConcurrentDictionary<Type, Copier> Copiers = new();
+    private static readonly ConcurrentDictionary<Type, Reader> Readers = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
     private static readonly ConcurrentDictionary<Type, bool> References = new();
     private static readonly MethodInfo ListAdd = typeof(List<object>).GetMethod(nameof(List<object>.Add))!;
@@ -59,23 +62,38 @@ internal static class FieldCode
         return false;
     });
 
-    /// <summary>Writes every field of <c>from</c> into <c>to</c>, both of the type.</summary>
-    public static Action<object, object> CopierOf(Type type) => Copiers.GetOrAdd(type, static type =>
+    /// <summary>Writes every field of <paramref name="from"/> into <paramref name="to"/>, both of one type.</summary>
+    public static void Copy(object from, object to) => Copiers.GetOrAdd(to.GetType(), static t => new Copier(t)).Copy(from, to);
+
+    private sealed class Copier(Type type)
     {
-        var method = new DynamicMethod("CopyFields", null, [typeof(object), typeof(object)], typeof(FieldCode).Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        foreach (var f in FieldsOf(type))
+        private int _uses;
+        private Action<object, object>? _code;
+
+        public void Copy(object from, object to)
         {
-            il.Emit(OpCodes.Ldarg_1);
-            il.Emit(OpCodes.Castclass, type);
-            il.Emit(OpCodes.Ldarg_0);
-            il.Emit(OpCodes.Castclass, type);
-            il.Emit(OpCodes.Ldfld, f);
-            il.Emit(OpCodes.Stfld, f);
+            if (_code is { } code) { code(from, to); return; }
+            if (++_uses > UsesBeforeCode) { (_code = Make(type))(from, to); return; }
+            foreach (var f in FieldsOf(type)) f.SetValue(to, f.GetValue(from));
         }
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Action<object, object>>();
-    });
+
+        private static Action<object, object> Make(Type type)
+        {
+            var method = new DynamicMethod("CopyFields", null, [typeof(object), typeof(object)], typeof(FieldCode).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            foreach (var f in FieldsOf(type))
+            {
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Stfld, f);
+            }
+            il.Emit(OpCodes.Ret);
+            return method.CreateDelegate<Action<object, object>>();
+        }
+    }
 
     /// <summary>
     /// Adds to <paramref name="into"/> every reference <paramref name="o"/> holds that is not null:
@@ -94,20 +112,56 @@ internal static class FieldCode
             var element = array.GetType().GetElementType()!;
             if (array.Rank != 1 || !element.IsValueType || !HoldsReferences(element)) return;
         }
-        Readers.GetOrAdd(o.GetType(), MakeReader)(o, into);
+        Readers.GetOrAdd(o.GetType(), static t => new Reader(t)).Read(o, into);
     }
 
-    private static Action<object, List<object>> MakeReader(Type type)
+    private sealed class Reader
+    {
+        private readonly Type _type;
+        private readonly FieldInfo[][] _paths;
+        private int _uses;
+        private Action<object, List<object>>? _code;
+
+        public Reader(Type type)
+        {
+            _type = type;
+            var paths = new List<FieldInfo[]>();
+            if (type.IsArray) PathsOf(type.GetElementType()!, [], paths);
+            else if (!type.IsValueType)
+                foreach (var f in FieldsOf(type))
+                    if (HoldsReferences(f.FieldType)) PathsOf(f.FieldType, [f], paths);
+            _paths = [.. paths];
+        }
+
+        public void Read(object o, List<object> into)
+        {
+            if (_code is { } code) { code(o, into); return; }
+            if (++_uses > UsesBeforeCode) { (_code = MakeReader(_type, _paths))(o, into); return; }
+            if (o is Array array)
+                for (int i = 0; i < array.Length; i++) ReadPaths(array.GetValue(i)!, into);
+            else if (!_type.IsValueType) ReadPaths(o, into);
+        }
+
+        private void ReadPaths(object holder, List<object> into)
+        {
+            foreach (var path in _paths)
+            {
+                object? v = holder;
+                for (int i = 0; i < path.Length && v != null; i++) v = path[i].GetValue(v);
+                if (v != null) into.Add(v);
+            }
+        }
+    }
+
+    private static Action<object, List<object>> MakeReader(Type type, FieldInfo[][] paths)
     {
         var method = new DynamicMethod("ReadReferences", null, [typeof(object), typeof(List<object>)], typeof(FieldCode).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         var value = il.DeclareLocal(typeof(object));
-        var paths = new List<FieldInfo[]>();
         if (type.IsArray)
         {
             // A one-dimensional array of structs that hold references: each item's paths in turn.
             var element = type.GetElementType()!;
-            PathsOf(element, [], paths);
             var array = il.DeclareLocal(type);
             var index = il.DeclareLocal(typeof(int));
             Label loop = il.DefineLabel(), check = il.DefineLabel();
@@ -138,8 +192,6 @@ internal static class FieldCode
         }
         else if (!type.IsValueType)
         {
-            foreach (var f in FieldsOf(type))
-                if (HoldsReferences(f.FieldType)) PathsOf(f.FieldType, [f], paths);
             foreach (var path in paths)
             {
                 il.Emit(OpCodes.Ldarg_0);

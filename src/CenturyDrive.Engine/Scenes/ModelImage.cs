@@ -34,13 +34,13 @@ internal sealed class ModelImage
     private readonly int[] _childStart;
     private readonly Component[] _components;
     private readonly int[] _componentStart;
-    // What the model owns (components but plain transforms, and the objects their fields own), its copies as built and each one's copier (null: an array).
+    // What the model owns (components but plain transforms, and the objects their fields own), its copies as built, and whether each is copied field by field (else an array).
     private readonly object[] _live;
     private readonly object[] _copies;
-    private readonly Action<object, object>?[] _copiers;
+    private readonly bool[] _fieldwise;
     private readonly HashSet<object> _members;
 
-    private ModelImage(GameObject[] objects, bool[] builtActive, object[] live, object[] copies, Action<object, object>?[] copiers, HashSet<object> members)
+    private ModelImage(GameObject[] objects, bool[] builtActive, object[] live, object[] copies, bool[] fieldwise, HashSet<object> members)
     {
         _objects = objects;
         int n = objects.Length;
@@ -83,7 +83,7 @@ internal sealed class ModelImage
         _componentStart[n] = components;
         _live = live;
         _copies = copies;
-        _copiers = copiers;
+        _fieldwise = fieldwise;
         _members = members;
     }
 
@@ -111,8 +111,8 @@ internal sealed class ModelImage
         }
         var live = new List<object>(components);
         var copies = new List<object>(components);
-        var copiers = new List<Action<object, object>?>(components);
-        var walker = new Walker(members, live, copies, copiers);
+        var fieldwise = new List<bool>(components);
+        var walker = new Walker(members, live, copies, fieldwise);
         foreach (var go in objects)
         {
             var comps = go.Components;
@@ -123,7 +123,7 @@ internal sealed class ModelImage
                     return null;
                 }
         }
-        return new ModelImage([.. objects], builtActive, [.. live], [.. copies], [.. copiers], members);
+        return new ModelImage([.. objects], builtActive, [.. live], [.. copies], [.. fieldwise], members);
     }
 
     private static void Collect(GameObject go, List<GameObject> into)
@@ -192,11 +192,7 @@ internal sealed class ModelImage
         }
         for (int i = 0; i < _live.Length; i++)
         {
-            if (_copiers[i] is { } copy)
-            {
-                if (ReferenceEquals(copy, Walker.NotYet)) _copiers[i] = copy = FieldCode.CopierOf(_live[i].GetType());
-                copy(_copies[i], _live[i]);
-            }
+            if (_fieldwise[i]) FieldCode.Copy(_copies[i], _live[i]);
             else Array.Copy((Array)_copies[i], (Array)_live[i], ((Array)_live[i]).Length);
         }
         for (int i = 0; i < _objects.Length; i++)
@@ -213,16 +209,13 @@ internal sealed class ModelImage
     }
 
     /// <summary>Finds what a model owns: its components' fields, followed into every object they own.</summary>
-    private sealed class Walker(HashSet<object> members, List<object> live, List<object> copies, List<Action<object, object>?> copiers)
+    private sealed class Walker(HashSet<object> members, List<object> live, List<object> copies, List<bool> fieldwise)
     {
         private static readonly Func<object, object> Clone = typeof(object)
             .GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
             .CreateDelegate<Func<object, object>>();
 
         private readonly List<object> _found = new(64);
-
-        /// <summary>Stands for an object's copier until the first restore asks for it (the first record is on a frame of play).</summary>
-        public static readonly Action<object, object> NotYet = static (_, _) => { };
 
         public string Refusal { get; private set; } = "";
 
@@ -252,12 +245,12 @@ internal sealed class ModelImage
             if (value is Array array)
             {
                 copies.Add(array.Clone());
-                copiers.Add(null);
+                fieldwise.Add(false);
             }
             else
             {
                 copies.Add(Clone(value));
-                copiers.Add(NotYet);
+                fieldwise.Add(true);
             }
             // What it holds, read into the shared list past the caller's part and dropped after.
             int start = _found.Count;
