@@ -344,10 +344,14 @@ public class Transform : Component
     /// <summary>Puts back a recorded sibling order; <paramref name="order"/> holds exactly the current children.</summary>
     internal void RestoreChildOrder(ReadOnlySpan<Transform> order)
     {
-        if (_children == null && order.IsEmpty) { ForceDirty(); return; }
-        var children = _children ??= new List<Transform>(order.Length);
-        children.Clear();
-        children.AddRange(order);
+        // As built: a transform built without children has no list, one the level lent a child gives it back.
+        if (order.IsEmpty) _children = null;
+        else
+        {
+            var children = _children ??= new List<Transform>(order.Length);
+            children.Clear();
+            children.AddRange(order);
+        }
         ForceDirty();
     }
 

@@ -148,7 +148,10 @@ public class DrivenCarReuseTests
             GameObject built;
             // As a level builds it: nothing wakes while the build runs.
             using (fresh.BeginBuild()) built = CarModelBuilder.Build(fresh, null, i);
-            Assert.Equal(Deep(built), Deep(models[i]));
+            var (expected, actual) = (Deep(built), Deep(models[i]));
+            int differ = Enumerable.Range(0, Math.Min(expected.Count, actual.Count)).FirstOrDefault(k => expected[k] != actual[k], -1);
+            Assert.True(differ < 0, differ < 0 ? "" : $"built:    {expected[differ]}\nput back: {actual[differ]}");
+            Assert.Equal(expected, actual);
             compared++;
         }
         Assert.True(compared > 0, "no driven model was taken back");
