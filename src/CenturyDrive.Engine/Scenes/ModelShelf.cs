@@ -87,6 +87,9 @@ public sealed class ModelShelf
     /// <summary>Used models put back as built and shelved since the world began.</summary>
     public int RestoredCount { get; private set; }
 
+    /// <summary>Images of restorable models recorded since the world began (one per model first switched on).</summary>
+    public int ImagesRecorded { get; private set; }
+
     /// <summary>
     /// A model that is part of a hidden object (a race track shown only for a race): it comes
     /// switched on under <paramref name="parent"/>, which must be inactive, and shows with it. It goes
@@ -153,6 +156,7 @@ public sealed class ModelShelf
                 return;
             }
             entry.Image = ModelImage.Record(root, entry.BuiltActive, _world.Log);
+            if (entry.Image != null) ImagesRecorded++;
             return;
         }
     }
