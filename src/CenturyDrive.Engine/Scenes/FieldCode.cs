@@ -12,8 +12,13 @@ namespace CenturyDrive.Engine.Scenes;
 /// </summary>
 internal static class FieldCode
 {
-    /// <summary>Uses of a type read or copied by reflection before its code is made: most types of what outlives a scene are met once a load, and making code costs far more than a few reflective reads.</summary>
-    private const int UsesBeforeCode = 2;
+    /// <summary>
+    /// Uses of a type read or copied by reflection before its code is made: most types of what
+    /// outlives a scene are met once a load, and making code costs far more than a few reflective
+    /// reads. Each type waits 2 to 9 uses (by its metadata token), so the forty-odd types met by
+    /// the check after each load get their code over several loads, not all in one.
+    /// </summary>
+    private static int UsesBeforeCode(Type type) => 2 + (type.MetadataToken & 7);
 
     private static readonly ConcurrentDictionary<Type, Copier> Copiers = new();
     private static readonly ConcurrentDictionary<Type, Reader> Readers = new();
@@ -67,13 +72,14 @@ internal static class FieldCode
 
     private sealed class Copier(Type type)
     {
+        private readonly int _usesBeforeCode = UsesBeforeCode(type);
         private int _uses;
         private Action<object, object>? _code;
 
         public void Copy(object from, object to)
         {
             if (_code is { } code) { code(from, to); return; }
-            if (++_uses > UsesBeforeCode) { (_code = Make(type))(from, to); return; }
+            if (++_uses > _usesBeforeCode) { (_code = Make(type))(from, to); return; }
             foreach (var f in FieldsOf(type)) f.SetValue(to, f.GetValue(from));
         }
 
@@ -119,12 +125,14 @@ internal static class FieldCode
     {
         private readonly Type _type;
         private readonly FieldInfo[][] _paths;
+        private readonly int _usesBeforeCode;
         private int _uses;
         private Action<object, List<object>>? _code;
 
         public Reader(Type type)
         {
             _type = type;
+            _usesBeforeCode = UsesBeforeCode(type);
             var paths = new List<FieldInfo[]>();
             if (type.IsArray) PathsOf(type.GetElementType()!, [], paths);
             else if (!type.IsValueType)
@@ -136,7 +144,7 @@ internal static class FieldCode
         public void Read(object o, List<object> into)
         {
             if (_code is { } code) { code(o, into); return; }
-            if (++_uses > UsesBeforeCode) { (_code = MakeReader(_type, _paths))(o, into); return; }
+            if (++_uses > _usesBeforeCode) { (_code = MakeReader(_type, _paths))(o, into); return; }
             if (o is Array array)
                 for (int i = 0; i < array.Length; i++) ReadPaths(array.GetValue(i)!, into);
             else if (!_type.IsValueType) ReadPaths(o, into);
