@@ -56,6 +56,7 @@ public static class LevelRunProbe
         long frames = 0, allocatingFrames = 0, steadyBytes = 0, worstMsBytes = 0, worstBytes = 0;
         double worstMs = 0;
         int worstMsLoad = 0, worstBytesLoad = 0;
+        (double Ms, long Bytes)? afterFirstLevel = null;
         var builds = new List<(double Ms, long Bytes, int Built, string Gcs)>();
         var shelf = ModelShelf.Of(world);
         int built = 0;
@@ -77,6 +78,7 @@ public static class LevelRunProbe
             else
             {
                 double ms = Stopwatch.GetElapsedTime(at).TotalMilliseconds;
+                if (builds.Count == 2 && !afterFirstLevel.HasValue) afterFirstLevel = (ms, bytes);
                 if (ms > worstMs) (worstMs, worstMsBytes, worstMsLoad) = (ms, bytes, builds.Count);
                 if (bytes > worstBytes) (worstBytes, worstBytesLoad) = (bytes, builds.Count);
                 if (bytes > 0)
@@ -96,7 +98,7 @@ public static class LevelRunProbe
                 $"level loads after the first level: median {Median(later.Select(b => b.Ms)):0.0} ms, worst {later.Max(b => b.Ms):0.0} ms; median {Median(later.Select(b => (double)b.Bytes)) / 1024.0:0} KB, worst {later.Max(b => b.Bytes) / 1024.0:0} KB"));
         parts.Report(output, builds.Count - 2);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames outside loads: slowest {worstMs:0.0} ms ({worstMsBytes / 1024.0:0} KB, after load {worstMsLoad}); most bytes {worstBytes / 1024.0:0} KB (after load {worstBytesLoad})"));
+            $"the frame after the first level's load: {afterFirstLevel?.Ms:0.0} ms, {afterFirstLevel?.Bytes / 1024.0:0} KB; frames outside loads: slowest {worstMs:0.0} ms ({worstMsBytes / 1024.0:0} KB, after load {worstMsLoad}); most bytes {worstBytes / 1024.0:0} KB (after load {worstBytesLoad})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{levels} levels: {frames} frames in {seconds:0.00} s = {frames / seconds:0} frames/s, {frames / 60.0 / seconds:0} x real time; " +
             $"collections gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}; " +
