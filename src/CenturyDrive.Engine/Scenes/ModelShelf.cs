@@ -26,6 +26,7 @@ public sealed class ModelShelf
     private GameObject? _root;
     // The check after an unload: the models waiting to be put back, all their members, and a list the walks read into.
     private bool _checkAfterUnload;
+    private int _waitingCount;
     private readonly List<Entry> _waiting = new(16);
     private readonly HashSet<object> _waitingMembers = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _scratch = new(64);
@@ -110,13 +111,14 @@ public sealed class ModelShelf
             ShelvedCount--;
             if (entry.NeedsRestore)
             {
+                entry.NeedsRestore = false;
+                _waitingCount--;
                 if (Refuse(entry, entry.Refusal ?? entry.Image!.CheckRestorable()))
                 {
                     _world.DestroyImmediate(entry.Root);
                     continue;
                 }
                 entry.Image!.Restore(_world);
-                entry.NeedsRestore = false;
                 RestoredCount++;
             }
             entry.Root.Transform.SetParent(parent, false);
@@ -186,10 +188,12 @@ public sealed class ModelShelf
             _root ??= CreateRoot();
             image.Gather(_root.Transform);
             entry.NeedsRestore = true;
-            _checkAfterUnload = true;
+            _waitingCount++;
             Shelve(entry);
         }
         _lent.Clear();
+        // Every load: a model left waiting by an earlier one is checked again before it is taken.
+        _checkAfterUnload = _waitingCount > 0;
     }
     private void Shelve(Entry entry)
     {
