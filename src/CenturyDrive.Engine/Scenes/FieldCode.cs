@@ -13,12 +13,21 @@ namespace CenturyDrive.Engine.Scenes;
 internal static class FieldCode
 {
     /// <summary>
-    /// Uses of a type read or copied by reflection before its code is made: most types of what
-    /// outlives a scene are met once a load, and making code costs far more than a few reflective
-    /// reads. Each type waits 2 to 9 uses (by its metadata token), so the forty-odd types met by
-    /// the check after each load get their code over several loads, not all in one.
+    /// Uses of a type copied by reflection before its code is made: making code costs about as much
+    /// as a few hundred reflective copies, and a copy by reflection boxes each value field. Each type
+    /// waits 2 to 9 uses (by its metadata token), so the twenty-odd types of a road model get their
+    /// code over the first loads that put models back, not all in one.
     /// </summary>
-    private static int UsesBeforeCode(Type type) => 2 + (type.MetadataToken & 7);
+    private static int CopiesBeforeCode(Type type) => 2 + (type.MetadataToken & 7);
+
+    /// <summary>
+    /// Reads of a class by reflection before its code is made. Reading a reference field by
+    /// reflection allocates nothing, so only the types read many times (a model's renderers and
+    /// materials, as its image is recorded) are worth their code; what outlives a scene is read once
+    /// a load and stays on reflection. An array of structs gets its code at once: read item by item
+    /// by reflection, each item would be boxed.
+    /// </summary>
+    private const int ReadsBeforeCode = 32;
 
     private static readonly ConcurrentDictionary<Type, Copier> Copiers = new();
     private static readonly ConcurrentDictionary<Type, Reader> Readers = new();
@@ -72,7 +81,7 @@ internal static class FieldCode
 
     private sealed class Copier(Type type)
     {
-        private readonly int _usesBeforeCode = UsesBeforeCode(type);
+        private readonly int _usesBeforeCode = CopiesBeforeCode(type);
         private int _uses;
         private Action<object, object>? _code;
 
@@ -132,7 +141,7 @@ internal static class FieldCode
         public Reader(Type type)
         {
             _type = type;
-            _usesBeforeCode = UsesBeforeCode(type);
+            _usesBeforeCode = type.IsArray ? 0 : ReadsBeforeCode;
             var paths = new List<FieldInfo[]>();
             if (type.IsArray) PathsOf(type.GetElementType()!, [], paths);
             else if (!type.IsValueType)

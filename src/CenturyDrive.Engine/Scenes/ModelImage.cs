@@ -92,8 +92,6 @@ internal sealed class ModelImage
     /// <summary>True for the model's objects, components and owned objects (materials, lists…).</summary>
     public bool Owns(object o) => _members.Contains(o);
 
-    /// <summary>Adds the model's objects, components and owned objects to <paramref name="into"/>.</summary>
-    public void AddMembersTo(HashSet<object> into) => into.UnionWith(_members);
 
     /// <summary>The image of <paramref name="root"/> and everything under it, or null (logged) when it cannot be recorded.</summary>
     public static ModelImage? Record(GameObject root, bool[] builtActive, Log log)

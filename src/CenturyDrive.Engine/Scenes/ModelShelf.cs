@@ -24,11 +24,10 @@ public sealed class ModelShelf
     private readonly Dictionary<string, Stack<Entry>> _shelved = new(StringComparer.Ordinal);
     private readonly List<Entry> _lent = new(64);
     private GameObject? _root;
-    // The check after an unload: the models waiting to be put back, all their members, and a list the walks read into.
+    // The check after an unload: the models waiting to be put back and a list the walks read into.
     private bool _checkAfterUnload;
     private int _waitingCount;
     private readonly List<Entry> _waiting = new(16);
-    private readonly HashSet<object> _waitingMembers = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _scratch = new(64);
     private readonly Func<object, bool> _isWaiting;
     private readonly Action<Component> _refuseForSequence;
@@ -36,7 +35,7 @@ public sealed class ModelShelf
     private ModelShelf(World world)
     {
         _world = world;
-        _isWaiting = _waitingMembers.Contains;
+        _isWaiting = IsWaiting;
         _refuseForSequence = RefuseForSequence;
         world.Scenes.SceneUnloading += TakeBackUnused;
         world.Lifecycle.Waking += RecordImage;
@@ -221,14 +220,9 @@ public sealed class ModelShelf
     {
         _checkAfterUnload = false;
         _waiting.Clear();
-        _waitingMembers.Clear();
         foreach (var stack in _shelved.Values)
             foreach (var entry in stack)
-                if (entry.NeedsRestore && entry.Refusal is null)
-                {
-                    _waiting.Add(entry);
-                    entry.Image!.AddMembersTo(_waitingMembers);
-                }
+                if (entry.NeedsRestore && entry.Refusal is null) _waiting.Add(entry);
         if (_waiting.Count == 0) return;
         _world.Tweens.KillTouching(_isWaiting, _scratch);
         foreach (var service in _world.ServiceObjects)
@@ -237,7 +231,15 @@ public sealed class ModelShelf
         for (int i = 0; i < roots.Count; i++)
             if (roots[i].Persistent && !ReferenceEquals(roots[i], _root)) RefuseReachedUnder(roots[i]);
         _world.Sequences.ForEachPersistentReaching(_isWaiting, _scratch, _refuseForSequence);
-        _waitingMembers.Clear();
+        _waiting.Clear();
+    }
+
+    // A few references are found, so each asks every waiting model's own set (no union to build).
+    private bool IsWaiting(object o)
+    {
+        for (int i = 0; i < _waiting.Count; i++)
+            if (_waiting[i].Image!.Owns(o)) return true;
+        return false;
     }
 
     private void RefuseReachedUnder(GameObject go)

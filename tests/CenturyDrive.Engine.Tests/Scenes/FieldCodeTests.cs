@@ -30,7 +30,7 @@ public class FieldCodeTests
     [Fact]
     public void Reads_the_same_references_before_and_after_its_code_is_made()
     {
-        for (int use = 0; use < 12; use++)
+        for (int use = 0; use < 40; use++)
         {
             object a = new(), b = new(), c = new(), d = new();
             var holder = new Holder
@@ -60,7 +60,7 @@ public class FieldCodeTests
     [Fact]
     public void Copies_every_field_before_and_after_its_code_is_made()
     {
-        for (int use = 0; use < 12; use++)
+        for (int use = 0; use < 40; use++)
         {
             var from = new Holder { Plain = use, Nested = new Inner { Number = use, Ref = "r" }, Count = use + 1 };
             var to = new Holder();
