@@ -37,7 +37,13 @@ public sealed partial class PieceBuilder
         _banks = banks ?? BankProfile.Flat;
     }
 
-    public GameObject Build(LevelPiece piece) => piece.Kind switch
+    public GameObject Build(LevelPiece piece)
+    {
+        var built = BuildKind(piece);
+        return built;
+    }
+
+    private GameObject BuildKind(LevelPiece piece) => piece.Kind switch
     {
         PieceKind.GatePair => GatePair(piece),
         PieceKind.Gate => SingleGate(piece),
