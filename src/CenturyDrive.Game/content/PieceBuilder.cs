@@ -28,6 +28,7 @@ public sealed partial class PieceBuilder
     private readonly World _world;
     private readonly Spline _road;
     private readonly BankProfile _banks;
+    private readonly MaterialPalette _palette;
     private GameObject? _blast;
 
     public PieceBuilder(World world, Spline road, BankProfile? banks = null)
@@ -35,7 +36,18 @@ public sealed partial class PieceBuilder
         _world = world;
         _road = road;
         _banks = banks ?? BankProfile.Flat;
+        _palette = MaterialPalette.Of(world);
     }
+
+    // The pieces' shapes share the world's material of their colour (these hide Primitives' own).
+    private GameObject Box(World world, string name, GameObject? parent, Vector3 localPosition, Vector3 size, Vector4 color) =>
+        Shape(world, name, parent, PrimitiveMeshes.Cube, localPosition, size, _palette.For(color));
+
+    private GameObject Ball(World world, string name, GameObject? parent, Vector3 localPosition, Vector3 size, Vector4 color) =>
+        Shape(world, name, parent, PrimitiveMeshes.Sphere, localPosition, size, _palette.For(color));
+
+    private GameObject Drum(World world, string name, GameObject? parent, Vector3 localPosition, Vector3 size, Vector4 color) =>
+        Shape(world, name, parent, PrimitiveMeshes.Cylinder, localPosition, size, _palette.For(color));
 
     public GameObject Build(LevelPiece piece)
     {
@@ -262,7 +274,8 @@ public sealed partial class PieceBuilder
     {
         var go = Root("CarPaint", RoadTags.CarPaint, p.At, 0f);
         var paint = go.AddComponent<CarPaintController>();
-        paint.Colors = p.Colors.Select(c => new Vector4(c, 1f)).ToArray();
+        paint.Colors = new Vector4[p.Colors.Count];
+        for (int i = 0; i < paint.Colors.Length; i++) paint.Colors[i] = new Vector4(p.Colors[i], 1f);
         // The arch wears the colour it is known by, the second one (as the station's own paint does).
         var colour = paint.Colors.Length > 1 ? paint.Colors[1] : new Vector4(1f, 1f, 1f, 1f);
         float w = LevelLayout.RoadWidth;

@@ -37,6 +37,9 @@ public sealed class SceneryParts
 
     public int MaterialCount => _materials.Count;
 
+    /// <summary>The parts laid out for the piece being built, until <see cref="Finish"/>.</summary>
+    internal IReadOnlyList<SceneryPartShape> LaidOut => _shapes;
+
     public void Box(Vector3 at, Vector3 size, Vector4 color, float yaw = 0f, float roll = 0f, bool glow = false) =>
         Part(PrimitiveMeshes.Cube, at, size, color, yaw, roll, glow);
 
