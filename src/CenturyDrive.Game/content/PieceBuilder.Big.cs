@@ -2,6 +2,7 @@ using System.Numerics;
 using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Effects;
+using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Splines;
 using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Road.SetPieces;
@@ -49,7 +50,7 @@ public sealed partial class PieceBuilder
             coin.Transform.Position += Vector3.UnitY * (y + 0.8f);
             coin.AddComponent<JumpPartMoneyController>();
             Trigger(coin, Vector3.Zero, new Vector3(LevelLayout.RoadWidth, 1.6f, 1f));
-            Drum(_world, "Coin", coin, Vector3.Zero, new Vector3(0.6f, 0.08f, 0.6f), Gold).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            Drawn(coin, "jump coin", PrimitiveMeshes.Cylinder, Vector3.Zero, new Vector3(0.6f, 0.08f, 0.6f), Gold, new Vector3(90f, 0f, 0f));
         }
         return ramp;
     }

@@ -77,6 +77,7 @@ public static class RoadLevelBuilder
         var surface = Empty(world, "Surface", go, Vector3.Zero);
         double length = spline.Length;
         var banked = BankedRoadBuilder.Ranges(banks, length, SurfaceStep);
+        var stripe = FixedMeshes.Of(world).Get("road dash", PrimitiveMeshes.Cube, MeshMerging.Local(new Vector3(0f, 0.6f, 0f), Quaternion.Identity, new Vector3(0.03f, 0.2f, 0.4f)));
         for (double d = 0; d < length; d += SurfaceStep)
         {
             if (BankedRoadBuilder.Covers(banked, d, SurfaceStep)) continue;
@@ -84,7 +85,12 @@ public static class RoadLevelBuilder
             var piece = Box(world, "Asphalt", surface, s.Position + new Vector3(0f, -0.05f, 0f), new Vector3(LevelLayout.RoadWidth, 0.1f, SurfaceStep + 0.3f), materials.Asphalt);
             piece.Transform.Rotation = CenturyDrive.Engine.Mathematics.MathUtil.LookRotation(s.Forward, Vector3.UnitY);
             if ((int)(d / SurfaceStep) % 2 == 0)
-                Box(world, "Stripe", piece, new Vector3(0f, 0.6f, 0f), new Vector3(0.03f, 0.2f, 0.4f), materials.Stripe);
+            {
+                // The dash is drawn by the piece itself, as a child at its place would draw it.
+                var dash = piece.AddComponent<MeshRenderer>();
+                dash.Mesh = stripe;
+                dash.SharedMaterial = materials.Stripe;
+            }
         }
         for (double d = 0; d < length; d += SurfaceStep)
             if (!RoadShapeBuilder.OnShape(level, d + SurfaceStep * 0.5) && !BankedRoadBuilder.Covers(banked, d, SurfaceStep))

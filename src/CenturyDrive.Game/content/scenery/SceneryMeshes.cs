@@ -48,31 +48,11 @@ public sealed class SceneryMeshes
         {
             var builder = SharedMeshBuilder.Of(_world);
             for (int i = 0; i < shapes.Count; i++)
-                if (groupOf[i] == g) Append(builder, shapes[i]);
+                if (groupOf[i] == g) builder.AppendTransformed(shapes[i].Mesh, shapes[i].Local);
             meshes[g] = builder.Build(recipe.Name + (side < 0 ? " left " : " right ") + g);
         }
         _baked[(recipe, side)] = meshes;
         return meshes;
-    }
-
-    private static void Append(MeshBuilder builder, in SceneryPartShape shape)
-    {
-        var mesh = shape.Mesh;
-        // Normals go through the inverse transpose, as the shader turns a scaled part's normals.
-        Matrix4x4.Invert(shape.Local, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        int first = builder.VertexCount;
-        var positions = mesh.Positions;
-        var normals = mesh.Normals;
-        var uvs = mesh.Uvs;
-        for (int v = 0; v < positions.Length; v++)
-        {
-            var n = Vector3.TransformNormal(normals[v], normalMatrix);
-            builder.AddVertex(Vector3.Transform(positions[v], shape.Local), n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY, uvs[v]);
-        }
-        var indices = mesh.Indices;
-        for (int t = 0; t < indices.Length; t += 3)
-            builder.AddTriangle(first + indices[t], first + indices[t + 1], first + indices[t + 2]);
     }
 }
 

@@ -72,8 +72,7 @@ public sealed class SceneryParts
     private void Part(Mesh mesh, Vector3 at, Vector3 size, Vector4 color, float yaw, float roll, bool glow)
     {
         var turn = yaw != 0f || roll != 0f ? Angles.Euler(new Vector3(0f, yaw, roll)) : Quaternion.Identity;
-        var local = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(at);
-        _shapes.Add(new SceneryPartShape(Root.Transform, mesh, local, color, glow));
+        _shapes.Add(new SceneryPartShape(Root.Transform, mesh, MeshMerging.Local(at, turn, size), color, glow));
     }
 
     /// <summary>
