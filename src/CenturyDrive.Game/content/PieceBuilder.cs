@@ -61,13 +61,7 @@ public sealed partial class PieceBuilder
         renderer.SharedMaterial = _palette.For(color);
     }
 
-    public GameObject Build(LevelPiece piece)
-    {
-        var built = BuildKind(piece);
-        return built;
-    }
-
-    private GameObject BuildKind(LevelPiece piece) => piece.Kind switch
+    public GameObject Build(LevelPiece piece) => piece.Kind switch
     {
         PieceKind.GatePair => GatePair(piece),
         PieceKind.Gate => SingleGate(piece),

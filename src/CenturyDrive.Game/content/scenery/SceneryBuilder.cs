@@ -33,7 +33,6 @@ public static class SceneryBuilder
         // eras, and five sets of pieces would cost the level's load time and memory for nothing.
         SceneryChunks BuildEra(SceneryEra era)
         {
-            int o0 = world.Objects.Count;
             var set = SceneryKit.SetOf(era);
             var eraRoot = world.CreateObject(RootName + " " + set.Era, root.Transform);
             var chunks = new Dictionary<int, GameObject>();
