@@ -134,7 +134,7 @@ public sealed partial class PieceBuilder
         var pair = Root("GatePair", "Untagged", p.At, 0f);
         Gate("GateLeft", pair, new Vector3(-LevelLayout.PairGateOffset, 0f, 0f), LevelLayout.GateWidth, p.Left);
         Gate("GateRight", pair, new Vector3(LevelLayout.PairGateOffset, 0f, 0f), LevelLayout.GateWidth, p.Right);
-        Drawn(pair, "gate pair divider", PrimitiveMeshes.Cube, new Vector3(0f, 1.4f, 0f), new Vector3(0.1f, 2.8f, 0.4f), White);
+        Box(_world, "Divider", pair, new Vector3(0f, 1.4f, 0f), new Vector3(0.1f, 2.8f, 0.4f), White);
         return pair;
     }
 
