@@ -7,8 +7,8 @@ namespace CenturyDrive.Game.Content.Scenery;
 
 /// <summary>
 /// Puts the parts of one scenery piece under its root. A recipe lays out its parts here; when it
-/// is done (<see cref="Finish"/>) the parts of one colour under one object become one object
-/// with the recipe's baked mesh for them (<see cref="SceneryMeshes"/>), and parts of one colour
+/// is done (<see cref="Finish"/>) the parts of one colour under one object become one renderer
+/// of the recipe's baked mesh for them (<see cref="SceneryMeshes"/>), and parts of one colour
 /// share one material, so the renderer draws every copy of a recipe in a few instanced batches.
 /// </summary>
 public sealed class SceneryParts
