@@ -58,6 +58,8 @@ public static class LevelRunProbe
         int worstMsLoad = 0, worstBytesLoad = 0;
         (double Ms, long Bytes)? afterFirstLevel = null;
         var builds = new List<(double Ms, long Bytes, int Built, string Gcs)>();
+        var nextFrames = new List<(double Ms, long Bytes)>();
+        bool afterLoad = false;
         var shelf = ModelShelf.Of(world);
         int built = 0;
         const int frameCap = 60 * 600 * 25;
@@ -68,9 +70,15 @@ public static class LevelRunProbe
             world.Step(AutoplayLevelBenchmarks.Frame);
             frames++;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (afterLoad)
+            {
+                afterLoad = false;
+                nextFrames.Add((Stopwatch.GetElapsedTime(at).TotalMilliseconds, bytes));
+            }
             if (loaded)
             {
                 loaded = false;
+                afterLoad = true;
                 builds.Add((Stopwatch.GetElapsedTime(at).TotalMilliseconds, bytes, shelf.BuiltCount - built,
                     $"collections so far {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}"));
                 built = shelf.BuiltCount;
@@ -97,6 +105,10 @@ public static class LevelRunProbe
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"level loads after the first level: median {Median(later.Select(b => b.Ms)):0.0} ms, worst {later.Max(b => b.Ms):0.0} ms; median {Median(later.Select(b => (double)b.Bytes)) / 1024.0:0} KB, worst {later.Max(b => b.Bytes) / 1024.0:0} KB"));
         parts.Report(output, builds.Count - 2);
+        var nexts = nextFrames.Skip(2).ToList();
+        if (nexts.Count > 0)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"the frame after each load after the first level: median {Median(nexts.Select(b => b.Ms)):0.0} ms, worst {nexts.Max(b => b.Ms):0.0} ms; median {Median(nexts.Select(b => (double)b.Bytes)) / 1024.0:0} KB, worst {nexts.Max(b => b.Bytes) / 1024.0:0} KB"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"the frame after the first level's load: {afterFirstLevel?.Ms:0.0} ms, {afterFirstLevel?.Bytes / 1024.0:0} KB; frames outside loads: slowest {worstMs:0.0} ms ({worstMsBytes / 1024.0:0} KB, after load {worstMsLoad}); most bytes {worstBytes / 1024.0:0} KB (after load {worstBytesLoad})"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
