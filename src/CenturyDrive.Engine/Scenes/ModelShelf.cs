@@ -30,7 +30,7 @@ public sealed class ModelShelf
     private readonly List<Entry> _waiting = new(16);
     private readonly List<object> _scratch = new(64);
     private readonly Func<object, bool> _isWaiting;
-    private readonly Action<Component> _refuseForSequence;
+    private readonly Action<Component, object> _refuseForSequence;
 
     private ModelShelf(World world)
     {
@@ -251,18 +251,18 @@ public sealed class ModelShelf
         for (int i = 0; i < t.ChildCount; i++) RefuseReachedUnder(t.GetChild(i).GameObject);
     }
 
-    private void RefuseForSequence(Component owner) => RefuseReached(null, owner, "a sequence of {0}, kept across loads, reaches it");
+    private void RefuseForSequence(Component owner, object routine) => RefuseReached(routine, owner, "a sequence of {0}, kept across loads, reaches it", known: true);
 
-    /// <summary>Refuses each waiting model <paramref name="holder"/> reaches (null: already known to reach one).</summary>
-    private void RefuseReached(object? holder, object named, string why)
+    /// <summary>Refuses each waiting model <paramref name="holder"/> reaches (<paramref name="known"/>: it reaches one).</summary>
+    private void RefuseReached(object holder, object named, string why, bool known = false)
     {
-        if (holder != null && !PersistentReach.Reaches(holder, _isWaiting, _scratch)) return;
+        if (!known && !PersistentReach.Reaches(holder, _isWaiting, _scratch)) return;
         // Rare: find which of the waiting models it is, with each model's own members.
         foreach (var entry in _waiting)
         {
             if (entry.Refusal != null) continue;
             var image = entry.Image!;
-            if (holder == null || PersistentReach.Reaches(holder, image.Owns, _scratch))
+            if (PersistentReach.Reaches(holder, image.Owns, _scratch))
                 entry.Refusal = string.Format(System.Globalization.CultureInfo.InvariantCulture, why, named is Component ? named.ToString() : named.GetType().Name);
         }
     }

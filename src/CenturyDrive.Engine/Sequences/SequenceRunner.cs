@@ -42,16 +42,16 @@ public sealed class SequenceRunner
     /// <summary>
     /// The owners of running sequences kept across loads whose routine reaches something
     /// <paramref name="touches"/> owns (a local or a captured object of the iterator), each told to
-    /// <paramref name="found"/>.
+    /// <paramref name="found"/> with the routine.
     /// </summary>
-    internal void ForEachPersistentReaching(Func<object, bool> touches, List<object> scratch, Action<Component> found)
+    internal void ForEachPersistentReaching(Func<object, bool> touches, List<object> scratch, Action<Component, object> found)
     {
         for (int i = 0; i < _running.Count; i++)
         {
             var slot = _running[i];
             if (!slot.Active || slot.Owner is not { IsDestroyed: false } owner || slot.Routine is null) continue;
             if (!owner.Transform.Root.GameObject.Persistent) continue;
-            if (Scenes.PersistentReach.Reaches(slot.Routine, touches, scratch)) found(owner);
+            if (Scenes.PersistentReach.Reaches(slot.Routine, touches, scratch)) found(owner, slot.Routine);
         }
     }
 
