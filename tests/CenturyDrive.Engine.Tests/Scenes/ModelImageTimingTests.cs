@@ -1,6 +1,7 @@
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Scenes;
+using CenturyDrive.Engine.Sequences;
 
 namespace CenturyDrive.Engine.Tests.Scenes;
 
@@ -109,18 +110,35 @@ public class ModelImageTimingTests
         Assert.Equal(4, t.Builds);
     }
 
-    [Fact]
-    public void Of_two_driven_models_only_the_one_something_kept_holds_is_built_again()
+    public static TheoryData<string, Action<World, Transform>> KeptHolders => new()
+    {
+        { "the service Keeper refers to it", (w, part) => w.SetService(new Keeper { Held = part }) },
+        { "kept across loads, reaches it", (w, part) =>
+            {
+                var keeper = w.CreateObject("Keeper");
+                w.DontDestroyOnLoad(keeper);
+                keeper.AddComponent<Part>().StartSequence(Hold(part));
+            } },
+    };
+
+    private static IEnumerator<Wait> Hold(Transform part)
+    {
+        while (!part.IsDestroyed) yield return Wait.NextFrame;
+    }
+
+    [Theory]
+    [MemberData(nameof(KeptHolders))]
+    public void Of_two_driven_models_only_the_one_something_kept_reaches_is_built_again(string why, Action<World, Transform> hold)
     {
         var t = new Trio { Shown = [0, 1] };
         t.Load("A");
         var first = t.Models.ToArray();
-        t.World.SetService(new Keeper { Held = first[1].Transform.GetChild(0) });
+        hold(t.World, first[1].Transform.GetChild(0));
         t.Load("B");
         Assert.Same(first[0], t.Models[0]);
         Assert.NotSame(first[1], t.Models[1]);
         Assert.Equal(4, t.Builds);
         Assert.Equal(1, t.Shelf.RestoredCount);
-        Assert.Contains(t.Lines.LinesAt(LogLevel.Info), l => l.Contains("the service Keeper refers to it"));
+        Assert.Contains(t.Lines.LinesAt(LogLevel.Info), l => l.Contains(why));
     }
 }
