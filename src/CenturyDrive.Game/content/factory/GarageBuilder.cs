@@ -36,8 +36,10 @@ internal static class GarageBuilder
             var carHolder = Empty(world, "Platform Car", platform, new Vector3(0f, 0.2f, 0f));
             carHolder.Transform.LocalScale = new Vector3(1.630934f);
             carHolder.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-            var car = IdleCarModels.Build(world, carHolder, i);
-            car.SetActive(true);
+            // Hidden until the row's garage refresh shows the built cars' holders; a locked car
+            // never wakes and is kept for the next level.
+            carHolder.SetActive(false);
+            IdleCarModels.TakeForGarage(world, carHolder, i);
             c.platformCar = carHolder;
 
             c.platformLock = ShowroomBuilder.Padlock(world, platform);
