@@ -3,10 +3,10 @@ using CenturyDrive.Engine.Core;
 namespace CenturyDrive.Game.Factory;
 
 /// <summary>
-/// The factory pools' untouched spares, kept across level loads: just before a load every pool of
-/// the old scene hands over the pieces it warmed and never handed out (inactive clones of the
-/// world's templates, never woken or moved), and the next level's pools warm from here before
-/// they clone anything. A piece that went on a trip dies with its level.
+/// The factory pools' spares, kept across level loads: just before a load every pool of the old
+/// scene hands over the pieces under it that still match their template (a clone of the world's
+/// templates, hidden, put back at its template's place), and the next level's pools warm from
+/// here before they clone anything. Pieces left in the scene die with it.
 /// </summary>
 public sealed class SparePieceKeep
 {
@@ -72,7 +72,7 @@ public sealed class SparePieceKeep
     private void TakeBackUntouched()
     {
         for (int i = 0; i < _pools.Count; i++)
-            if (!_pools[i].IsDestroyed) _pools[i].GiveUntouched(this);
+            if (!_pools[i].IsDestroyed) _pools[i].GiveReusable(this);
         _pools.Clear();
     }
 

@@ -124,25 +124,14 @@ internal static class CarBuilderBuilder
         }
     }
 
+    private static readonly string[] ConfettiKeys = ["Builder Confetti 0", "Builder Confetti 1", "Builder Confetti 2"];
+
     private static void BuildConfetti(World world, GameObject root, CarBuilderController builder)
     {
         Vector4[] colours = [FactoryPalette.Hazard, Rgb(0.3f, 0.8f, 1f), Rgb(1f, 0.3f, 0.5f)];
-        for (int i = 0; i < 3; i++)
-        {
-            var c = Empty(world, "Confetti " + i, root, new Vector3(-2f + 2f * i, 4f, 0f));
-            var e = c.AddComponent<CenturyDrive.Engine.Effects.ParticleEmitter>();
-            e.Looping = false;
-            e.RateOverTime = 0f;
-            e.BurstCount = 60;
-            e.StartColor = colours[i];
-            e.StartSpeed = 5f;
-            e.StartSize = 0.15f;
-            e.StartLifetime = 1.8f;
-            e.GravityModifier = 0.4f;
-            e.Shape = CenturyDrive.Engine.Effects.EmitterShape.Sphere;
-            c.SetActive(false);
-            builder.confetties.Add(c);
-        }
+        for (int i = 0; i < ConfettiKeys.Length; i++)
+            builder.confetties.Add(FactoryShapes.TakeConfetti(world, ConfettiKeys[i], root,
+                new ConfettiLook("Confetti " + i, new Vector3(-2f + 2f * i, 4f, 0f), colours[i], 60, 5f)));
     }
 
     private static void BuildZone(World world, GameObject root, CarBuilderController builder)
