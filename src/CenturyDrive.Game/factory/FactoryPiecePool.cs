@@ -1,6 +1,7 @@
 using System.Numerics;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Game.Idle;
 
 namespace CenturyDrive.Game.Factory;
 
@@ -79,7 +80,8 @@ public sealed class FactoryPiecePool : Component
 
     /// <summary>
     /// Hands the spares under the pool to <paramref name="keep"/>: those never taken and those back
-    /// from a trip that still match their template (no part added, moved or repainted), put back
+    /// from a trip that still match their template once a laid nut's slot is dropped (no part added,
+    /// moved or repainted), put back
     /// where a fresh copy stands. At most as many of a tag as this pool warmed, so the keep never
     /// grows from level to level; the rest die with the level.
     /// </summary>
@@ -98,7 +100,10 @@ public sealed class FactoryPiecePool : Component
         while (spares.Count > 0 && given < room)
         {
             var piece = spares.Pop();
-            if (!piece.IsAlive || piece.ActiveSelf || piece.Transform.Parent != Transform || !SameAs(piece, template)) continue;
+            if (!piece.IsAlive || piece.ActiveSelf || piece.Transform.Parent != Transform) continue;
+            // The slot a laid nut held in a drop zone: the worker writes it afresh on every lay.
+            if (piece.GetComponent<NutController>() is { } slot) World.Destroy(slot);
+            if (!SameAs(piece, template)) continue;
             World.Tweens.KillTweensOf(piece.Transform);
             var t = piece.Transform;
             var from = template.Transform;

@@ -99,13 +99,14 @@ public class FactoryKeepTests
 
         var next = BuiltArea(played.World);
         for (int i = 0; i < Parts.Length; i++) Assert.Equal(expected[i], Shape(Part(next, Parts[i])));
-        // It was kept, not built again: the moved nut is back at its template's place, the other two are gone.
+        // Kept, not built again: the moved nut is back at its template's place, the laid one without its slot; the stranger is gone.
         var nextPool = Part(next, "Piece Pool").Transform;
         var pieces = Enumerable.Range(0, nextPool.ChildCount).Select(i => nextPool.GetChild(i).GameObject).ToList();
         Assert.True(pieces.Contains(moved), $"moved under {moved.Transform.Parent?.GameObject.Name} alive {moved.IsAlive} active {moved.ActiveSelf}; reused {kept.ReusedCount - piecesBefore}, kept {kept.KeptCount}, pool {pieces.Count}");
-        Assert.DoesNotContain(laid, pieces);
+        Assert.Contains(laid, pieces);
+        Assert.Null(laid.GetComponent<NutController>());
         Assert.DoesNotContain(stranger, pieces);
-        Assert.True(laid.IsDestroyed && stranger.IsDestroyed);
+        Assert.True(stranger.IsDestroyed);
         Assert.True(kept.ReusedCount - piecesBefore >= FactoryAreaBuilderSpares, $"{kept.ReusedCount - piecesBefore} pieces reused");
         // The builder's four hidden cars, three hidden signs and four rings, its confetti and the garage's locked cars and confetti.
         Assert.True(shelf.ReusedCount - modelsBefore >= 4 + 3 + 4 + 3 + 5, $"{shelf.ReusedCount - modelsBefore} models reused");

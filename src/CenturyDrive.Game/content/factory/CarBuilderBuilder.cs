@@ -48,7 +48,7 @@ internal static class CarBuilderBuilder
         for (int i = 0; i < IdleCarModels.Count; i++) IdleCarModels.TakeForBuilder(world, storage, i);
 
         var animator = root.AddComponent<Animator>();
-        animator.Controller = BeaconController();
+        animator.Controller = FactoryClips.Of(world).Beacon;
 
         BuildSigns(world, root, builder);
         BuildFixers(world, root, builder, templates);
@@ -57,7 +57,7 @@ internal static class CarBuilderBuilder
         return builder;
     }
 
-    private static AnimatorController BeaconController()
+    public static AnimatorController BeaconController()
     {
         var clip = new AnimationClip("Beacon", 1f, loop: true);
         clip.AddTrack("Lift/Beacon", AnimatedProperty.LocalEulerAngles, new Keyframe(0f, Vector3.Zero), new Keyframe(1f, new Vector3(0f, 360f, 0f)));
@@ -101,7 +101,7 @@ internal static class CarBuilderBuilder
 
     private static void BuildFixers(World world, GameObject root, CarBuilderController builder, FactoryTemplates templates)
     {
-        var controller = WorkerClips.Controller();
+        var controller = FactoryClips.Of(world).Worker;
         (string Type, Vector3 Home, Vector3 Target, float Yaw)[] fixers =
         [
             ("Fixer", new Vector3(-3.4f, 0f, 1.2f), new Vector3(-2.3f, 0f, 1.2f), 90f),
