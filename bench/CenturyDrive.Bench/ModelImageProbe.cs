@@ -32,7 +32,7 @@ public static class ModelImageProbe
             {
                 var active = ActiveOf(models[i]);
                 long b = GC.GetAllocatedBytesForCurrentThread(), t = Stopwatch.GetTimestamp();
-                images[i] = ModelImage.Record(models[i], active, world.Log);
+                images[i] = ModelImage.Record(ModelTree.DepthFirst(models[i]), active, world.Log);
                 double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - b;
                 b = GC.GetAllocatedBytesForCurrentThread(); t = Stopwatch.GetTimestamp();

@@ -93,14 +93,16 @@ internal sealed class ModelImage
     public bool Owns(object o) => _members.Contains(o);
 
 
-    /// <summary>The image of <paramref name="root"/> and everything under it, or null (logged) when it cannot be recorded.</summary>
-    public static ModelImage? Record(GameObject root, bool[] builtActive, Log log)
+    /// <summary>
+    /// The image of a model, given its objects in depth-first order (<see cref="ModelTree"/>, the
+    /// root first) and their switches as built, or null (logged) when it cannot be recorded.
+    /// </summary>
+    public static ModelImage? Record(GameObject[] objects, bool[] builtActive, Log log)
     {
-        var objects = new List<GameObject>(256);
-        Collect(root, objects);
+        var root = objects[0];
         int components = 0;
-        for (int i = 0; i < objects.Count; i++) components += objects[i].Components.Count;
-        var members = new HashSet<object>(objects.Count + components * 2, ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < objects.Length; i++) components += objects[i].Components.Count;
+        var members = new HashSet<object>(objects.Length + components * 2, ReferenceEqualityComparer.Instance);
         foreach (var go in objects)
         {
             members.Add(go);
@@ -121,14 +123,7 @@ internal sealed class ModelImage
                     return null;
                 }
         }
-        return new ModelImage([.. objects], builtActive, [.. live], [.. copies], [.. fieldwise], members);
-    }
-
-    private static void Collect(GameObject go, List<GameObject> into)
-    {
-        into.Add(go);
-        var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, into);
+        return new ModelImage(objects, builtActive, [.. live], [.. copies], [.. fieldwise], members);
     }
 
     /// <summary>

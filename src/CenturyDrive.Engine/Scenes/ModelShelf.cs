@@ -101,6 +101,13 @@ public sealed class ModelShelf
         return Take(key, parent, build, static (w, p, b) => b(w, p), switchedOn: true, restorable: false);
     }
 
+    /// <summary>As <see cref="TakeSwitchedOn(string, Transform, Func{World, Transform?, GameObject})"/>, with a value for the builder.</summary>
+    public GameObject TakeSwitchedOn<TState>(string key, Transform parent, TState state, Func<World, Transform?, TState, GameObject> build)
+    {
+        if (parent.GameObject.ActiveInHierarchy) throw new InvalidOperationException($"'{parent.GameObject.Name}': a model taken switched on needs an inactive parent.");
+        return Take(key, parent, state, build, switchedOn: true, restorable: false);
+    }
+
     private GameObject Take<TState>(string key, Transform? parent, TState state, Func<World, Transform?, TState, GameObject> build, bool switchedOn, bool restorable)
     {
         if (_checkAfterUnload) CheckShelvedAfterUnload();
@@ -156,7 +163,7 @@ public sealed class ModelShelf
                 _world.Log.Info($"'{root.Name}' is rebuilt after use: it changed before it was first shown");
                 return;
             }
-            entry.Image = ModelImage.Record(root, entry.BuiltActive, _world.Log);
+            entry.Image = ModelImage.Record(entry.Objects, entry.BuiltActive, _world.Log);
             if (entry.Image != null) ImagesRecorded++;
             return;
         }
@@ -288,7 +295,6 @@ public sealed class ModelShelf
         public bool NeedsRestore { get; set; }
         /// <summary>Why it cannot be put back (something kept across loads reaches it), or null.</summary>
         public string? Refusal { get; set; }
-        private GameObject[] _objects = [];
         private bool[] _active = [];
         private int[] _children = [];
         private GameObject?[] _parents = [];
@@ -299,35 +305,29 @@ public sealed class ModelShelf
 
         public static Entry Record(string key, GameObject root)
         {
-            var objects = new List<GameObject>(256);
-            Collect(root, objects);
-            var entry = new Entry { Key = key, Root = root };
-            entry._objects = objects.ToArray();
-            entry._active = new bool[objects.Count];
-            entry._children = new int[objects.Count];
-            entry._componentCounts = new int[objects.Count];
-            entry._parents = new GameObject?[objects.Count];
-            var enabled = new List<bool>(objects.Count * 2);
-            for (int i = 0; i < objects.Count; i++)
+            var objects = ModelTree.DepthFirst(root);
+            var entry = new Entry { Key = key, Root = root, Objects = objects };
+            int n = objects.Length, components = 0;
+            entry._active = new bool[n];
+            entry._children = new int[n];
+            entry._componentCounts = new int[n];
+            entry._parents = new GameObject?[n];
+            for (int i = 0; i < n; i++) components += objects[i].Components.Count;
+            entry._enabled = new bool[components];
+            components = 0;
+            for (int i = 0; i < n; i++)
             {
                 var go = objects[i];
                 entry._active[i] = go.ActiveSelf;
                 entry._children[i] = go.Transform.ChildCount;
                 entry._parents[i] = i == 0 ? null : go.Transform.Parent?.GameObject;
-                entry._componentCounts[i] = go.Components.Count;
-                for (int c = 0; c < go.Components.Count; c++) enabled.Add(go.Components[c].Enabled);
+                var comps = go.Components;
+                entry._componentCounts[i] = comps.Count;
+                for (int c = 0; c < comps.Count; c++) entry._enabled[components++] = comps[c].Enabled;
             }
-            entry._enabled = enabled.ToArray();
             var t = root.Transform;
             (entry._position, entry._rotation, entry._scale) = (t.LocalPosition, t.LocalRotation, t.LocalScale);
             return entry;
-        }
-
-        private static void Collect(GameObject go, List<GameObject> into)
-        {
-            into.Add(go);
-            var t = go.Transform;
-            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, into);
         }
 
         public void RestorePose()
@@ -337,6 +337,9 @@ public sealed class ModelShelf
             t.LocalRotation = _rotation;
             t.LocalScale = _scale;
         }
+
+        /// <summary>The model's objects in depth-first order, as built.</summary>
+        public required GameObject[] Objects { get; init; }
 
         /// <summary>Each object's own switch as built, in depth-first order.</summary>
         public bool[] BuiltActive => _active;
@@ -348,9 +351,9 @@ public sealed class ModelShelf
         public bool IsUntouched(bool rootSwitched = false)
         {
             int component = 0;
-            for (int i = 0; i < _objects.Length; i++)
+            for (int i = 0; i < Objects.Length; i++)
             {
-                var go = _objects[i];
+                var go = Objects[i];
                 if (!go.IsAlive || (go.ActiveSelf != _active[i] && !(rootSwitched && i == 0)) || go.Transform.ChildCount != _children[i]) return false;
                 if (i > 0 && !ReferenceEquals(go.Transform.Parent?.GameObject, _parents[i])) return false;
                 var comps = go.Components;
