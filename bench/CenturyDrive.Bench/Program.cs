@@ -5,4 +5,6 @@ if (args.Length >= 1 && args[0] == CenturyDrive.Bench.AutoplayProbe.Flag)
     CenturyDrive.Bench.AutoplayProbe.Run(Console.Out, byComponent: args.Length > 1 && args[1] == CenturyDrive.Bench.AutoplayProbe.ComponentsArgument);
 else if (args.Length >= 1 && args[0] == CenturyDrive.Bench.LevelRunProbe.Flag)
     CenturyDrive.Bench.LevelRunProbe.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20);
+else if (args.Length >= 1 && args[0] == CenturyDrive.Bench.PanelsBuildProbe.Flag)
+    CenturyDrive.Bench.PanelsBuildProbe.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 40);
 else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -71,26 +71,33 @@ public static class CarOfferPanelsBuilder
 
     private static void BuildCarChange(UiKit kit, Transform canvas, ButtonHandler h)
     {
-        var panel = kit.Panel(canvas, PanelCloseTable.ChangeCarPanel);
+        var panel = kit.DeferredPanel(canvas, PanelCloseTable.ChangeCarPanel);
         kit.Veil(panel.Transform);
         kit.Text("Title", panel.Transform, "RACE WITH A NEWER CAR!", new TextStyle(76) { Color = UiKit.Gold, Outline = 6f }, new UiRect(UiKit.Centre, new Vector2(0f, 600f), new Vector2(1060f, 140f)));
         var change = panel.AddComponent<CarChangePanelController>();
         var shine = kit.Image("Shine", panel.Transform, UiSprites.Star, new Vector4(1f, 0.9f, 0.4f, 0.3f), new UiRect(UiKit.Centre, new Vector2(0f, 180f), new Vector2(600f, 600f)));
         shine.GameObject.AddComponent<TurningShine>();
         var insides = kit.Element("Car Insides", panel.Transform, new UiRect(UiKit.Centre, new Vector2(0f, 120f), new Vector2(900f, 600f)));
+        // The thirty cars are read only as the offer shows one of them.
+        kit.Later(panel, insides.Transform, () => CarDisplays(kit, insides.Transform));
+        change.CarInsides = insides;
+        change.NoThanksButton = ClaimAndRefuse(kit, panel, new OfferClaim("UPGRADE", RewardTypes.RaceCarChange, h.ClaimRaceCarChange), () => h.CloseCurrentPanel(PanelCloseTable.ChangeCarPanel));
+        h.carChangePanel = panel;
+        h.Panels.Register(PanelCloseTable.ChangeCarPanel, panel);
+    }
+
+    /// <summary>Child i the display of car index i, all hidden.</summary>
+    private static void CarDisplays(UiKit kit, Transform insides)
+    {
         for (int i = 0; i < YearTable.CarCount; i++)
         {
             var info = CarCatalog.At(i);
-            var display = kit.Element("Car " + i.ToString(CultureInfo.InvariantCulture), insides.Transform, new UiRect(UiKit.Centre, Vector2.Zero, new Vector2(900f, 600f)));
+            var display = kit.Element("Car " + i.ToString(CultureInfo.InvariantCulture), insides, new UiRect(UiKit.Centre, Vector2.Zero, new Vector2(900f, 600f)));
             kit.Image("Picture", display.Transform, UiSprites.CarBody, info.Body with { W = 1f }, new UiRect(UiKit.Centre, new Vector2(0f, 60f), new Vector2(560f, 360f)))
                 .GameObject.AddComponent<TurntablePicture>();
             kit.Text("Name", display.Transform, info.Name.ToUpperInvariant() + " · " + info.Year.ToString(CultureInfo.InvariantCulture), new TextStyle(52) { Outline = 4f }, new UiRect(UiKit.Centre, new Vector2(0f, -190f), new Vector2(900f, 80f)));
             display.SetActive(false);
         }
-        change.CarInsides = insides;
-        change.NoThanksButton = ClaimAndRefuse(kit, panel, new OfferClaim("UPGRADE", RewardTypes.RaceCarChange, h.ClaimRaceCarChange), () => h.CloseCurrentPanel(PanelCloseTable.ChangeCarPanel));
-        h.carChangePanel = panel;
-        h.Panels.Register(PanelCloseTable.ChangeCarPanel, panel);
     }
 
     /// <summary>The video button and the late "No, thanks" of an offer panel; returns the refusal button.</summary>

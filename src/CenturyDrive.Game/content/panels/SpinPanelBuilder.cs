@@ -26,7 +26,7 @@ public static class SpinPanelBuilder
 
     public static SpinPanelController Build(UiKit kit, Transform canvas, ButtonHandler h)
     {
-        var panel = kit.Panel(canvas, PanelCloseTable.SpinPanel);
+        var panel = kit.DeferredPanel(canvas, PanelCloseTable.SpinPanel);
         kit.Veil(panel.Transform);
         var spin = panel.AddComponent<SpinPanelController>();
 
@@ -34,7 +34,11 @@ public static class SpinPanelBuilder
         kit.Text("Title", spinPage.Transform, "SPIN THE WHEEL!", new TextStyle(96) { Color = UiKit.Gold, Outline = 6f }, new UiRect(UiKit.Centre, new Vector2(0f, 680f), new Vector2(1040f, 140f)));
         var rim = kit.Image("Rim", spinPage.Transform, UiSprites.Circle, UiKit.Ink, new UiRect(UiKit.Centre, new Vector2(0f, 120f), new Vector2(WheelSize + 40f, WheelSize + 40f)));
         var wheels = kit.Element("Wheels", rim.Transform, new UiRect(UiKit.Centre, Vector2.Zero, new Vector2(WheelSize, WheelSize)));
-        for (int zone = 0; zone < SpinWheel.WheelCount; zone++) BuildWheel(kit, wheels.Transform, zone);
+        // The wheels are read only as the panel shows the one of the idle index.
+        kit.Later(panel, wheels.Transform, () =>
+        {
+            for (int zone = 0; zone < SpinWheel.WheelCount; zone++) BuildWheel(kit, wheels.Transform, zone);
+        });
         spin.spinObjectParent = wheels;
         var pointer = kit.Image("Pointer", spinPage.Transform, UiSprites.Arrow, UiKit.Red, new UiRect(UiKit.Centre, new Vector2(0f, 120f + WheelSize / 2f + 10f), new Vector2(90f, 110f)));
         pointer.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
