@@ -22,7 +22,9 @@ public class PanelsOnDemandTests
     /// <summary>Panels a level load leaves partly unbuilt; each is heavy and hidden at the level's start.</summary>
     private static readonly string[] Deferred =
     [
-        PanelCloseTable.ChestPanel, PanelCloseTable.SpinPanel, PanelCloseTable.ChangeCarPanel,
+        PanelCloseTable.ChestPanel, PanelCloseTable.SpinPanel, PanelCloseTable.ChangeCarPanel, PanelCloseTable.OfferPanel, "ClaimCarPanel",
+        PanelCloseTable.ResourcesRewardedPanel, PanelCloseTable.IdleHelperRewardedPanel, PanelCloseTable.StartWithThisCarPanel,
+        PanelCloseTable.AddToGaragePanel, PanelCloseTable.ZoneRewardedRacePanel,
     ];
 
     public static TheoryData<string> DeferredPanels => new(Deferred);
