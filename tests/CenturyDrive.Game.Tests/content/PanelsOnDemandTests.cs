@@ -25,6 +25,7 @@ public class PanelsOnDemandTests
         PanelCloseTable.ChestPanel, PanelCloseTable.SpinPanel, PanelCloseTable.ChangeCarPanel, PanelCloseTable.OfferPanel, "ClaimCarPanel",
         PanelCloseTable.ResourcesRewardedPanel, PanelCloseTable.IdleHelperRewardedPanel, PanelCloseTable.StartWithThisCarPanel,
         PanelCloseTable.AddToGaragePanel, PanelCloseTable.ZoneRewardedRacePanel,
+        "PausePanel", "GameOverPanel", "SettingsPanel", PanelCloseTable.NamingPanel,
     ];
 
     public static TheoryData<string> DeferredPanels => new(Deferred);
