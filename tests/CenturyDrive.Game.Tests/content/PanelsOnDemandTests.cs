@@ -59,10 +59,20 @@ public class PanelsOnDemandTests
     {
         var game = GameTestWorld.Create(savedState: SavedStates.AtLevel(4)).StartAtLevelScene();
         var canvas = game.Handler.GameObject.Transform;
+        var reference = ReferenceCanvas(game.World).Transform;
         var deferred = new List<string>();
         for (int i = 0; i < canvas.ChildCount; i++)
-            if (canvas.GetChild(i).GameObject.GetComponent<PanelOnDemand>() is { IsBuilt: false })
-                deferred.Add(canvas.GetChild(i).GameObject.Name);
+        {
+            var panel = canvas.GetChild(i).GameObject;
+            if (panel.GetComponent<PanelOnDemand>() is { IsBuilt: false })
+            {
+                deferred.Add(panel.Name);
+                continue;
+            }
+            // Built whole and still hidden: as the eager build has it (the shown ones have run frames since).
+            if (panel.ActiveSelf || reference.Find(panel.Name)?.GameObject is not { } twin) continue;
+            Assert.Equal(Described(twin), Described(panel));
+        }
         Assert.Equal(Deferred.Order(), deferred.Order());
     }
 
@@ -86,9 +96,15 @@ public class PanelsOnDemandTests
     {
         world.SetService(new RandomSource(7));
         panel.SetActive(true);
+        var lines = Described(panel);
+        panel.SetActive(false);
+        return lines;
+    }
+
+    private static List<string> Described(GameObject panel)
+    {
         var lines = new List<string>();
         Describe(panel, panel, panel.Name, lines);
-        panel.SetActive(false);
         return lines;
     }
 

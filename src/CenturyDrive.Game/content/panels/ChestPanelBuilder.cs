@@ -19,9 +19,18 @@ public static class ChestPanelBuilder
     public static ChestPanelController Build(UiKit kit, Transform canvas, ButtonHandler handler)
     {
         var panel = kit.DeferredPanel(canvas, PanelCloseTable.ChestPanel);
-        kit.Veil(panel.Transform);
         var chest = panel.AddComponent<ChestPanelController>();
         chest.itemName = id => CabinItemNames.NameOf(kit.World, id);
+        // The chest rolls its boxes and writes its prize and balance as it shows.
+        kit.Later(panel, panel.Transform, () => Content(kit, panel, handler, chest));
+        handler.chestPanel = panel;
+        handler.Panels.Register(PanelCloseTable.ChestPanel, panel);
+        return chest;
+    }
+
+    private static void Content(UiKit kit, GameObject panel, ButtonHandler handler, ChestPanelController chest)
+    {
+        kit.Veil(panel.Transform);
 
         var moneyBar = kit.Image("Money Bar", panel.Transform, UiSprites.Rounded, UiKit.Pill, new UiRect(UiKit.Top, new Vector2(0f, -50f), new Vector2(420f, 110f)));
         chest.collectableText = kit.Text("Money Text", moneyBar.Transform, "0", new TextStyle(64) { Alignment = TextAnchor.MiddleLeft, Color = UiKit.Gold, Outline = 4f }, new UiRect(UiKit.Centre, new Vector2(40f, 0f), new Vector2(280f, 90f)));
@@ -35,8 +44,7 @@ public static class ChestPanelBuilder
         chest.bestRewardCaption = kit.Text("Best Reward Caption", prize.Transform, "", new TextStyle(40) { Color = UiKit.Ink }, new UiRect(UiKit.Bottom, new Vector2(0f, 16f), new Vector2(540f, 56f)));
 
         var grid = kit.Element("Boxes", panel.Transform, new UiRect(UiKit.Centre, new Vector2(0f, -60f), new Vector2(840f, 720f)));
-        // The boxes are pressed only while the chest shows.
-        kit.Later(panel, grid.Transform, () => Boxes(kit, grid.Transform, chest));
+        Boxes(kit, grid.Transform, chest);
         chest.buttons = grid;
 
         var keyRow = kit.Element("Keys", panel.Transform, new UiRect(UiKit.Centre, new Vector2(0f, -500f), new Vector2(480f, 130f)));
@@ -58,10 +66,6 @@ public static class ChestPanelBuilder
 
         chest.moneyImage = CoinTemplate(kit.World);
         chest.moneyText = TextTemplate(kit.World);
-
-        handler.chestPanel = panel;
-        handler.Panels.Register(PanelCloseTable.ChestPanel, panel);
-        return chest;
     }
 
     private static void Boxes(UiKit kit, Transform grid, ChestPanelController chest)

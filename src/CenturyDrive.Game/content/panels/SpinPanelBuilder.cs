@@ -27,18 +27,26 @@ public static class SpinPanelBuilder
     public static SpinPanelController Build(UiKit kit, Transform canvas, ButtonHandler h)
     {
         var panel = kit.DeferredPanel(canvas, PanelCloseTable.SpinPanel);
-        kit.Veil(panel.Transform);
         var spin = panel.AddComponent<SpinPanelController>();
+        var guard = OfferButtonGuard.Add(panel, RewardTypes.SpinReward);
+        var refusal = panel.AddComponent<DelayedRefusalButton>();
+        // The wheel of the idle index is picked and the pages reset as the panel shows.
+        kit.Later(panel, panel.Transform, () => Content(kit, panel, h, spin, guard, refusal));
+        h.spinPanel = panel;
+        h.Panels.Register(PanelCloseTable.SpinPanel, panel);
+        SpinPanelController.RegisterPayout(h, spin);
+        return spin;
+    }
+
+    private static void Content(UiKit kit, GameObject panel, ButtonHandler h, SpinPanelController spin, OfferButtonGuard guard, DelayedRefusalButton refusal)
+    {
+        kit.Veil(panel.Transform);
 
         var spinPage = kit.Element("Spin Page", panel.Transform, new UiRect(UiKit.Centre, Vector2.Zero, new Vector2(1080f, 1920f)));
         kit.Text("Title", spinPage.Transform, "SPIN THE WHEEL!", new TextStyle(96) { Color = UiKit.Gold, Outline = 6f }, new UiRect(UiKit.Centre, new Vector2(0f, 680f), new Vector2(1040f, 140f)));
         var rim = kit.Image("Rim", spinPage.Transform, UiSprites.Circle, UiKit.Ink, new UiRect(UiKit.Centre, new Vector2(0f, 120f), new Vector2(WheelSize + 40f, WheelSize + 40f)));
         var wheels = kit.Element("Wheels", rim.Transform, new UiRect(UiKit.Centre, Vector2.Zero, new Vector2(WheelSize, WheelSize)));
-        // The wheels are read only as the panel shows the one of the idle index.
-        kit.Later(panel, wheels.Transform, () =>
-        {
-            for (int zone = 0; zone < SpinWheel.WheelCount; zone++) BuildWheel(kit, wheels.Transform, zone);
-        });
+        for (int zone = 0; zone < SpinWheel.WheelCount; zone++) BuildWheel(kit, wheels.Transform, zone);
         spin.spinObjectParent = wheels;
         var pointer = kit.Image("Pointer", spinPage.Transform, UiSprites.Arrow, UiKit.Red, new UiRect(UiKit.Centre, new Vector2(0f, 120f + WheelSize / 2f + 10f), new Vector2(90f, 110f)));
         pointer.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
@@ -47,12 +55,12 @@ public static class SpinPanelBuilder
         UiKit.Place(claim.Transform.GetChild(0).GameObject, new UiRect(UiKit.Centre, new Vector2(50f, 0f), new Vector2(440f, 120f)));
         kit.Image("Video Icon", claim.Transform, UiSprites.Video, UiKit.White, new UiRect(UiKit.Centre, new Vector2(-210f, 0f), new Vector2(120f, 78f)));
         claim.OnClick.Add(h.ClaimSpinReward);
-        OfferButtonGuard.Add(panel, RewardTypes.SpinReward, claim.GameObject);
+        guard.offerButton = claim.GameObject;
         spin.claimButton = claim;
         var refuse = kit.Button("No Thanks Button", panel.Transform, new ButtonFace("No, thanks", 52, new Vector4(1f, 1f, 1f, 0.18f)), new UiRect(UiKit.Centre, new Vector2(0f, -650f), new Vector2(440f, 110f)));
         refuse.OnClick.Add(() => h.CloseCurrentPanel(PanelCloseTable.SpinPanel));
         spin.noThanksButton = refuse;
-        panel.AddComponent<DelayedRefusalButton>().noThanksButton = refuse.GameObject;
+        refusal.noThanksButton = refuse.GameObject;
         spin.spinPage = spinPage;
 
         var result = kit.Element("Result Page", panel.Transform, new UiRect(UiKit.Centre, Vector2.Zero, new Vector2(1080f, 1920f)));
@@ -67,11 +75,6 @@ public static class SpinPanelBuilder
         collect.OnClick.Add(spin.CollectReward);
         result.SetActive(false);
         spin.resultPage = result;
-
-        h.spinPanel = panel;
-        h.Panels.Register(PanelCloseTable.SpinPanel, panel);
-        SpinPanelController.RegisterPayout(h, spin);
-        return spin;
     }
 
     /// <summary>One wheel: the batch text first (the controller writes it), then the segments clockwise from the top.</summary>
