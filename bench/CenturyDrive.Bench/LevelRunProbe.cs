@@ -20,6 +20,8 @@ namespace CenturyDrive.Bench;
 /// from a cold process. For every scene load it prints the frame's wall time and bytes (unload
 /// and build); at the end the frames a second, the times real time, the collections of each
 /// generation, the frames that allocated outside scene loads and the levels built in all.
+/// It runs under the app's runtime options (<see cref="AppRuntimeOptions"/>; started without
+/// them, the bench starts itself again with them).
 /// </summary>
 public static class LevelRunProbe
 {
@@ -27,6 +29,7 @@ public static class LevelRunProbe
 
     public static void Run(TextWriter output, int levels)
     {
+        output.WriteLine(AppRuntimeOptions.AreSet ? "runtime options: the app's (call counting without delay, TieredPGO off, blocking collector)" : "runtime options: the runtime's defaults, not the app's");
         var log = Log.Discard();
         var parts = new MeasuredParts();
         var prefs = PreferenceStore.Load("/data/prefs.json", log, new MemoryFileSystem());

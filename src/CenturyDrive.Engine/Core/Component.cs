@@ -21,6 +21,7 @@ public abstract class Component
     internal bool AwaitsAwake;
     internal bool InUpdateList, InFixedList, InLateList;
     internal ComponentCallbacks Callbacks;
+    internal int RunningSequences;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;

@@ -39,6 +39,7 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;
     internal bool Persistent;
+    internal bool InRoots;
     internal int Id;
 
     public IReadOnlyList<Component> Components => _components;

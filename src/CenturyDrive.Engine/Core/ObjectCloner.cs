@@ -68,6 +68,7 @@ internal static class ObjectCloner
     {
         c.Awoken = c.Started = c.EnabledCalled = c.QueuedForStart = false;
         c.InUpdateList = c.InFixedList = c.InLateList = false;
+        c.RunningSequences = 0;
         c.IsDestroyed = false;
     }
 

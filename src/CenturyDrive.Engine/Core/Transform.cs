@@ -16,7 +16,9 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
-    private List<Transform> _children = new();
+    // Most objects are leaves: the list is made with the first child.
+    private static readonly List<Transform> NoChildren = new(0);
+    private List<Transform>? _children;
 
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
@@ -26,13 +28,13 @@ public class Transform : Component
     public int Version { get; private set; }
 
     public Transform? Parent => _parent;
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
     public Transform Root => _parent == null ? this : _parent.Root;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => (_children ?? NoChildren)[index];
 
     /// <summary>Read-only view of the children in sibling order.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => _children ?? NoChildren;
 
     // ---- local values ----
 
@@ -198,9 +200,9 @@ public class Transform : Component
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
 
         bool wasActive = GameObject.ActiveInHierarchy;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChildInternal(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) (parent._children ??= new List<Transform>()).Add(this);
         GameObject.World.OnRootChanged(GameObject, parent == null);
         GameObject.OnParentChanged(wasActive);
 
@@ -220,12 +222,12 @@ public class Transform : Component
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
-    public int GetSiblingIndex() => _parent == null ? GameObject.World.RootIndexOf(GameObject) : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent == null ? GameObject.World.RootIndexOf(GameObject) : _parent._children!.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) return;
-        var list = _parent._children;
+        var list = _parent._children!;
         list.Remove(this);
         list.Insert(System.Math.Clamp(index, 0, list.Count), this);
     }
@@ -236,7 +238,7 @@ public class Transform : Component
     /// <summary>Un-parents every child, keeping its world placement.</summary>
     public void DetachChildren()
     {
-        for (int i = _children.Count - 1; i >= 0; i--) _children[i].SetParent(null, true);
+        for (int i = ChildCount - 1; i >= 0; i--) _children![i].SetParent(null, true);
     }
 
     /// <summary>Finds a descendant by a slash-separated path of names ("Body/Wheel").</summary>
@@ -246,8 +248,11 @@ public class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in current!._children)
+            for (int i = 0; i < current!.ChildCount; i++)
+            {
+                var c = current._children![i];
                 if (c.GameObject.Name == part) { next = c; break; }
+            }
             if (next == null) return null;
             current = next;
         }
@@ -276,7 +281,8 @@ public class Transform : Component
         Version++;
         if (MoveListeners is { } listeners)
             for (int i = 0; i < listeners.Count; i++) listeners[i].TransformMoved();
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        if (_children is { } children)
+            for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void EnsureWorld()
@@ -308,12 +314,20 @@ public class Transform : Component
     internal void ResetHierarchyAfterClone()
     {
         _parent = null;
-        _children = new List<Transform>();
+        _children = null;
         _worldDirty = false;
         MarkDirty();
     }
 
-    internal void RemoveChildInternal(Transform child) => _children.Remove(child);
+    internal void ClearDestroyedChildren() => _children?.RemoveAll(static c => c.GameObject.IsDestroyed);
+
+    // From the end: a subtree is destroyed last child first, so this is where the child stands.
+    internal void RemoveChildInternal(Transform child)
+    {
+        if (_children == null) return;
+        int i = _children.LastIndexOf(child);
+        if (i >= 0) _children.RemoveAt(i);
+    }
 
     internal void CopyLocalFrom(Transform other)
     {

@@ -126,7 +126,7 @@ public sealed class World
         var go = new GameObject(this, name, false, transform) { Id = _nextId++ };
         _objects.Add(go);
         SceneVersion++;
-        _roots.Add(go);
+        if (parent == null) AddRoot(go);
         Lifecycle.OnComponentAdded(transform);
         if (parent != null)
         {
@@ -229,11 +229,15 @@ public sealed class World
         DestroyNow(go);
     }
 
-    private void DestroyNow(GameObject go)
+    private void DestroyNow(GameObject go) => DestroyNow(go, withParent: false);
+
+    private void DestroyNow(GameObject go, bool withParent)
     {
         if (go.IsDestroyed) return;
         var children = go.Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].GameObject);
+        for (int i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].GameObject, withParent: true);
+        // Children going with their parent leave its list in one go, not one search each.
+        go.Transform.ClearDestroyedChildren();
         var comps = go.Components;
         for (int i = comps.Count - 1; i >= 0; i--)
         {
@@ -243,8 +247,8 @@ public sealed class World
         go.IsDestroyed = true;
         SceneVersion++;
         if (go.Tag != GameObject.Untagged) Tags.Remove(go);
-        go.Transform.Parent?.RemoveChildInternal(go.Transform);
-        if (go.Transform.Parent == null) _roots.Remove(go);
+        if (!withParent) go.Transform.Parent?.RemoveChildInternal(go.Transform);
+        if (go.InRoots) RemoveRoot(go);
         _objectsDirty = true;
     }
 
@@ -273,8 +277,23 @@ public sealed class World
     internal void OnRootChanged(GameObject go, bool isRoot)
     {
         if (go.IsTemplate) return;
-        if (isRoot) { if (!_roots.Contains(go)) _roots.Add(go); }
-        else _roots.Remove(go);
+        if (isRoot) { if (!go.InRoots) AddRoot(go); }
+        else if (go.InRoots) RemoveRoot(go);
+    }
+
+    // A flag says whether the object is listed, so parenting a new object never searches the roots.
+    private void AddRoot(GameObject go)
+    {
+        go.InRoots = true;
+        _roots.Add(go);
+    }
+
+    // From the end: a new object is parented just after it was listed, and unloading goes newest first.
+    private void RemoveRoot(GameObject go)
+    {
+        go.InRoots = false;
+        int i = _roots.LastIndexOf(go);
+        if (i >= 0) _roots.RemoveAt(i);
     }
 
     // ---- finding (active scene objects only) ----

@@ -51,6 +51,7 @@ public sealed class SequenceRunner
         slot.Generation++;
         slot.Routine = routine;
         slot.Owner = owner;
+        owner.RunningSequences++;
         slot.Active = true;
         _running.Add(slot);
         var handle = new SequenceHandle(slot, slot.Generation);
@@ -63,7 +64,11 @@ public sealed class SequenceRunner
         if (handle.IsRunning) End(handle.Slot!);
     }
 
-    public void StopAllOwnedBy(Component owner) => StopWhere(owner);
+    // Every destroyed or disabled component asks: one that runs none skips the walk over all sequences.
+    public void StopAllOwnedBy(Component owner)
+    {
+        if (owner.RunningSequences > 0) StopWhere(owner);
+    }
 
     public void StopAll() => StopWhere(null);
 
@@ -190,6 +195,7 @@ public sealed class SequenceRunner
         s.Active = false;
         var routine = s.Routine;
         s.Routine = null;
+        if (s.Owner != null) s.Owner.RunningSequences--;
         s.Owner = null;
         s.Generation++;
         routine?.Dispose();

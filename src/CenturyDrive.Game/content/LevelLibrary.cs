@@ -19,22 +19,25 @@ public static class LevelLibrary
     }
 
     // Read through a cap: a huge file or a link to an endless device must not eat the memory.
+    // The buffer is sized from the file's length (a level is a few KB, read at every level load),
+    // growing only when the length is unknown or the file grows while read.
     private static string ReadText(string path, string name)
     {
         byte[] bytes;
+        int used = 0;
         try
         {
-            using var stream = File.OpenRead(path);
-            var content = new MemoryStream();
-            var chunk = new byte[64 * 1024];
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            long known = stream.CanSeek ? stream.Length : 0;
+            if (known > LevelLimits.MaxFileBytes) throw TooLarge(name);
+            bytes = new byte[Math.Max(256, known + 1)];
             int got;
-            while ((got = stream.Read(chunk, 0, chunk.Length)) > 0)
+            while ((got = stream.Read(bytes, used, bytes.Length - used)) > 0)
             {
-                content.Write(chunk, 0, got);
-                if (content.Length > LevelLimits.MaxFileBytes)
-                    throw new LevelFormatException(name, new[] { $"larger than {LevelLimits.MaxFileBytes / 1024} KiB" });
+                used += got;
+                if (used > LevelLimits.MaxFileBytes) throw TooLarge(name);
+                if (used == bytes.Length) Array.Resize(ref bytes, Math.Min(bytes.Length * 2, LevelLimits.MaxFileBytes + 1));
             }
-            bytes = content.ToArray();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -42,7 +45,7 @@ public static class LevelLibrary
         }
         try
         {
-            var text = Strict.GetString(bytes);
+            var text = Strict.GetString(bytes, 0, used);
             return text.StartsWith('\uFEFF') ? text[1..] : text;
         }
         catch (DecoderFallbackException)
@@ -50,6 +53,9 @@ public static class LevelLibrary
             throw new LevelFormatException(name, new[] { "not valid UTF-8 text" });
         }
     }
+
+    private static LevelFormatException TooLarge(string name) =>
+        new(name, new[] { $"larger than {LevelLimits.MaxFileBytes / 1024} KiB" });
 
     private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 

@@ -103,6 +103,32 @@ public class TransformTests
     }
 
     [Fact]
+    public void Roots_and_children_stay_exact_through_parenting_and_destroying_subtrees()
+    {
+        var world = new World();
+        var p = world.CreateObject("p").Transform;
+        var kids = Enumerable.Range(0, 6).Select(i => world.CreateObject($"k{i}", p).Transform).ToArray();
+        foreach (var k in kids) world.CreateObject("leaf", k);
+        Assert.Equal(new[] { p.GameObject }, world.Roots);
+
+        kids[4].SetParent(null);
+        kids[4].SetParent(null);
+        kids[4].SetParent(p);
+        kids[4].SetParent(null);
+        Assert.Equal(new[] { p.GameObject, kids[4].GameObject }, world.Roots);
+
+        world.DestroyImmediate(kids[2].GameObject);
+        Assert.Equal(new[] { "k0", "k1", "k3", "k5" }, p.Children.Select(c => c.GameObject.Name));
+        Assert.Equal(0, kids[2].ChildCount);
+
+        world.DestroyImmediate(p.GameObject);
+        Assert.Equal(new[] { kids[4].GameObject }, world.Roots);
+        Assert.Equal(0, p.ChildCount);
+        Assert.All(kids.Where((_, i) => i != 4), k => Assert.True(k.GameObject.IsDestroyed));
+        Assert.Equal(new[] { "k4", "leaf" }, world.Objects.Where(o => !o.IsDestroyed).Select(o => o.Name));
+    }
+
+    [Fact]
     public void ParentingUnderOwnDescendantIsRefused()
     {
         var world = new World();

@@ -112,6 +112,28 @@ public class SequenceRunnerTests
         Assert.Equal(0, s.World.Sequences.RunningCount);
     }
 
+    [Fact]
+    public void A_sequence_started_after_earlier_ones_ended_still_stops_with_its_owner()
+    {
+        // The runner skips owners it believes run nothing: the belief must follow every end.
+        var s = new Scene();
+        s.A.StartSequence(s.Steps("short", Wait.NextFrame));
+        var stopped = s.A.StartSequence(s.Forever("stopped"));
+        s.A.StopSequence(stopped);
+        s.World.Frames(3);
+        Assert.Contains("short.end", s.Log);
+
+        var later = s.A.StartSequence(s.Forever("later"));
+        s.A.StopAllSequences();
+        Assert.False(later.IsRunning);
+        Assert.Contains("later.end", s.Log);
+
+        var afterDestroy = s.B.StartSequence(s.Forever("b"));
+        s.World.DestroyImmediate(s.B.GameObject);
+        Assert.False(afterDestroy.IsRunning);
+        Assert.Contains("b.end", s.Log);
+    }
+
     public enum Ending { DeactivateObject, DeactivateParent, DestroyObject, DestroyComponent }
 
     [Theory]
