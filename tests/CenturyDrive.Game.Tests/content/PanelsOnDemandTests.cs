@@ -5,6 +5,7 @@ using System.Reflection;
 using System.Text;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Randomness;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Engine.UI;
 using CenturyDrive.Game.Content.Panels;
 using CenturyDrive.Game.Core;
@@ -69,11 +70,29 @@ public class PanelsOnDemandTests
                 deferred.Add(panel.Name);
                 continue;
             }
-            // Built whole and still hidden: as the eager build has it (the shown ones have run frames since).
+            // Built whole and still hidden: as the eager build has it (the shown ones have run frames
+            // since; the review prompt is a template whose copies build themselves, tested on its own).
+            if (panel.GetComponent<ReviewPromptOnDemand>() is not null) continue;
             if (panel.ActiveSelf || reference.Find(panel.Name)?.GameObject is not { } twin) continue;
             Assert.Equal(Described(twin), Described(panel));
         }
         Assert.Equal(Deferred.Order(), deferred.Order());
+    }
+
+    [Fact]
+    public void A_copy_of_the_review_prompt_builds_its_card_into_itself_as_the_eager_build_has_it()
+    {
+        var game = GameTestWorld.Create(savedState: SavedStates.AtLevel(4)).StartAtLevelScene();
+        var template = game.Handler.reviewPromptTemplate!;
+        var reference = ReferenceCanvas(game.World).Transform.Find(ReviewPromptBuilder.PromptName)!.GameObject;
+        Assert.Equal(0, template.Transform.ChildCount);
+
+        var copy = game.World.Instantiate(template, game.Handler.Transform);
+        var eagerCopy = game.World.Instantiate(reference, reference.Transform.Parent);
+        Assert.Equal(ShowAndDescribe(game.World, eagerCopy), ShowAndDescribe(game.World, copy));
+        // The template stays as it was, ready for another copy.
+        Assert.Equal(0, template.Transform.ChildCount);
+        Assert.NotNull(template.GetComponent<ReviewPromptOnDemand>()!.Build);
     }
 
     private static GameObject ReferenceCanvas(World world)
@@ -120,7 +139,7 @@ public class PanelsOnDemandTests
         lines.Add($"{path} {(go.ActiveSelf ? "on" : "off")} #{go.Tag}");
         foreach (var c in go.Components)
         {
-            if (c is PanelOnDemand) continue;
+            if (c is BuildOnFirstShow) continue;
             var line = new StringBuilder(path).Append(" | ").Append(c.GetType().Name);
             var type = c.GetType();
             foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance).OrderBy(p => p.Name, StringComparer.Ordinal))
