@@ -17,7 +17,9 @@ namespace CenturyDrive.Bench;
 /// <summary>
 /// `dotnet run -c Release --project bench/CenturyDrive.Bench -- --panels-probe [N]`: builds a level
 /// canvas's panels N times (40 unless told) in a started game world, each builder on its own, and
-/// prints each builder's median time and bytes, so a level load's panel share can be split.
+/// prints each builder's median time and bytes, so a level load's panel share can be split. The
+/// shop's preview library is built afresh each round here (a level takes it from the model shelf),
+/// so it has a line of its own and the last line leaves it out.
 /// </summary>
 public static class PanelsBuildProbe
 {
@@ -46,7 +48,7 @@ public static class PanelsBuildProbe
             ("  claim car", (k, c, h) => NewCarPanelsBuilder.BuildClaimPanel(k, c, h)),
             ("  car offers", (k, c, h) => CarOfferPanelsBuilder.Build(k, c, h)),
             ("  shop", (k, c, h) => MarketPanelBuilder.Build(k, c, h)),
-            ("  shop stage (library built)", (k, c, h) => ShopPreviewStage.Build(k.World, c.GameObject.AddComponent<CenturyDrive.Game.Shop.MarketController>())),
+            ("  shop preview stage", (k, c, h) => ShopPreviewStage.Build(k.World, c.GameObject.AddComponent<CenturyDrive.Game.Shop.MarketController>())),
             ("naming", (k, c, h) => DialogPanelsBuilder.BuildNaming(k, c, h)),
             ("settings", (k, c, h) => DialogPanelsBuilder.BuildSettings(k, c, h)),
             ("review prompt", (k, c, h) => ReviewPromptBuilder.Build(k, c, h)),
@@ -77,9 +79,17 @@ public static class PanelsBuildProbe
                 world.Step(1f / 60f);
             }
         }
+        var medianMs = new double[steps.Length];
+        var medianKb = new double[steps.Length];
         for (int s = 0; s < steps.Length; s++)
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{steps[s].Name,-28} {Median(ms[s]),7:0.000} ms {Median(bytes[s].Select(b => (double)b)) / 1024.0,8:0.0} KB"));
+        {
+            medianMs[s] = Median(ms[s]);
+            medianKb[s] = Median(bytes[s].Select(b => (double)b)) / 1024.0;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{steps[s].Name,-28} {medianMs[s],7:0.000} ms {medianKb[s],8:0.0} KB"));
+        }
+        int stage = Array.FindIndex(steps, step => step.Name.Contains("preview stage", StringComparison.Ordinal));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{"all, less the preview stage",-28} {medianMs[^1] - medianMs[stage],7:0.000} ms {medianKb[^1] - medianKb[stage],8:0.0} KB (as a level load builds them)"));
     }
 
     private static double Median(IEnumerable<double> values)
