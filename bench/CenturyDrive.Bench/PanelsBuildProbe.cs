@@ -87,9 +87,9 @@ public static class PanelsBuildProbe
             medianKb[s] = Median(bytes[s].Select(b => (double)b)) / 1024.0;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{steps[s].Name,-28} {medianMs[s],7:0.000} ms {medianKb[s],8:0.0} KB"));
         }
-        int stage = Array.FindIndex(steps, step => step.Name.Contains("preview stage", StringComparison.Ordinal));
+        int stageLine = Array.FindIndex(steps, step => step.Name.Contains("preview stage", StringComparison.Ordinal));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"all, less the preview stage",-28} {medianMs[^1] - medianMs[stage],7:0.000} ms {medianKb[^1] - medianKb[stage],8:0.0} KB (as a level load builds them)"));
+            $"{"all, less the preview stage",-28} {medianMs[^1] - medianMs[stageLine],7:0.000} ms {medianKb[^1] - medianKb[stageLine],8:0.0} KB (as a level load builds them)"));
     }
 
     private static double Median(IEnumerable<double> values)
