@@ -7,7 +7,10 @@ namespace CenturyDrive.Engine.Core;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<Component> _components = new(4);
+    // The transform is always the first component; the others sit in a small array made with the
+    // first of them (most objects are a transform and a renderer, or a bare group).
+    private Component[]? _others;
+    private int _otherCount;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
@@ -42,7 +45,17 @@ public sealed class GameObject
     internal bool InRoots;
     internal int Id;
 
-    public IReadOnlyList<Component> Components => _components;
+    /// <summary>The components in the order they were added, the transform first; a live view.</summary>
+    public ComponentList Components => new(this);
+
+    internal int ComponentCount => 1 + _otherCount;
+
+    internal Component ComponentAt(int index)
+    {
+        if (index == 0) return Transform;
+        if ((uint)(index - 1) >= (uint)_otherCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return _others![index - 1];
+    }
 
     internal GameObject(World world, string name, bool isTemplate, Transform transform)
     {
@@ -51,7 +64,6 @@ public sealed class GameObject
         IsTemplate = isTemplate;
         Transform = transform;
         transform.GameObject = this;
-        _components.Add(transform);
         _activeInHierarchy = !isTemplate;
     }
 
@@ -96,17 +108,27 @@ public sealed class GameObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' was destroyed.");
         c.GameObject = this;
-        _components.Add(c);
+        if (_others == null) _others = new Component[2];
+        else if (_otherCount == _others.Length) Array.Resize(ref _others, _otherCount * 2);
+        _others[_otherCount++] = c;
         if (!IsTemplate) World.OnComponentChanged(c);
         World.Lifecycle.OnComponentAdded(c);
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        int i = _others == null ? -1 : Array.IndexOf(_others, c, 0, _otherCount);
+        if (i < 0) return;
+        _otherCount--;
+        Array.Copy(_others!, i + 1, _others!, i, _otherCount - i);
+        _others![_otherCount] = null!;
+    }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
-            if (!c.IsDestroyed && c is T t) return t;
+        if (!Transform.IsDestroyed && Transform is T own) return own;
+        for (int i = 0; i < _otherCount; i++)
+            if (!_others![i].IsDestroyed && _others[i] is T t) return t;
         return null;
     }
 
@@ -118,8 +140,9 @@ public sealed class GameObject
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var c in _components)
-            if (!c.IsDestroyed && c is T t) results.Add(t);
+        if (!Transform.IsDestroyed && Transform is T own) results.Add(own);
+        for (int i = 0; i < _otherCount; i++)
+            if (!_others![i].IsDestroyed && _others[i] is T t) results.Add(t);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -172,4 +195,33 @@ public sealed class GameObject
     }
 
     public override string ToString() => $"GameObject '{Name}'";
+}
+
+/// <summary>A live, allocation-free view of an object's components (the transform first).</summary>
+public readonly struct ComponentList : IReadOnlyList<Component>
+{
+    private readonly GameObject _owner;
+
+    internal ComponentList(GameObject owner) => _owner = owner;
+
+    public int Count => _owner.ComponentCount;
+    public Component this[int index] => _owner.ComponentAt(index);
+
+    public Enumerator GetEnumerator() => new(_owner);
+    IEnumerator<Component> IEnumerable<Component>.GetEnumerator() => GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator : IEnumerator<Component>
+    {
+        private readonly GameObject _owner;
+        private int _index;
+
+        internal Enumerator(GameObject owner) { _owner = owner; _index = -1; }
+
+        public readonly Component Current => _owner.ComponentAt(_index);
+        readonly object System.Collections.IEnumerator.Current => Current;
+        public bool MoveNext() => ++_index < _owner.ComponentCount;
+        public void Reset() => _index = -1;
+        public readonly void Dispose() { }
+    }
 }

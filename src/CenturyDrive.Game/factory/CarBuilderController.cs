@@ -234,13 +234,16 @@ public sealed partial class CarBuilderController : Component, ICarBuilder
         prefs?.Flush();
         currentStepCount = (int)GetDepositProgress();
         StartSequence(Build(1f, 0.1f, currentStepCount));
-        if (currentStepCount >= totalStepCount && !carCompleted)
-        {
-            StopIdlePlayer();
-            carCompleted = true;
-            IdleAreaCompleted();
-            gameManager?.ResetSound();
-        }
+        CompleteWhenEveryNeedIsMet();
+    }
+
+    private void CompleteWhenEveryNeedIsMet()
+    {
+        if (currentStepCount < totalStepCount || carCompleted) return;
+        StopIdlePlayer();
+        carCompleted = true;
+        IdleAreaCompleted();
+        gameManager?.ResetSound();
     }
 
     /// <summary>The unit that just landed in the zone is used up: back to the pool, so the machines can make it again.</summary>
@@ -270,6 +273,10 @@ public sealed partial class CarBuilderController : Component, ICarBuilder
         {
             // Only when a step or the completion is due: an idle builder starts nothing.
             if (BuildWouldAct(currentStepCount)) StartSequence(Build(0.5f, 0.1f, currentStepCount));
+            // Saved deposits that already meet every need (needs tuned down since, or the game
+            // stopped between the last deposit's save and the car's) finish the car once the player
+            // has arrived, since no deposit would ever count again.
+            if (GameManager.onIdleArea && !carCompleted && currentStepCount >= totalStepCount && Worker != null) CompleteWhenEveryNeedIsMet();
             yield return Wait.ForSeconds(1f);
         }
     }

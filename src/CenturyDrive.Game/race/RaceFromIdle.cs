@@ -39,11 +39,7 @@ public sealed class RaceFromIdle : Component
         if (gm.splineFollowerPlayer != null) gm.splineFollowerPlayer.Follow = false;
         gm.SetLevelEnd();
         if (gm.playerParent != null) gm.playerParent.Transform.Position = raceObject.Transform.Position;
-        // The idle area rolled the car off its holder's origin (onto the assemble machine) and the
-        // holder may sit in a side lane: both go back to the middle, so the car lands on the start
-        // trigger instead of a few metres past it, where no race would ever begin.
-        if (gm.carParent != null) gm.carParent.LocalPosition = System.Numerics.Vector3.Zero;
-        if (gm.currentCar != null) gm.currentCar.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        CentreCarOnHolder(gm);
         gm.currentCar?.SetActive(true);
         HideIdleControls(gm, hud);
         return true;
@@ -70,13 +66,26 @@ public sealed class RaceFromIdle : Component
         if (gm.carParent != null && gm.playerParent != null)
         {
             gm.carParent.SetParent(gm.playerParent.Transform, false);
-            gm.carParent.LocalPosition = System.Numerics.Vector3.Zero;
         }
+        CentreCarOnHolder(gm);
         gm.currentCar?.SetActive(true);
         HideIdleControls(gm, hud);
         var main = World.FindWithTag(Engine.Rendering.Camera.MainCameraTag)?.Transform;
         for (int i = 0; main != null && i < 2 && i < main.ChildCount; i++) main.GetChild(i).GameObject.SetActive(false);
         return true;
+    }
+
+    /// <summary>
+    /// The idle area rolled the car off its holder's origin (onto the assemble machine) and the
+    /// holder may sit in a side lane: both go back to the middle, so the car lands on the start
+    /// trigger instead of a few metres past it, where no race would ever begin. The finished car's
+    /// race needs it as much as the zone's: when the new era's car is the model that drove into
+    /// the idle area, it is that same, rolled-off car that races.
+    /// </summary>
+    private static void CentreCarOnHolder(GameManager gm)
+    {
+        if (gm.carParent != null) gm.carParent.LocalPosition = System.Numerics.Vector3.Zero;
+        if (gm.currentCar != null) gm.currentCar.Transform.LocalPosition = System.Numerics.Vector3.Zero;
     }
 
     private static GamePlayPanelController? HudOf(GameManager gm) =>

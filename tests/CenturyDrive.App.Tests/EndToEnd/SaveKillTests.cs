@@ -55,6 +55,32 @@ public class SaveKillTests
         Assert.Equal(savedLevel + 1, record.Prefs.GetInt("Level"));
     }
 
+    /// <summary>
+    /// What a kill in the idle area can leave: the builder's deposits are saved as the worker
+    /// brings them, so the next visit finishes the first car early, on a level whose road ends in
+    /// the new era's own car. Its race video then raced that car from where the idle area had
+    /// rolled it, beside the start trigger: the race never began and the level could not end.
+    /// </summary>
+    [Fact]
+    public void A_save_left_with_the_first_idle_car_nearly_built_races_it_and_plays_on()
+    {
+        using var temp = new TempDirectory();
+        var dataDir = temp.Sub("data");
+        AutoplayRecord.PrepareSave(dataDir, prefs =>
+        {
+            prefs.SetInt("Level", 2);
+            prefs.SetInt("DepositIron", 70);
+        });
+
+        var record = AutoplayRecord.Run(dataDir, "--autoplay", "--levels", "1");
+        Assert.True(record.ExitCode == ExitCodes.Ok,
+            $"the run exited with {record.ExitCode}; its log ends:\n{string.Join("\n", record.Log.TakeLast(25))}");
+        Assert.Contains(record.Analytics, a => a.Event == "Idle_Car_Completed");
+        Assert.Contains(record.Analytics, a => a.Event == "RW_Completed_Car_Race");
+        Assert.Contains(record.Log, line => line.Contains("race: the player "));
+        Assert.Equal(3, record.Prefs.GetInt("Level"));
+    }
+
     private static Process StartGame(string dataDir)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")

@@ -86,6 +86,30 @@ public class CarBuilderTests
         Assert.True(builder.carCompleted);
     }
 
+    // No deposit counts once every need is met, so a save that already meets them (needs tuned
+    // down since, or a game stopped between the last unit's save and the car's) must finish the
+    // car by itself, once the player is in the idle area and not while still on the road.
+    [Theory]
+    [InlineData(120)]
+    [InlineData(500)]
+    public void Saved_deposits_that_meet_every_need_finish_the_car_once_the_player_arrives(int savedIron)
+    {
+        var area = FactoryTestArea.Load(idleCarIndex: 0, prefs => prefs.SetInt(SavedKeys.DepositIron, savedIron));
+        var builder = area.Builder;
+        area.Seconds(3f);
+        Assert.False(builder.carCompleted);
+        Assert.Equal(0, area.Prefs.GetInt(SavedKeys.IdleCarIndex));
+
+        GameManager.onIdleArea = true;
+        area.Seconds(2f);
+        Assert.True(builder.carCompleted);
+        Assert.Equal(1, area.Prefs.GetInt(SavedKeys.IdleCarIndex));
+        Assert.Equal(0, area.Prefs.GetInt(SavedKeys.DepositIron));
+        Assert.Single(area.Level.Game.Publisher(AnalyticsEvents.IdleCarCompleted));
+        area.Seconds(3f);
+        Assert.Single(area.Level.Game.Publisher(AnalyticsEvents.IdleCarCompleted));
+    }
+
     [Fact]
     public void A_restart_rebuilds_the_saved_steps_without_a_deposit()
     {

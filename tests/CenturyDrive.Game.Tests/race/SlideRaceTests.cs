@@ -283,8 +283,15 @@ public sealed class SlideRaceTests
         Assert.Single(level.Game.Publisher("RW_Zone_Race"));
     }
 
-    [Fact]
-    public void The_race_rings_video_starts_the_race_even_when_the_idle_area_left_the_car_off_its_holders_middle()
+    /// <summary>
+    /// Both ways into a race from the idle area. The finished car's race runs the new era's car,
+    /// which is the very car that drove into the idle area when the road ended in that era, so
+    /// it too can stand rolled off its holder's middle.
+    /// </summary>
+    [Theory]
+    [InlineData(RewardTypes.ZoneRaceReward)]
+    [InlineData(RewardTypes.CarCompletedRaceReward)]
+    public void A_race_video_from_the_idle_area_starts_the_race_even_when_the_idle_area_left_the_car_off_its_holders_middle(string reward)
     {
         var level = RaceTestLevel.Load();
         level.Game.Handler.StartGame();
@@ -292,8 +299,9 @@ public sealed class SlideRaceTests
         // Where the idle area leaves it: rolled a few metres along its holder, the holder in a side lane.
         level.Gm.currentCar!.Transform.LocalPosition = new System.Numerics.Vector3(1.1f, 0f, 5.8f);
         level.Gm.carParent!.LocalPosition = new System.Numerics.Vector3(-1f, 0f, 0f);
-        level.Game.Handler.raceRewardedPanel!.SetActive(true);
-        AdController.rewardType = RewardTypes.ZoneRaceReward;
+        var panel = reward == RewardTypes.ZoneRaceReward ? level.Game.Handler.raceRewardedPanel : level.Game.Handler.completedCarRaceRewardedPanel;
+        panel!.SetActive(true);
+        AdController.rewardType = reward;
         level.Game.Handler.GiveReward(true);
 
         level.Frames(2);
