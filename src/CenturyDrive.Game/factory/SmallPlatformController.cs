@@ -20,7 +20,13 @@ public sealed class SmallPlatformController : Component, IRevealPlatform
     public GameManager? gameManager;
     public float lockOpenTime;
 
+    /// <summary>Which idle car's garage path ends here (the idle garage's row); -1 takes any car.</summary>
+    public int idleCarIndex = -1;
+
     bool IRevealPlatform.HasEntered { get => hasEntered; set => hasEntered = value; }
+
+    // The car just built is the saved index less one; its path crosses other platforms of the row.
+    bool IRevealPlatform.TakesFinishedCar => idleCarIndex < 0 || idleCarIndex == GetCurrentIdleIndex();
 
     protected override void Awake()
     {

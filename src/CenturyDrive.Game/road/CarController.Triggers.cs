@@ -145,7 +145,7 @@ public sealed partial class CarController
                 return;
             case RoadTags.CarRevealPlatform:
                 var platform = other.GetComponent<IRevealPlatform>();
-                if (platform != null && !platform.HasEntered) ParkOnRevealPlatform(other, platform);
+                if (platform != null && !platform.HasEntered && platform.TakesFinishedCar) ParkOnRevealPlatform(other, platform);
                 return;
             case RoadTags.RevealGarageTrigger:
                 if (!revealGarageEntered) RevealInGarage();

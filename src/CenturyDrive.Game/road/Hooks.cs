@@ -77,6 +77,8 @@ public interface ISeparatedCar
 public interface IRevealPlatform
 {
     bool HasEntered { get; set; }
+    /// <summary>The platform at the end of the finished car's path; the others it crosses on the way do not take it.</summary>
+    bool TakesFinishedCar { get; }
     IEnumerator<CenturyDrive.Engine.Sequences.Wait> HandleRevealPlatformFinish();
 }
 

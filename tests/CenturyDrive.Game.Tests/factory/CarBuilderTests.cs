@@ -180,6 +180,40 @@ public class CarBuilderTests
         Assert.Equal(area.Level.Gm.GetCarIndexFromYear(years[5]), area.Level.Gm.currentCarIndex);
     }
 
+    // Each idle car's garage path ends on its own platform, crossing others on the way: only its
+    // own takes it, so one reveal runs and the finished-car panels open once.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_finished_car_parks_on_its_own_platform_only(int idleCarIndex)
+    {
+        string one = """{"needed_iron_idle_cars_1_49":"1,1,1,1,1","needed_glass_idle_cars_1_49":"0,0,0,0,0","needed_plastic_idle_cars_1_49":"0,0,0,0,0","needed_chip_idle_cars_1_49":"0,0,0,0,0"}""";
+        var area = FactoryTestArea.Load(idleCarIndex, tuningJson: one);
+        area.Seconds(1f);
+        area.Builder.Deposit(ResourceTags.Iron);
+        Assert.True(area.Builder.carCompleted);
+
+        var row = area.Find<IdleCarRevealController>().Transform;
+        var own = row.GetChild(idleCarIndex).GameObject.GetComponent<SmallPlatformController>()!;
+        var panel = area.Level.Game.Handler.completedCarRaceRewardedPanel!;
+        int shown = 0;
+        bool wasShown = false;
+        for (int i = 0; i < 60 * 30 && !(own.FinishedCarShown && i > 60 * 25); i++)
+        {
+            area.Frames(1);
+            if (panel.ActiveSelf && !wasShown) shown++;
+            wasShown = panel.ActiveSelf;
+            // The player answers the panel at once, as the built-in player may.
+            if (panel.ActiveSelf) panel.SetActive(false);
+        }
+        Assert.True(own.FinishedCarShown);
+        Assert.Same(own.Transform, area.Level.Gm.carParent!.Parent);
+        for (int i = 0; i < row.ChildCount; i++)
+            Assert.Equal(i == idleCarIndex, row.GetChild(i).GameObject.GetComponent<SmallPlatformController>()!.hasEntered);
+        Assert.Equal(1, shown);
+    }
+
     [Theory]
     [InlineData(0, 5)]
     [InlineData(3, 20)]

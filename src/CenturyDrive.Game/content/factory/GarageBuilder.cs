@@ -32,6 +32,7 @@ internal static class GarageBuilder
             Drum(world, "Disc", platform, new Vector3(0f, 0.1f, 0f), new Vector3(4.2f, 0.1f, 4.2f), FactoryPalette.Steel);
             Drum(world, "Rim", platform, new Vector3(0f, 0.05f, 0f), new Vector3(4.5f, 0.05f, 4.5f), FactoryPalette.Hazard);
             var c = platform.AddComponent<SmallPlatformController>();
+            c.idleCarIndex = i;
 
             var carHolder = Empty(world, "Platform Car", platform, new Vector3(0f, 0.2f, 0f));
             carHolder.Transform.LocalScale = new Vector3(1.630934f);
