@@ -7,6 +7,8 @@ using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Randomness;
 using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Engine.UI;
+using CenturyDrive.Game.Content;
+using CenturyDrive.Game.Content.Idle;
 using CenturyDrive.Game.Content.Panels;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Tests.TestSupport;
@@ -77,6 +79,22 @@ public class PanelsOnDemandTests
             Assert.Equal(Described(twin), Described(panel));
         }
         Assert.Equal(Deferred.Order(), deferred.Order());
+    }
+
+    [Fact]
+    public void The_resources_offer_filled_by_the_idle_area_keeps_its_parts_before_the_area_content()
+    {
+        // The idle area adds its swatch, amount and watch buttons to the offer at once, after the
+        // offer's own veil, title and "No, thanks" were left for the first show.
+        var game = GameTestWorld.Create(levelSceneCount: 10, savedState: SavedStates.AtLevel(4), levels: LevelSceneBuilder.ForGame()).LoadLevelScene(4);
+        var live = game.Handler.resourcesRewardedPanel!;
+        Assert.True(live.GetComponent<PanelOnDemand>()!.PendingParts > 0);
+        Assert.NotNull(live.Transform.Find("Iron Collect Button"));
+
+        var canvas = ReferenceCanvas(game.World);
+        var reference = canvas.Transform.Find(PanelCloseTable.ResourcesRewardedPanel)!.GameObject;
+        ResourcesPanelBuilder.Build(game.World, reference, game.Handler);
+        Assert.Equal(ShowAndDescribe(game.World, reference), ShowAndDescribe(game.World, live));
     }
 
     [Fact]

@@ -54,8 +54,8 @@ public sealed partial class UiKit(World world)
     /// <summary>
     /// Builds children of <paramref name="parent"/> (inside <paramref name="panel"/>) now, or when
     /// the panel first shows if it was made by <see cref="DeferredPanel"/>; either way they stand in
-    /// the same place among <paramref name="parent"/>'s children. What the build wires must be read
-    /// only while the panel shows.
+    /// the same place among <paramref name="parent"/>'s children (for parts given while the panel is
+    /// built). What the build wires must be read only while the panel shows.
     /// </summary>
     public void Later(GameObject panel, Transform parent, Action build)
     {
