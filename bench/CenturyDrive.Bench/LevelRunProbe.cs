@@ -55,6 +55,8 @@ public static class LevelRunProbe
 
         long frames = 0, allocatingFrames = 0, steadyBytes = 0;
         var builds = new List<(double Ms, long Bytes, int Built, string Gcs)>();
+        var nextFrames = new List<(double Ms, long Bytes)>();
+        bool afterLoad = false;
         var shelf = ModelShelf.Of(world);
         int built = 0;
         const int frameCap = 60 * 600 * 25;
@@ -65,9 +67,15 @@ public static class LevelRunProbe
             world.Step(AutoplayLevelBenchmarks.Frame);
             frames++;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (afterLoad)
+            {
+                afterLoad = false;
+                nextFrames.Add((Stopwatch.GetElapsedTime(at).TotalMilliseconds, bytes));
+            }
             if (loaded)
             {
                 loaded = false;
+                afterLoad = true;
                 builds.Add((Stopwatch.GetElapsedTime(at).TotalMilliseconds, bytes, shelf.BuiltCount - built,
                     $"collections so far {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}"));
                 built = shelf.BuiltCount;
@@ -87,6 +95,10 @@ public static class LevelRunProbe
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"level loads after the first level: median {Median(later.Select(b => b.Ms)):0.0} ms, worst {later.Max(b => b.Ms):0.0} ms; median {Median(later.Select(b => (double)b.Bytes)) / 1024.0:0} KB, worst {later.Max(b => b.Bytes) / 1024.0:0} KB"));
         parts.Report(output, builds.Count - 2);
+        var nexts = nextFrames.Skip(2).ToList();
+        if (nexts.Count > 0)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"the frame after each load after the first level: median {Median(nexts.Select(b => b.Ms)):0.0} ms, worst {nexts.Max(b => b.Ms):0.0} ms; median {Median(nexts.Select(b => (double)b.Bytes)) / 1024.0:0} KB, worst {nexts.Max(b => b.Bytes) / 1024.0:0} KB"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{levels} levels: {frames} frames in {seconds:0.00} s = {frames / seconds:0} frames/s, {frames / 60.0 / seconds:0} x real time; " +
             $"collections gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}; " +

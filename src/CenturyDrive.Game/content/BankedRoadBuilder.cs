@@ -59,20 +59,19 @@ public static class BankedRoadBuilder
         var white = new Material("Kerb White", KerbWhite);
         foreach (var (from, to) in ranges)
         {
-            Shape(world, parent, "Banked Asphalt", Asphalt(road, banks, from, to), materials.Asphalt);
+            Shape(world, parent, "Banked Asphalt", Asphalt(SharedMeshBuilder.Of(world), road, banks, from, to), materials.Asphalt);
             // Red and white kerbs along both edges: the outer one standing high shows the tilt.
-            Shape(world, parent, "Kerb", Kerbs(road, banks, from, to, 0), red);
-            Shape(world, parent, "Kerb", Kerbs(road, banks, from, to, 1), white);
-            Shape(world, parent, "Banked Earth", Earth(road, banks, from, to), materials.Ground);
+            Shape(world, parent, "Kerb", Kerbs(SharedMeshBuilder.Of(world), road, banks, from, to, 0), red);
+            Shape(world, parent, "Kerb", Kerbs(SharedMeshBuilder.Of(world), road, banks, from, to, 1), white);
+            Shape(world, parent, "Banked Earth", Earth(SharedMeshBuilder.Of(world), road, banks, from, to), materials.Ground);
             for (double d = from; d + surfaceStep <= to + 1e-3; d += surfaceStep)
             {
                 if ((int)Math.Round(d / surfaceStep) % 2 != 0) continue;
                 double mid = d + surfaceStep * 0.5;
                 var s = road.EvaluateAtDistance(mid);
                 float bank = banks.DegreesAt(mid);
-                var stripe = Box(world, "Stripe", parent, BankProfile.SurfacePoint(s, bank, 0f, 0.01f), new Vector3(0.156f, 0.02f, 1.72f), RoadLevelBuilder.Stripe);
+                var stripe = Box(world, "Stripe", parent, BankProfile.SurfacePoint(s, bank, 0f, 0.01f), new Vector3(0.156f, 0.02f, 1.72f), materials.Stripe);
                 stripe.Transform.Rotation = BankProfile.Tilt(s, bank);
-                stripe.GetComponent<MeshRenderer>()!.SharedMaterial = materials.Stripe;
             }
         }
     }
@@ -80,9 +79,8 @@ public static class BankedRoadBuilder
     private static int Steps(double from, double to) => Math.Max(1, (int)Math.Ceiling((to - from) / Step));
 
     /// <summary>The tilted top with its two edges, as thick as the flat road's pieces.</summary>
-    private static Mesh Asphalt(Spline road, BankProfile banks, double from, double to)
+    private static Mesh Asphalt(MeshBuilder b, Spline road, BankProfile banks, double from, double to)
     {
-        var b = new MeshBuilder();
         int steps = Steps(from, to);
         float half = LevelLayout.RoadWidth * 0.5f;
         for (int i = 0; i <= steps; i++)
@@ -120,9 +118,8 @@ public static class BankedRoadBuilder
     }
 
     /// <summary>Earth just under the asphalt, wider than it, with its sides running down into the ground.</summary>
-    private static Mesh Earth(Spline road, BankProfile banks, double from, double to)
+    private static Mesh Earth(MeshBuilder b, Spline road, BankProfile banks, double from, double to)
     {
-        var b = new MeshBuilder();
         int steps = Steps(from, to);
         float reach = LevelLayout.RoadWidth * 0.5f + Shoulder;
         for (int i = 0; i <= steps; i++)
@@ -148,9 +145,8 @@ public static class BankedRoadBuilder
     }
 
     /// <summary>Every other block of both kerbs (starting with block <paramref name="parity"/>), following the tilted surface.</summary>
-    private static Mesh Kerbs(Spline road, BankProfile banks, double from, double to, int parity)
+    private static Mesh Kerbs(MeshBuilder b, Spline road, BankProfile banks, double from, double to, int parity)
     {
-        var b = new MeshBuilder();
         float half = LevelLayout.RoadWidth * 0.5f;
         int blocks = Math.Max(1, (int)Math.Floor((to - from) / KerbBlock));
         for (int k = parity; k < blocks; k += 2)

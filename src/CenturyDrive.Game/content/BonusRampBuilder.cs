@@ -24,6 +24,20 @@ public static class BonusRampBuilder
         Hex(0xE74C3C), Hex(0xE67E22), Hex(0xF1C40F), Hex(0x9B59B6), Hex(0x3498DB), Hex(0x1ABC9C),
     };
 
+    private static readonly Vector4 PassedGold = Hex(0xFFD23F);
+    private static readonly Vector4 RailGrey = Rgb(0.9f, 0.9f, 0.95f);
+
+    // Names and multiplier texts of the blocks, made once rather than formatted for every level.
+    private static readonly IReadOnlyList<string> BlockNames = Texts(k => "Block " + k.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    private static readonly IReadOnlyList<string> Multipliers = Texts(k => "x" + (1f + 0.1f * (k + 1)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+
+    private static IReadOnlyList<string> Texts(Func<int, string> text)
+    {
+        var texts = new string[LevelLayout.BonusRampBlocks];
+        for (int k = 0; k < texts.Length; k++) texts[k] = text(k);
+        return Array.AsReadOnly(texts);
+    }
+
     public static SplineFollower Build(World world, Spline road)
     {
         var end = road.EvaluateAtDistance(road.Length);
@@ -61,11 +75,12 @@ public static class BonusRampBuilder
         cam.FieldOfView = 65f;
         cam.FollowOffset = new Vector3(-9f, 5f, -6f);
 
+        var palette = MaterialPalette.Of(world);
         var blocks = world.CreateObject("Blocks", rampObject.Transform);
         for (int k = 0; k < LevelLayout.BonusRampBlocks; k++)
         {
             float d = LevelLayout.BonusRampRun + k * LevelLayout.BonusRampBlockSpacing;
-            var block = Box(world, "Block " + k, blocks, Vector3.Zero, new Vector3(LevelLayout.RoadWidth, 0.25f, LevelLayout.BonusRampBlockSpacing - 0.2f), BlockColours[k % BlockColours.Length]);
+            var block = Box(world, BlockNames[k], blocks, Vector3.Zero, new Vector3(LevelLayout.RoadWidth, 0.25f, LevelLayout.BonusRampBlockSpacing - 0.2f), palette.For(BlockColours[k % BlockColours.Length]));
             block.Transform.Position = end.Position + forward * d + Vector3.UnitY * (d * Rise);
             block.Transform.Rotation = rotation;
             block.Tag = RoadTags.BonusSinglePart;
@@ -75,16 +90,16 @@ public static class BonusRampBuilder
             // The children sit under the scaled block: undo its scale so they keep their own shape.
             var blockSize = block.Transform.LocalScale;
             var unscale = new Vector3(1f / blockSize.X, 1f / blockSize.Y, 1f / blockSize.Z);
-            var label = Label(world, "Multiplier", block, new Vector3(0f, 1.6f / blockSize.Y, 0f), "x" + (1f + 0.1f * (k + 1)).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), Rgb(1f, 1f, 1f), 0.8f);
+            var label = Label(world, "Multiplier", block, new Vector3(0f, 1.6f / blockSize.Y, 0f), Multipliers[k], Rgb(1f, 1f, 1f), 0.8f);
             label.Transform.LocalScale = unscale;
-            var passed = Ball(world, "Passed", block, new Vector3(0f, 3f / blockSize.Y, 0f), new Vector3(0.7f) * unscale, Hex(0xFFD23F));
+            var passed = Shape(world, "Passed", block, Engine.Rendering.PrimitiveMeshes.Sphere, new Vector3(0f, 3f / blockSize.Y, 0f), new Vector3(0.7f) * unscale, palette.For(PassedGold));
             passed.SetActive(false);
         }
         var sides = world.CreateObject("Rails", rampObject.Transform);
-        foreach (float s in new[] { -1f, 1f })
+        for (float s = -1f; s <= 1f; s += 2f)
         {
             float d = run * 0.5f;
-            var rail = Box(world, "Rail", sides, Vector3.Zero, new Vector3(0.2f, 0.6f, run), Rgb(0.9f, 0.9f, 0.95f));
+            var rail = Box(world, "Rail", sides, Vector3.Zero, new Vector3(0.2f, 0.6f, run), palette.For(RailGrey));
             rail.Transform.Position = end.Position + forward * d + right * (s * (LevelLayout.RoadWidth * 0.5f + 0.2f)) + Vector3.UnitY * (d * Rise + 0.3f);
             rail.Transform.Rotation = rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(Rise));
         }

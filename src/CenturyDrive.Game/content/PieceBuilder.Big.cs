@@ -2,6 +2,7 @@ using System.Numerics;
 using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Effects;
+using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Splines;
 using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Road.SetPieces;
@@ -49,7 +50,7 @@ public sealed partial class PieceBuilder
             coin.Transform.Position += Vector3.UnitY * (y + 0.8f);
             coin.AddComponent<JumpPartMoneyController>();
             Trigger(coin, Vector3.Zero, new Vector3(LevelLayout.RoadWidth, 1.6f, 1f));
-            Drum(_world, "Coin", coin, Vector3.Zero, new Vector3(0.6f, 0.08f, 0.6f), Gold).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            Drawn(coin, "jump coin", PrimitiveMeshes.Cylinder, Vector3.Zero, new Vector3(0.6f, 0.08f, 0.6f), Gold, new Vector3(90f, 0f, 0f));
         }
         return ramp;
     }
@@ -242,8 +243,9 @@ public sealed partial class PieceBuilder
         Box(_world, "Body", car, new Vector3(0f, 0.6f, 0f), new Vector3(1.7f, 0.7f, 3.8f), paint);
         Box(_world, "Cabin", car, new Vector3(0f, 1.2f, -0.2f), new Vector3(1.5f, 0.55f, 1.9f), paint);
         Box(_world, "TaxiSign", car, new Vector3(0f, 1.6f, -0.2f), new Vector3(0.5f, 0.2f, 0.25f), White);
-        foreach (var (x, z) in new[] { (-0.85f, 1.2f), (0.85f, 1.2f), (-0.85f, -1.2f), (0.85f, -1.2f) })
+        for (int w = 0; w < 4; w++)
         {
+            float x = w % 2 == 0 ? -0.85f : 0.85f, z = w < 2 ? 1.2f : -1.2f;
             var tire = Drum(_world, "Tire", car, new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.25f, 0.7f), Rgb(0.08f, 0.08f, 0.09f));
             tire.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
             traffic.trafficCarTires.Add(tire);

@@ -28,6 +28,7 @@ public sealed partial class PieceBuilder
     private readonly World _world;
     private readonly Spline _road;
     private readonly BankProfile _banks;
+    private readonly MaterialPalette _palette;
     private GameObject? _blast;
 
     public PieceBuilder(World world, Spline road, BankProfile? banks = null)
@@ -35,6 +36,29 @@ public sealed partial class PieceBuilder
         _world = world;
         _road = road;
         _banks = banks ?? BankProfile.Flat;
+        _palette = MaterialPalette.Of(world);
+    }
+
+    // The pieces' shapes share the world's material of their colour (these hide Primitives' own).
+    private GameObject Box(World world, string name, GameObject? parent, Vector3 localPosition, Vector3 size, Vector4 color) =>
+        Shape(world, name, parent, PrimitiveMeshes.Cube, localPosition, size, _palette.For(color));
+
+    private GameObject Ball(World world, string name, GameObject? parent, Vector3 localPosition, Vector3 size, Vector4 color) =>
+        Shape(world, name, parent, PrimitiveMeshes.Sphere, localPosition, size, _palette.For(color));
+
+    private GameObject Drum(World world, string name, GameObject? parent, Vector3 localPosition, Vector3 size, Vector4 color) =>
+        Shape(world, name, parent, PrimitiveMeshes.Cylinder, localPosition, size, _palette.For(color));
+
+    /// <summary>
+    /// A part only ever seen, drawn by the piece's own object with the world's fixed mesh of
+    /// <paramref name="key"/>: the picture of a child at that place, without the child. For parts
+    /// that nothing finds by child index and that go when the whole piece goes.
+    /// </summary>
+    private void Drawn(GameObject piece, string key, Mesh mesh, Vector3 localPosition, Vector3 size, Vector4 color, Vector3 degrees = default)
+    {
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.Mesh = FixedMeshes.Of(_world).Get(key, mesh, MeshMerging.Local(localPosition, Angles.Euler(degrees), size));
+        renderer.SharedMaterial = _palette.For(color);
     }
 
     public GameObject Build(LevelPiece piece) => piece.Kind switch
@@ -145,8 +169,8 @@ public sealed partial class PieceBuilder
     {
         var go = SignPiece("Calendar", RoadTags.CalendarCollectable, p, "+1 YEAR", Rgb(0.3f, 1f, 0.4f));
         go.AddComponent<CalendarController>();
-        Box(_world, "Pad", go, new Vector3(0f, 0.7f, 0f), new Vector3(0.8f, 0.9f, 0.12f), White);
-        Box(_world, "Header", go, new Vector3(0f, 1.1f, -0.01f), new Vector3(0.8f, 0.22f, 0.13f), Rgb(0.9f, 0.2f, 0.2f));
+        Drawn(go, "calendar pad", PrimitiveMeshes.Cube, new Vector3(0f, 0.7f, 0f), new Vector3(0.8f, 0.9f, 0.12f), White);
+        Drawn(go, "calendar header", PrimitiveMeshes.Cube, new Vector3(0f, 1.1f, -0.01f), new Vector3(0.8f, 0.22f, 0.13f), Rgb(0.9f, 0.2f, 0.2f));
         Label(_world, "Page", go, new Vector3(0f, 0.65f, -0.08f), "+1", Rgb(0.1f, 0.1f, 0.1f), 0.6f);
         return go;
     }
@@ -154,9 +178,9 @@ public sealed partial class PieceBuilder
     private GameObject Obstacle(LevelPiece p)
     {
         var go = SignPiece("Obstacle", RoadTags.ChallengeObstacle, p, "-1 YEAR", Rgb(1f, 0.35f, 0.3f));
-        Box(_world, "Barrier", go, new Vector3(0f, 0.5f, 0f), new Vector3(1.4f, 1f, 0.4f), Rgb(0.95f, 0.45f, 0.1f));
-        Box(_world, "StripeA", go, new Vector3(-0.35f, 0.5f, -0.21f), new Vector3(0.25f, 0.9f, 0.02f), White);
-        Box(_world, "StripeB", go, new Vector3(0.35f, 0.5f, -0.21f), new Vector3(0.25f, 0.9f, 0.02f), White);
+        Drawn(go, "obstacle barrier", PrimitiveMeshes.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(1.4f, 1f, 0.4f), Rgb(0.95f, 0.45f, 0.1f));
+        Drawn(go, "obstacle stripe left", PrimitiveMeshes.Cube, new Vector3(-0.35f, 0.5f, -0.21f), new Vector3(0.25f, 0.9f, 0.02f), White);
+        Drawn(go, "obstacle stripe right", PrimitiveMeshes.Cube, new Vector3(0.35f, 0.5f, -0.21f), new Vector3(0.25f, 0.9f, 0.02f), White);
         return go;
     }
 
@@ -237,8 +261,8 @@ public sealed partial class PieceBuilder
         go.Tag = RoadTags.MoneyBundle;
         go.AddComponent<MoneyBundleController>();
         Trigger(go, new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1f, 1f));
-        Box(_world, "Bundle", go, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.4f, 0.5f), Money);
-        Box(_world, "Band", go, new Vector3(0f, 0.3f, 0f), new Vector3(0.15f, 0.42f, 0.52f), Gold);
+        Drawn(go, "money bundle", PrimitiveMeshes.Cube, new Vector3(0f, 0.3f, 0f), new Vector3(0.9f, 0.4f, 0.5f), Money);
+        Drawn(go, "money bundle band", PrimitiveMeshes.Cube, new Vector3(0f, 0.3f, 0f), new Vector3(0.15f, 0.42f, 0.52f), Gold);
         return go;
     }
 
@@ -256,7 +280,8 @@ public sealed partial class PieceBuilder
     {
         var go = Root("CarPaint", RoadTags.CarPaint, p.At, 0f);
         var paint = go.AddComponent<CarPaintController>();
-        paint.Colors = p.Colors.Select(c => new Vector4(c, 1f)).ToArray();
+        paint.Colors = new Vector4[p.Colors.Count];
+        for (int i = 0; i < paint.Colors.Length; i++) paint.Colors[i] = new Vector4(p.Colors[i], 1f);
         // The arch wears the colour it is known by, the second one (as the station's own paint does).
         var colour = paint.Colors.Length > 1 ? paint.Colors[1] : new Vector4(1f, 1f, 1f, 1f);
         float w = LevelLayout.RoadWidth;

@@ -25,18 +25,29 @@ public static class Primitives
     public static GameObject Ball(World world, string name, GameObject? parent, Vector3 localPosition, Vector3 size, Vector4 color) =>
         Shape(world, name, parent, PrimitiveMeshes.Sphere, localPosition, size, color);
 
+    /// <summary>A box drawn with a material shared with other objects (a renderer's own copy is made only if something changes it).</summary>
+    public static GameObject Box(World world, string name, GameObject? parent, Vector3 localPosition, Vector3 size, Material shared) =>
+        Shape(world, name, parent, PrimitiveMeshes.Cube, localPosition, size, shared);
+
     /// <summary>A cylinder standing along local y (turn it to make a wheel).</summary>
     public static GameObject Drum(World world, string name, GameObject? parent, Vector3 localPosition, Vector3 size, Vector4 color) =>
         Shape(world, name, parent, PrimitiveMeshes.Cylinder, localPosition, size, color);
 
     public static GameObject Shape(World world, string name, GameObject? parent, Mesh mesh, Vector3 localPosition, Vector3 size, Vector4 color)
     {
+        var go = Shape(world, name, parent, mesh, localPosition, size, (Material?)null);
+        go.GetComponent<MeshRenderer>()!.Material = new Material(name, color);
+        return go;
+    }
+
+    public static GameObject Shape(World world, string name, GameObject? parent, Mesh mesh, Vector3 localPosition, Vector3 size, Material? shared)
+    {
         var go = world.CreateObject(name, parent?.Transform);
         go.Transform.LocalPosition = localPosition;
         go.Transform.LocalScale = size;
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.Material = new Material(name, color);
+        renderer.SharedMaterial = shared;
         return go;
     }
 

@@ -77,15 +77,20 @@ public static class RoadLevelBuilder
         var surface = Empty(world, "Surface", go, Vector3.Zero);
         double length = spline.Length;
         var banked = BankedRoadBuilder.Ranges(banks, length, SurfaceStep);
+        var stripe = FixedMeshes.Of(world).Get("road dash", PrimitiveMeshes.Cube, MeshMerging.Local(new Vector3(0f, 0.6f, 0f), Quaternion.Identity, new Vector3(0.03f, 0.2f, 0.4f)));
         for (double d = 0; d < length; d += SurfaceStep)
         {
             if (BankedRoadBuilder.Covers(banked, d, SurfaceStep)) continue;
             var s = spline.EvaluateAtDistance(d + SurfaceStep * 0.5);
-            var piece = Box(world, "Asphalt", surface, s.Position + new Vector3(0f, -0.05f, 0f), new Vector3(LevelLayout.RoadWidth, 0.1f, SurfaceStep + 0.3f), Asphalt);
+            var piece = Box(world, "Asphalt", surface, s.Position + new Vector3(0f, -0.05f, 0f), new Vector3(LevelLayout.RoadWidth, 0.1f, SurfaceStep + 0.3f), materials.Asphalt);
             piece.Transform.Rotation = CenturyDrive.Engine.Mathematics.MathUtil.LookRotation(s.Forward, Vector3.UnitY);
-            piece.GetComponent<MeshRenderer>()!.SharedMaterial = materials.Asphalt;
             if ((int)(d / SurfaceStep) % 2 == 0)
-                Box(world, "Stripe", piece, new Vector3(0f, 0.6f, 0f), new Vector3(0.03f, 0.2f, 0.4f), Stripe).GetComponent<MeshRenderer>()!.SharedMaterial = materials.Stripe;
+            {
+                // The dash is drawn by the piece itself, as a child at its place would draw it.
+                var dash = piece.AddComponent<MeshRenderer>();
+                dash.Mesh = stripe;
+                dash.SharedMaterial = materials.Stripe;
+            }
         }
         for (double d = 0; d < length; d += SurfaceStep)
             if (!RoadShapeBuilder.OnShape(level, d + SurfaceStep * 0.5) && !BankedRoadBuilder.Covers(banked, d, SurfaceStep))
@@ -97,8 +102,7 @@ public static class RoadLevelBuilder
         var end = level.RoadPoints[^1];
         var mid = (start + end) * 0.5f;
         // Long enough to run under the bonus ramp and the scenery beyond the road's end.
-        Box(world, "Ground", go, new Vector3(mid.X, -0.2f, mid.Z + 100f), new Vector3(200f, 0.2f, (end.Z - start.Z) + 400f), Grass)
-            .GetComponent<MeshRenderer>()!.SharedMaterial = materials.Ground;
+        Box(world, "Ground", go, new Vector3(mid.X, -0.2f, mid.Z + 100f), new Vector3(200f, 0.2f, (end.Z - start.Z) + 400f), materials.Ground);
         return (spline, materials);
     }
 

@@ -62,9 +62,8 @@ public static class RoadShapeBuilder
         var turn = MathUtil.LookRotation(s.Forward, Vector3.UnitY);
         float height = top + 1f;
         var centre = s.Position + Vector3.Transform(new Vector3(0f, -0.12f - height * 0.5f, 0f), turn);
-        var bank = Box(world, "Bank", parent, centre, new Vector3(LevelLayout.RoadWidth + 2.4f, height, step + 0.4f), ground.Color);
+        var bank = Box(world, "Bank", parent, centre, new Vector3(LevelLayout.RoadWidth + 2.4f, height, step + 0.4f), ground);
         bank.Transform.Rotation = turn;
-        bank.GetComponent<MeshRenderer>()!.SharedMaterial = ground;
     }
 
     public static void Build(World world, Spline road, LevelPiece piece, Material ground)

@@ -79,6 +79,7 @@ public static class RaceTrackBuilder
         scenery.SetActive(false);
         Strip(world, scenery);
         Stands(world, scenery);
+        FinishDecor(world, scenery);
         return scenery;
     }
 
@@ -225,6 +226,12 @@ public static class RaceTrackBuilder
         var finish = Empty(world, "Finish Line", root, new Vector3(0f, 0f, FinishZ));
         Trigger(finish, new Vector3(0f, 1.5f, 0f), new Vector3(HalfWidth * 2f, 3f, 1f));
         finish.AddComponent<FinishController>();
+    }
+
+    /// <summary>The finish line's chequers, posts and banner: only seen, so they stand with the shelved strip.</summary>
+    private static void FinishDecor(World world, GameObject scenery)
+    {
+        var finish = Empty(world, "Finish Decor", scenery, new Vector3(0f, 0f, FinishZ));
         for (int i = 0; i < 12; i++)
             for (int row = 0; row < 3; row++)
                 Box(world, "Check", finish, new Vector3(-HalfWidth + 0.46f + i * 0.92f, 0.02f, (row - 1) * 0.46f), new Vector3(0.92f, 0.02f, 0.46f), (i + row) % 2 == 0 ? White : Dark);

@@ -75,6 +75,7 @@ public static class SceneryBuilder
             parts.Root = piece;
             parts.Side = slot.Near || slot.Side > 0 ? slot.Side : 1;
             recipe.Build(parts);
+            parts.Finish(recipe);
         }
     }
 

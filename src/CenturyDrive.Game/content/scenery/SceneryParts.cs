@@ -6,15 +6,28 @@ using CenturyDrive.Engine.Rendering;
 namespace CenturyDrive.Game.Content.Scenery;
 
 /// <summary>
-/// Puts the parts of one scenery piece under its root. Parts of one colour share one material,
-/// so the renderer draws every copy of a part in one instanced batch.
+/// Puts the parts of one scenery piece under its root. A recipe lays out its parts here; when it
+/// is done (<see cref="Finish"/>) the parts of one colour under one object become one renderer
+/// of the recipe's baked mesh for them (<see cref="SceneryMeshes"/>), and parts of one colour
+/// share one material, so the renderer draws every copy of a recipe in a few instanced batches.
 /// </summary>
 public sealed class SceneryParts
 {
     private readonly World _world;
+    private readonly SceneryMeshes _meshes;
     private readonly Dictionary<(Vector4 Color, bool Glow), Material> _materials = new();
+    private readonly List<SceneryPartShape> _shapes;
+    private readonly List<int> _groupOf;
+    // The first shape of each group: its object, colour and glow.
+    private readonly List<int> _groupFirst;
 
-    public SceneryParts(World world) => _world = world;
+    public SceneryParts(World world)
+    {
+        _world = world;
+        _meshes = SceneryMeshes.Of(world);
+        (_shapes, _groupOf, _groupFirst) = (_meshes.Shapes, _meshes.GroupOf, _meshes.GroupFirst);
+        _shapes.Clear();
+    }
 
     /// <summary>The piece being built; set by the builder before each recipe runs.</summary>
     public GameObject Root { get; set; } = null!;
@@ -23,6 +36,9 @@ public sealed class SceneryParts
     public int Side { get; set; } = 1;
 
     public int MaterialCount => _materials.Count;
+
+    /// <summary>The parts laid out for the piece being built, until <see cref="Finish"/>.</summary>
+    internal IReadOnlyList<SceneryPartShape> LaidOut => _shapes;
 
     public void Box(Vector3 at, Vector3 size, Vector4 color, float yaw = 0f, float roll = 0f, bool glow = false) =>
         Part(PrimitiveMeshes.Cube, at, size, color, yaw, roll, glow);
@@ -52,17 +68,54 @@ public sealed class SceneryParts
     /// <summary>A piece mirrored to the road: x toward the road is −x on the right-hand side.</summary>
     public Vector3 TowardRoad(float x, float y, float z) => new(-Side * x, y, z);
 
+    /// <summary>Laid out where a part object would stand: its scale, turn and place under the current root.</summary>
     private void Part(Mesh mesh, Vector3 at, Vector3 size, Vector4 color, float yaw, float roll, bool glow)
     {
-        var go = _world.CreateObject("Part", Root.Transform);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = size;
-        if (yaw != 0f || roll != 0f) go.Transform.LocalRotation = Angles.Euler(new Vector3(0f, yaw, roll));
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = MaterialFor(color, glow);
-        // Scenery is never pushed around, so it needs no physics and casts nothing the car reads.
-        renderer.CastShadows = false;
+        var turn = yaw != 0f || roll != 0f ? Angles.Euler(new Vector3(0f, yaw, roll)) : Quaternion.Identity;
+        _shapes.Add(new SceneryPartShape(Root.Transform, mesh, MeshMerging.Local(at, turn, size), color, glow));
+    }
+
+    /// <summary>
+    /// Ends the piece <paramref name="recipe"/> laid out: one renderer per colour and object of its
+    /// parts, each drawing the recipe's baked mesh of them (baked on the recipe's first use). The
+    /// first colour under an object is drawn by that object, the others by a child "Part" each.
+    /// </summary>
+    public void Finish(SceneryRecipe recipe)
+    {
+        _groupOf.Clear();
+        _groupFirst.Clear();
+        for (int i = 0; i < _shapes.Count; i++)
+        {
+            var shape = _shapes[i];
+            int group = -1;
+            for (int g = 0; g < _groupFirst.Count && group < 0; g++)
+            {
+                var first = _shapes[_groupFirst[g]];
+                if (ReferenceEquals(first.Under, shape.Under) && first.Color == shape.Color && first.Glow == shape.Glow) group = g;
+            }
+            if (group < 0)
+            {
+                group = _groupFirst.Count;
+                _groupFirst.Add(i);
+            }
+            _groupOf.Add(group);
+        }
+        int groups = _groupFirst.Count;
+        var meshes = _meshes.Find(recipe, Side, groups)
+            ?? _meshes.Bake(recipe, Side, _shapes, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_groupOf), groups);
+        for (int g = 0; g < groups; g++)
+        {
+            var first = _shapes[_groupFirst[g]];
+            // The first colour draws from the object the parts stand under; the others from a child each.
+            var owner = first.Under.GameObject;
+            var go = owner.GetComponent<MeshRenderer>() is null ? owner : _world.CreateObject("Part", first.Under);
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.Mesh = meshes[g];
+            renderer.SharedMaterial = MaterialFor(first.Color, first.Glow);
+            // Scenery is never pushed around, so it needs no physics and casts nothing the car reads.
+            renderer.CastShadows = false;
+        }
+        _shapes.Clear();
     }
 
     private Material MaterialFor(Vector4 color, bool glow)

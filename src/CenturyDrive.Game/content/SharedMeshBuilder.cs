@@ -1,0 +1,24 @@
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Rendering;
+
+namespace CenturyDrive.Game.Content;
+
+/// <summary>
+/// The world's mesh builder for meshes made while a level is built (banked road, baked scenery):
+/// handed out cleared, so its lists grow once per process instead of once per mesh. One mesh at a
+/// time: build it before asking again.
+/// </summary>
+public static class SharedMeshBuilder
+{
+    public static MeshBuilder Of(World world)
+    {
+        var builder = world.TryGetService<MeshBuilder>();
+        if (builder is null)
+        {
+            builder = new MeshBuilder();
+            world.SetService(builder);
+        }
+        builder.Clear();
+        return builder;
+    }
+}
