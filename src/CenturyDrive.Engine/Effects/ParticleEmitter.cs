@@ -23,7 +23,10 @@ public sealed class ParticleEmitter : Component
     public const float GravityAcceleration = 9.81f;
     private const int DefaultCapacity = 128;
 
-    private ParticlePool _pool = new(DefaultCapacity);
+    // The pool is made with the first emission: a level carries many effects that never play
+    // (confetti of platforms not reached, a race not run), each of which cost its arrays at load.
+    private int _capacity = DefaultCapacity;
+    private ParticlePool _pool = ParticlePool.None;
     private EffectRandom _random;
     private bool _randomSeeded;
     private bool _playing;
@@ -36,11 +39,13 @@ public sealed class ParticleEmitter : Component
     /// <summary>Pool size. Changing it clears the particles (and allocates the new pool once).</summary>
     public int MaxParticles
     {
-        get => _pool.Capacity;
+        get => _capacity;
         set
         {
             int capacity = System.Math.Clamp(value, 1, 100_000);
-            if (capacity != _pool.Capacity) _pool = new ParticlePool(capacity);
+            if (capacity == _capacity) return;
+            _capacity = capacity;
+            if (_pool != ParticlePool.None) _pool = new ParticlePool(capacity);
         }
     }
 
@@ -124,6 +129,7 @@ public sealed class ParticleEmitter : Component
     public void Emit(int count)
     {
         if (count <= 0 || IsDestroyed) return;
+        if (_pool == ParticlePool.None) _pool = new ParticlePool(_capacity);
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         for (int i = 0; i < count; i++)
@@ -240,7 +246,7 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void OnCloned(Component template)
     {
-        _pool = new ParticlePool(_pool.Capacity);
+        _pool = ParticlePool.None;
         _playing = false;
     }
 }

@@ -8,6 +8,9 @@ namespace CenturyDrive.Engine.Effects;
 /// </summary>
 internal sealed class ParticlePool
 {
+    /// <summary>The pool of an emitter that has not emitted yet: empty, and nothing fits.</summary>
+    public static readonly ParticlePool None = new(0);
+
     public readonly Vector3[] Positions;
     public readonly Vector3[] Velocities;
     public readonly Vector4[] Colors;

@@ -91,6 +91,10 @@ public sealed partial class CarBuilderController
         gm.currentCar?.SetActive(false);
         int index = Math.Clamp(gm.GetCarIndexFromYear(gm.currentYear), 0, gm.carParent.ChildCount - 1);
         gm.currentCar = gm.carParent.GetChild(index).GameObject;
+        // The new era's car may be the model that drove in, which the idle area rolled along its
+        // holder onto the machine: back to the holder's middle, or it rides the garage path metres
+        // off it and parks in front of its platform instead of on it.
+        gm.currentCar.Transform.LocalPosition = Vector3.Zero;
         var player = gm.playerParent.Transform;
         var offset = player.Position - gm.currentCar.Transform.Position;
         var builtT = built.Transform;

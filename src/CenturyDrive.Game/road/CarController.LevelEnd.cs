@@ -97,7 +97,9 @@ public sealed partial class CarController
             World.Tweens.LocalRotate(holder, Vector3.Zero, GarageSeconds);
         }
         CabinExitReveal.DressForOutside(gm);
-        var cam = World.FindWithTag(RoadTags.IdleGarageCam)?.GetComponent<VirtualCamera>();
+        var camObject = World.FindWithTag(RoadTags.IdleGarageCam);
+        camObject?.GetComponent<IGarageCamera>()?.FrameFinishedCar();
+        var cam = camObject?.GetComponent<VirtualCamera>();
         if (cam != null) cam.Priority = GarageCameraPriority;
         GameManager.onGaragePathFinish = true;
         revealGarageEntered = true;

@@ -82,6 +82,12 @@ public interface IRevealPlatform
     IEnumerator<CenturyDrive.Engine.Sequences.Wait> HandleRevealPlatformFinish();
 }
 
+/// <summary>The idle garage's camera ("IdleGarageCam"), which frames the platform the finished car parks on.</summary>
+public interface IGarageCamera
+{
+    void FrameFinishedCar();
+}
+
 /// <summary>Opponent of a side race ("NearOpponentCar").</summary>
 public interface INearRaceOpponent
 {

@@ -39,6 +39,29 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void An_effect_that_never_plays_costs_no_pool_and_a_copy_emits_into_its_own()
+    {
+        var world = new World();
+        world.CreateObject("First").AddComponent<ParticleEmitter>(); // the effects system and the type's look-ups
+        var go = world.CreateObject("Confetti");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var idle = go.AddComponent<ParticleEmitter>();
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024, "an emitter that never emits made its pool");
+
+        // The capacity asked for before the first emission is the one used.
+        idle.MaxParticles = 5;
+        idle.StartLifetime = 10f;
+        idle.Emit(9);
+        Assert.Equal(5, idle.ParticleCount);
+
+        var copy = world.Instantiate(go).GetComponent<ParticleEmitter>()!;
+        Assert.Equal(0, copy.ParticleCount);
+        copy.Emit(2);
+        Assert.Equal((2, 5), (copy.ParticleCount, idle.ParticleCount));
+        Assert.Equal(5, copy.MaxParticles);
+    }
+
+    [Fact]
     public void Rate_burst_stop_and_clear()
     {
         var (world, emitter) = Smoke(e =>

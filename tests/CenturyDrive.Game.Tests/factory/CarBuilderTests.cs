@@ -191,6 +191,9 @@ public class CarBuilderTests
         string one = """{"needed_iron_idle_cars_1_49":"1,1,1,1,1","needed_glass_idle_cars_1_49":"0,0,0,0,0","needed_plastic_idle_cars_1_49":"0,0,0,0,0","needed_chip_idle_cars_1_49":"0,0,0,0,0"}""";
         var area = FactoryTestArea.Load(idleCarIndex, tuningJson: one);
         area.Seconds(1f);
+        // As the idle area leaves the road car: rolled along its holder onto the machine.
+        var holder = area.Level.Gm.carParent!;
+        for (int i = 0; i < holder.ChildCount; i++) holder.GetChild(i).LocalPosition = new System.Numerics.Vector3(0.36f, 0f, -5.6f);
         area.Builder.Deposit(ResourceTags.Iron);
         Assert.True(area.Builder.carCompleted);
 
@@ -212,6 +215,13 @@ public class CarBuilderTests
         for (int i = 0; i < row.ChildCount; i++)
             Assert.Equal(i == idleCarIndex, row.GetChild(i).GameObject.GetComponent<SmallPlatformController>()!.hasEntered);
         Assert.Equal(1, shown);
+        // It stands on its platform's disc, where that platform shows its car.
+        var onDisc = own.platformCar!.Transform.Position - area.Level.Gm.currentCar!.Transform.Position;
+        Assert.True(new System.Numerics.Vector2(onDisc.X, onDisc.Z).Length() < 0.5f, $"the car stands {onDisc} from its platform's disc");
+        // The garage's camera frames that platform: the row is wider than the picture.
+        var cam = area.World.FindWithTag(RoadTags.IdleGarageCam)!.GetComponent<CenturyDrive.Engine.Cameras.VirtualCamera>()!;
+        var framed = own.platformCar.Transform.Position - cam.LookAt!.Position;
+        Assert.True(new System.Numerics.Vector2(framed.X, framed.Z).Length() < 0.5f, $"the garage camera looks {framed} away from the platform");
     }
 
     [Theory]

@@ -16,6 +16,8 @@ namespace CenturyDrive.Game.Content.Factory;
 internal static class GarageBuilder
 {
     public const float Spacing = 5f;
+    /// <summary>The disc's top, where a car stands.</summary>
+    public const float StandHeight = 0.2f;
 
     public static Vector3 PlatformPosition(Vector3 garageAt, int idle) => garageAt + new Vector3((idle - 2) * Spacing, 0f, 0f);
 
@@ -26,24 +28,30 @@ internal static class GarageBuilder
         for (int i = 0; i < IdleCarModels.Count; i++)
         {
             var at = PlatformPosition(garageAt, i);
-            var platform = Empty(world, "Platform " + i, row, at);
+            // The car holder parks at a fixed offset from the tagged object it enters (the saved
+            // index decides which), so that object stands off the disc by that offset and the
+            // car comes to rest on the disc, facing the garage's camera.
+            var park = CarController.RevealParkingPosition(i + 1);
+            var standOffset = new Vector3(park.X, -StandHeight + park.Y, park.Z);
+            var platform = Empty(world, "Platform " + i, row, at - standOffset);
             platform.Tag = FactoryTags.CarRevealPlatform;
-            Trigger(platform, new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
-            Drum(world, "Disc", platform, new Vector3(0f, 0.1f, 0f), new Vector3(4.2f, 0.1f, 4.2f), FactoryPalette.Steel);
-            Drum(world, "Rim", platform, new Vector3(0f, 0.05f, 0f), new Vector3(4.5f, 0.05f, 4.5f), FactoryPalette.Hazard);
+            Trigger(platform, standOffset + new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
+            var stand = Empty(world, "Stand", platform, standOffset);
+            Drum(world, "Disc", stand, new Vector3(0f, 0.1f, 0f), new Vector3(4.2f, 0.1f, 4.2f), FactoryPalette.Steel);
+            Drum(world, "Rim", stand, new Vector3(0f, 0.05f, 0f), new Vector3(4.5f, 0.05f, 4.5f), FactoryPalette.Hazard);
             var c = platform.AddComponent<SmallPlatformController>();
             c.idleCarIndex = i;
 
-            var carHolder = Empty(world, "Platform Car", platform, new Vector3(0f, 0.2f, 0f));
+            var carHolder = Empty(world, "Platform Car", stand, new Vector3(0f, StandHeight, 0f));
             carHolder.Transform.LocalScale = new Vector3(1.630934f);
             carHolder.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
             var car = IdleCarModels.Build(world, carHolder, i);
             car.SetActive(true);
             c.platformCar = carHolder;
 
-            c.platformLock = ShowroomBuilder.Padlock(world, platform);
+            c.platformLock = ShowroomBuilder.Padlock(world, stand);
 
-            var confetti = Empty(world, "Confetti", platform, new Vector3(0f, 3f, 0f));
+            var confetti = Empty(world, "Confetti", stand, new Vector3(0f, 3f, 0f));
             var e = confetti.AddComponent<CenturyDrive.Engine.Effects.ParticleEmitter>();
             e.Looping = false;
             e.RateOverTime = 0f;
@@ -56,7 +64,7 @@ internal static class GarageBuilder
             e.Shape = CenturyDrive.Engine.Effects.EmitterShape.Sphere;
             confetti.SetActive(false);
             c.confetties.Add(confetti);
-            FactoryShapes.Sign(world, "Number", platform, new Vector3(0f, 3.4f, 2.4f), "CAR " + (i + 1), Vector4.One, 0.6f);
+            FactoryShapes.Sign(world, "Number", stand, new Vector3(0f, 3.4f, 2.4f), "CAR " + (i + 1), Vector4.One, 0.6f);
         }
         // Driving in through the door switches to the garage's camera and shows the car from outside.
         var door = Empty(world, "Garage Door Trigger", area, IdleFloorPlan.GaragePathStart + new Vector3(0f, 0f, 3.5f));
@@ -69,6 +77,9 @@ internal static class GarageBuilder
         cam.Priority = 0;
         cam.LookAt = look.Transform;
         cam.FieldOfView = 55f;
+        var rig = camObject.AddComponent<GarageCameraRig>();
+        rig.row = row.Transform;
+        rig.look = look.Transform;
         return reveal;
     }
 }
