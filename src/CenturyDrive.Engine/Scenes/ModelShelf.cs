@@ -74,6 +74,13 @@ public sealed class ModelShelf
         return Take(key, parent, build, static (w, p, b) => b(w, p), switchedOn: true);
     }
 
+    /// <summary>As <see cref="TakeSwitchedOn(string, Transform, Func{World, Transform?, GameObject})"/>, with a value for the builder.</summary>
+    public GameObject TakeSwitchedOn<TState>(string key, Transform parent, TState state, Func<World, Transform?, TState, GameObject> build)
+    {
+        if (parent.GameObject.ActiveInHierarchy) throw new InvalidOperationException($"'{parent.GameObject.Name}': a model taken switched on needs an inactive parent.");
+        return Take(key, parent, state, build, switchedOn: true);
+    }
+
     private GameObject Take<TState>(string key, Transform? parent, TState state, Func<World, Transform?, TState, GameObject> build, bool switchedOn)
     {
         if (_shelved.TryGetValue(key, out var stack) && stack.Count > 0)

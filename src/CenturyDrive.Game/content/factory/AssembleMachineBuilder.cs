@@ -3,6 +3,7 @@ using CenturyDrive.Engine.Animation;
 using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Factory;
 using CenturyDrive.Game.Road;
 using static CenturyDrive.Game.Content.Primitives;
@@ -77,7 +78,7 @@ internal static class AssembleMachineBuilder
 
     private static void BuildArms(World world, GameObject root, AssembleMachine m)
     {
-        var controller = ArmClips.Controller();
+        var controller = FactoryClips.Of(world).Arm;
         for (int j = 0; j < 3; j++)
         {
             float z = -1.8f + 1.8f * j;
@@ -147,21 +148,30 @@ internal static class AssembleMachineBuilder
 
     }
 
+    private static readonly string[] ArrowKeys = ["Tutorial Arrow 1", "Tutorial Arrow 2", "Tutorial Arrow 3", "Tutorial Arrow 4"];
+
+    private readonly record struct ArrowLook(string Name, Vector3 At, string Text);
+
+    /// <summary>The tutorial's arrows, hidden: once the tutorial is done they never show, so they come from the world's shelf.</summary>
     private static void BuildTutorialArrows(World world, GameObject area, GameObject root, AssembleMachine m)
     {
-        GameObject Arrow(string name, GameObject parent, Vector3 at, string text)
-        {
-            var arrow = Empty(world, name, parent, at);
-            Box(world, "Arrow Head", arrow, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), FactoryPalette.Hazard).Transform.LocalEulerAngles = new Vector3(45f, 0f, 45f);
-            FactoryShapes.Sign(world, "Arrow Text", arrow, new Vector3(0f, 0.9f, 0f), text, FactoryPalette.Hazard, 0.55f);
-            arrow.SetActive(false);
-            return arrow;
-        }
-        m.TutorialArrow1 = Arrow("Tutorial Arrow 1", root, GrinderAt + NutPileAt + new Vector3(0f, 1.6f, 0f), "PICK UP NUTS");
+        var shelf = ModelShelf.Of(world);
+        GameObject Arrow(int step, GameObject parent, Vector3 at, string text) =>
+            shelf.Take(ArrowKeys[step - 1], parent.Transform, new ArrowLook(ArrowKeys[step - 1], at, text), static (w, p, look) => BuildArrow(w, p!.GameObject, look));
+        m.TutorialArrow1 = Arrow(1, root, GrinderAt + NutPileAt + new Vector3(0f, 1.6f, 0f), "PICK UP NUTS");
         var iron = Idle.IdleFloorPlan.IronMachine;
-        m.TutorialArrow2 = Arrow("Tutorial Arrow 2", area, iron + MachineBuilder.DropCentre + new Vector3(0f, 3f, 0f), "DROP NUTS");
-        m.TutorialArrow3 = Arrow("Tutorial Arrow 3", area, iron + MachineBuilder.CollectCentre + new Vector3(0f, 3f, 0f), "PICK UP IRON");
-        m.TutorialArrow4 = Arrow("Tutorial Arrow 4", area, Idle.IdleFloorPlan.CarBuilder + new Vector3(0f, 4f, -3f), "BUILD THE CAR");
+        m.TutorialArrow2 = Arrow(2, area, iron + MachineBuilder.DropCentre + new Vector3(0f, 3f, 0f), "DROP NUTS");
+        m.TutorialArrow3 = Arrow(3, area, iron + MachineBuilder.CollectCentre + new Vector3(0f, 3f, 0f), "PICK UP IRON");
+        m.TutorialArrow4 = Arrow(4, area, Idle.IdleFloorPlan.CarBuilder + new Vector3(0f, 4f, -3f), "BUILD THE CAR");
+    }
+
+    private static GameObject BuildArrow(World world, GameObject parent, ArrowLook look)
+    {
+        var arrow = Empty(world, look.Name, parent, look.At);
+        arrow.SetActive(false);
+        Box(world, "Arrow Head", arrow, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), FactoryPalette.Hazard).Transform.LocalEulerAngles = new Vector3(45f, 0f, 45f);
+        FactoryShapes.Sign(world, "Arrow Text", arrow, new Vector3(0f, 0.9f, 0f), look.Text, FactoryPalette.Hazard, 0.55f);
+        return arrow;
     }
 }
 

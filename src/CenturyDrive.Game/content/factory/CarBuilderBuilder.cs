@@ -2,6 +2,7 @@ using System.Numerics;
 using CenturyDrive.Engine.Animation;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Engine.Splines;
 using CenturyDrive.Game.Factory;
 using CenturyDrive.Game.Road;
@@ -44,10 +45,10 @@ internal static class CarBuilderBuilder
             Box(world, "Arm " + i, bone, new Vector3(i % 2 == 0 ? -1.9f : 1.9f, -0.1f, i < 2 ? 2f : -2f), new Vector3(0.4f, 0.15f, 0.6f), FactoryPalette.DarkSteel);
         Box(world, "Stripe", bone, new Vector3(0f, 0.005f, 2.6f), new Vector3(3.6f, 0.02f, 0.15f), FactoryPalette.Hazard);
         var storage = Empty(world, "Car Storage", bone, Vector3.Zero);
-        for (int i = 0; i < IdleCarModels.Count; i++) IdleCarModels.Build(world, storage, i);
+        for (int i = 0; i < IdleCarModels.Count; i++) IdleCarModels.TakeForBuilder(world, storage, i);
 
         var animator = root.AddComponent<Animator>();
-        animator.Controller = BeaconController();
+        animator.Controller = FactoryClips.Of(world).Beacon;
 
         BuildSigns(world, root, builder);
         BuildFixers(world, root, builder, templates);
@@ -56,7 +57,7 @@ internal static class CarBuilderBuilder
         return builder;
     }
 
-    private static AnimatorController BeaconController()
+    public static AnimatorController BeaconController()
     {
         var clip = new AnimationClip("Beacon", 1f, loop: true);
         clip.AddTrack("Lift/Beacon", AnimatedProperty.LocalEulerAngles, new Keyframe(0f, Vector3.Zero), new Keyframe(1f, new Vector3(0f, 360f, 0f)));
@@ -69,28 +70,38 @@ internal static class CarBuilderBuilder
     private static void BuildSigns(World world, GameObject root, CarBuilderController builder)
     {
         var popups = Empty(world, "Need Signs", root, new Vector3(0f, 4.6f, -2.4f));
+        // The builder shows only the sign of the car it builds; the others go to the next level as built.
+        var shelf = ModelShelf.Of(world);
+        for (int s = 0; s < SignCount; s++)
+            shelf.Take(SignKeys[s], popups.Transform, s, static (w, parent, index) => BuildSign(w, parent!.GameObject, index));
+        builder.popups = popups;
+    }
+
+    private const int SignCount = 4;
+    private static readonly string[] SignKeys = ["Need Sign 0", "Need Sign 1", "Need Sign 2", "Need Sign 3"];
+    private static readonly string[] RingKeys = ["Progress Ring 0", "Progress Ring 1", "Progress Ring 2", "Progress Ring 3", "Progress Ring 4"];
+
+    private static GameObject BuildSign(World world, GameObject popups, int s)
+    {
         string[] names = [ResourceTags.Iron, ResourceTags.Glass, ResourceTags.Plastic, ResourceTags.Chip];
         MachineKind[] kinds = [MachineKind.Iron, MachineKind.Glass, MachineKind.Plastic, MachineKind.Chip];
-        for (int s = 0; s < 4; s++)
+        var sign = Empty(world, "Need Sign " + s, popups, Vector3.Zero);
+        sign.SetActive(false);
+        int shown = s + 1;
+        for (int r = 0; r < 4; r++)
         {
-            var sign = Empty(world, "Need Sign " + s, popups, Vector3.Zero);
-            int shown = s + 1;
-            for (int r = 0; r < 4; r++)
-            {
-                float x = (r - (shown - 1) * 0.5f) * 1.7f;
-                var row = Empty(world, names[r], sign, new Vector3(x, 0f, 0f));
-                row.SetActive(r < shown);
-                Box(world, "Icon", row, new Vector3(-0.45f, 0f, 0f), new Vector3(0.45f, 0.45f, 0.45f), FactoryPalette.Resource(kinds[r]) with { W = 1f });
-                FactoryShapes.Sign(world, "Count", row, new Vector3(0.3f, 0f, 0f), "0", Vector4.One, 0.55f);
-            }
-            sign.SetActive(false);
+            float x = (r - (shown - 1) * 0.5f) * 1.7f;
+            var row = Empty(world, names[r], sign, new Vector3(x, 0f, 0f));
+            row.SetActive(r < shown);
+            Box(world, "Icon", row, new Vector3(-0.45f, 0f, 0f), new Vector3(0.45f, 0.45f, 0.45f), FactoryPalette.Resource(kinds[r]) with { W = 1f });
+            FactoryShapes.Sign(world, "Count", row, new Vector3(0.3f, 0f, 0f), "0", Vector4.One, 0.55f);
         }
-        builder.popups = popups;
+        return sign;
     }
 
     private static void BuildFixers(World world, GameObject root, CarBuilderController builder, FactoryTemplates templates)
     {
-        var controller = WorkerClips.Controller();
+        var controller = FactoryClips.Of(world).Worker;
         (string Type, Vector3 Home, Vector3 Target, float Yaw)[] fixers =
         [
             ("Fixer", new Vector3(-3.4f, 0f, 1.2f), new Vector3(-2.3f, 0f, 1.2f), 90f),
@@ -113,25 +124,14 @@ internal static class CarBuilderBuilder
         }
     }
 
+    private static readonly string[] ConfettiKeys = ["Builder Confetti 0", "Builder Confetti 1", "Builder Confetti 2"];
+
     private static void BuildConfetti(World world, GameObject root, CarBuilderController builder)
     {
         Vector4[] colours = [FactoryPalette.Hazard, Rgb(0.3f, 0.8f, 1f), Rgb(1f, 0.3f, 0.5f)];
-        for (int i = 0; i < 3; i++)
-        {
-            var c = Empty(world, "Confetti " + i, root, new Vector3(-2f + 2f * i, 4f, 0f));
-            var e = c.AddComponent<CenturyDrive.Engine.Effects.ParticleEmitter>();
-            e.Looping = false;
-            e.RateOverTime = 0f;
-            e.BurstCount = 60;
-            e.StartColor = colours[i];
-            e.StartSpeed = 5f;
-            e.StartSize = 0.15f;
-            e.StartLifetime = 1.8f;
-            e.GravityModifier = 0.4f;
-            e.Shape = CenturyDrive.Engine.Effects.EmitterShape.Sphere;
-            c.SetActive(false);
-            builder.confetties.Add(c);
-        }
+        for (int i = 0; i < ConfettiKeys.Length; i++)
+            builder.confetties.Add(FactoryShapes.TakeConfetti(world, ConfettiKeys[i], root,
+                new ConfettiLook("Confetti " + i, new Vector3(-2f + 2f * i, 4f, 0f), colours[i], 60, 5f)));
     }
 
     private static void BuildZone(World world, GameObject root, CarBuilderController builder)
@@ -146,19 +146,27 @@ internal static class CarBuilderBuilder
 
         var rings = Empty(world, "Progress Rings", zone, new Vector3(0f, 0.05f, 0f));
         rings.Tag = FactoryTags.CarProductionCollectZone;
+        // One ring per idle car, built hidden: the zone shows the ring of the car being built as it
+        // starts, and the others go to the next level as built.
+        var shelf = ModelShelf.Of(world);
         for (int i = 0; i < IdleCarModels.Count; i++)
+            shelf.Take(RingKeys[i], rings.Transform, i, static (w, parent, index) => BuildRing(w, parent!.GameObject, index));
+    }
+
+    private static GameObject BuildRing(World world, GameObject rings, int index)
+    {
+        var ring = Empty(world, "Ring " + index, rings, Vector3.Zero);
+        ring.SetActive(false);
+        ring.AddComponent<ProgressRing>();
+        const int segments = 24;
+        for (int s = 0; s < segments; s++)
         {
-            var ring = Empty(world, "Ring " + i, rings, Vector3.Zero);
-            ring.AddComponent<ProgressRing>();
-            const int segments = 24;
-            for (int s = 0; s < segments; s++)
-            {
-                float a = s * MathF.Tau / segments;
-                var seg = Box(world, "Segment " + s, ring, new Vector3(MathF.Sin(a) * 1.15f, 0f, MathF.Cos(a) * 1.15f), new Vector3(0.28f, 0.06f, 0.12f), FactoryPalette.Hazard);
-                seg.Transform.LocalEulerAngles = new Vector3(0f, a * 180f / MathF.PI + 90f, 0f);
-                seg.GetComponent<MeshRenderer>()!.CastShadows = false;
-            }
+            float a = s * MathF.Tau / segments;
+            var seg = Box(world, "Segment " + s, ring, new Vector3(MathF.Sin(a) * 1.15f, 0f, MathF.Cos(a) * 1.15f), new Vector3(0.28f, 0.06f, 0.12f), FactoryPalette.Hazard);
+            seg.Transform.LocalEulerAngles = new Vector3(0f, a * 180f / MathF.PI + 90f, 0f);
+            seg.GetComponent<MeshRenderer>()!.CastShadows = false;
         }
+        return ring;
     }
 
     /// <summary>

@@ -25,7 +25,7 @@ public static class FactoryAreaBuilder
         var world = context.World;
         using (world.BeginBuild())
         {
-            var templates = new FactoryTemplates(world);
+            var templates = FactoryTemplates.Of(world);
             var copies = SeperatedCars(context);
             // One showroom a level, with whichever area is built first.
             if (world.FindWithTag(FactoryTags.CarRevealController) == null) ShowroomBuilder.Build(world);

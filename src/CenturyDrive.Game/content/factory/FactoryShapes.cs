@@ -2,6 +2,7 @@ using System.Numerics;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Effects;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Factory;
 
 namespace CenturyDrive.Game.Content.Factory;
@@ -86,6 +87,30 @@ internal static class FactoryShapes
         return e;
     }
 
+    /// <summary>
+    /// A hidden confetti burst from the world's shelf: it shows only when a car is finished, so on
+    /// most levels it goes to the next one as built.
+    /// </summary>
+    public static GameObject TakeConfetti(World world, string key, GameObject parent, ConfettiLook look) =>
+        ModelShelf.Of(world).Take(key, parent.Transform, look, static (w, p, l) => Confetti(w, p!.GameObject, l));
+
+    private static GameObject Confetti(World world, GameObject parent, ConfettiLook look)
+    {
+        var confetti = Primitives.Empty(world, look.Name, parent, look.At);
+        confetti.SetActive(false);
+        var e = confetti.AddComponent<ParticleEmitter>();
+        e.Looping = false;
+        e.RateOverTime = 0f;
+        e.BurstCount = look.Burst;
+        e.StartColor = look.Colour;
+        e.StartSpeed = look.Speed;
+        e.StartSize = 0.15f;
+        e.StartLifetime = 1.8f;
+        e.GravityModifier = 0.4f;
+        e.Shape = EmitterShape.Sphere;
+        return confetti;
+    }
+
     /// <summary>A one-shot effect template that removes itself (glows, hammer hits, confetti).</summary>
     public static GameObject BurstTemplate(World world, string name, Vector4 color, int count, float speed, float lifetime)
     {
@@ -103,3 +128,6 @@ internal static class FactoryShapes
         return t;
     }
 }
+
+/// <summary>How a confetti burst looks and where it stands in its parent.</summary>
+internal readonly record struct ConfettiLook(string Name, Vector3 At, Vector4 Colour, int Burst, float Speed);

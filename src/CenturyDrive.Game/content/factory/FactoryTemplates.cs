@@ -8,11 +8,24 @@ namespace CenturyDrive.Game.Content.Factory;
 /// <summary>
 /// The pieces the factory makes and the effects it spawns, as templates: the nut (scaled to
 /// 0.08 by the assemble machine, so its mesh is large), one unit per resource, the part glows
-/// and the hammer hit.
+/// and the hammer hit. Templates live outside every scene and are only cloned from, so a world
+/// builds them once (<see cref="Of"/>) and every area of every level shares them.
 /// </summary>
 internal sealed class FactoryTemplates
 {
-    public FactoryTemplates(World world)
+    /// <summary>The world's templates, built on first use.</summary>
+    public static FactoryTemplates Of(World world)
+    {
+        var templates = world.TryGetService<FactoryTemplates>();
+        if (templates is null)
+        {
+            templates = new FactoryTemplates(world);
+            world.SetService(templates);
+        }
+        return templates;
+    }
+
+    private FactoryTemplates(World world)
     {
         Nut = NutTemplate(world);
         Iron = Unit(world, MachineKind.Iron, new Vector3(1.3f, 0.28f, 0.9f), PrimitiveMeshes.Cube);

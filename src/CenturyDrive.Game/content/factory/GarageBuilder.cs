@@ -19,6 +19,8 @@ internal static class GarageBuilder
     /// <summary>The disc's top, where a car stands.</summary>
     public const float StandHeight = 0.2f;
 
+    private static readonly string[] ConfettiKeys = ["Garage Confetti 0", "Garage Confetti 1", "Garage Confetti 2", "Garage Confetti 3", "Garage Confetti 4"];
+
     public static Vector3 PlatformPosition(Vector3 garageAt, int idle) => garageAt + new Vector3((idle - 2) * Spacing, 0f, 0f);
 
     public static IdleCarRevealController Build(World world, GameObject area, Vector3 garageAt)
@@ -45,25 +47,16 @@ internal static class GarageBuilder
             var carHolder = Empty(world, "Platform Car", stand, new Vector3(0f, StandHeight, 0f));
             carHolder.Transform.LocalScale = new Vector3(1.630934f);
             carHolder.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-            var car = IdleCarModels.Build(world, carHolder, i);
-            car.SetActive(true);
+            // Hidden until the row's garage refresh shows the built cars' holders; a locked car
+            // never wakes and is kept for the next level.
+            carHolder.SetActive(false);
+            IdleCarModels.TakeForGarage(world, carHolder, i);
             c.platformCar = carHolder;
 
             c.platformLock = ShowroomBuilder.Padlock(world, stand);
 
-            var confetti = Empty(world, "Confetti", stand, new Vector3(0f, 3f, 0f));
-            var e = confetti.AddComponent<CenturyDrive.Engine.Effects.ParticleEmitter>();
-            e.Looping = false;
-            e.RateOverTime = 0f;
-            e.BurstCount = 80;
-            e.StartColor = Rgb(1f, 0.8f, 0.2f);
-            e.StartSpeed = 6f;
-            e.StartSize = 0.15f;
-            e.StartLifetime = 1.8f;
-            e.GravityModifier = 0.4f;
-            e.Shape = CenturyDrive.Engine.Effects.EmitterShape.Sphere;
-            confetti.SetActive(false);
-            c.confetties.Add(confetti);
+            c.confetties.Add(FactoryShapes.TakeConfetti(world, ConfettiKeys[i], stand,
+                new ConfettiLook("Confetti", new Vector3(0f, 3f, 0f), Rgb(1f, 0.8f, 0.2f), 80, 6f)));
             FactoryShapes.Sign(world, "Number", stand, new Vector3(0f, 3.4f, 2.4f), "CAR " + (i + 1), Vector4.One, 0.6f);
         }
         // Driving in through the door switches to the garage's camera and shows the car from outside.

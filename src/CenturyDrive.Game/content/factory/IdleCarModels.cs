@@ -1,5 +1,6 @@
 using System.Numerics;
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Content.Cars;
 using static CenturyDrive.Game.Content.Primitives;
 
@@ -14,6 +15,30 @@ namespace CenturyDrive.Game.Content.Factory;
 internal static class IdleCarModels
 {
     public const int Count = 5;
+
+    private static readonly string[] StorageKeys = Keys("Builder Idle Car ");
+    private static readonly string[] GarageKeys = Keys("Garage Idle Car ");
+
+    private static string[] Keys(string prefix)
+    {
+        var keys = new string[Count];
+        for (int i = 0; i < Count; i++) keys[i] = prefix + i;
+        return keys;
+    }
+
+    /// <summary>
+    /// The car builder's model of idle car <paramref name="idle"/>, inactive, from the world's shelf:
+    /// the builder switches on only the car it builds, so the others go to the next level as built.
+    /// </summary>
+    public static GameObject TakeForBuilder(World world, GameObject storage, int idle) =>
+        ModelShelf.Of(world).Take(StorageKeys[idle], storage.Transform, idle, static (w, parent, index) => Build(w, parent!.GameObject, index));
+
+    /// <summary>
+    /// The garage's model of idle car <paramref name="idle"/>, switched on under its hidden platform
+    /// holder: only an unlocked platform shows its holder, so a locked car is kept for the next level.
+    /// </summary>
+    public static GameObject TakeForGarage(World world, GameObject holder, int idle) =>
+        ModelShelf.Of(world).TakeSwitchedOn(GarageKeys[idle], holder.Transform, idle, static (w, parent, index) => Build(w, parent!.GameObject, index));
 
     private readonly record struct Proportions(float Length, float Width, float BodyHeight, float CabinHeight, float WheelRadius, float Ride);
 

@@ -66,7 +66,7 @@ internal static class MachineBuilder
         c.materialObject = unitTemplate;
         // Nothing runs until the first nut arrives.
         var animator = machine.AddComponent<Animator>();
-        animator.Controller = MachineClips.Controller(kind);
+        animator.Controller = FactoryClips.Of(world).Machine(kind);
         animator.Speed = 0f;
         return c;
     }
@@ -137,7 +137,7 @@ internal static class MachineBuilder
                     Drum(world, "Roller " + i, inner, new Vector3(0f, 0f, -1f + i), new Vector3(0.35f, 1.6f, 0.35f), FactoryPalette.Steel)
                         .Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
                 var innerAnimator = mechanism.AddComponent<Animator>();
-                innerAnimator.Controller = MachineClips.RollerController();
+                innerAnimator.Controller = FactoryClips.Of(world).Rollers;
                 var belt = Box(world, "Conveyor", mechanism, new Vector3(0f, 0.82f, 0.6f), new Vector3(1.6f, 0.08f, 3.2f), FactoryPalette.Rubber);
                 var beltRenderer = belt.GetComponent<MeshRenderer>()!;
                 beltRenderer.Material.Texture = Material.Textures.Stripes;

@@ -48,7 +48,7 @@ public static class IdleAreaBuilder
     {
         var world = scene.World;
         var idle = Empty(world, "IdleArea", null, entrance);
-        var pieces = new ResourcePieces(world, Empty(world, "Resource Pieces", idle, new Vector3(0f, -30f, 0f)));
+        var pieces = ResourcePieces.Take(world, idle);
 
         var worker = BuildWorker(world, idle);
         BuildHelper(world, idle);

@@ -51,8 +51,28 @@ public static class WorkerFigureBuilder
         }
 
         var animator = root.AddComponent<Animator>();
-        animator.Controller = Controller();
+        animator.Controller = FigureClips.Of(world).Controller;
         return animator;
+    }
+
+    /// <summary>
+    /// The figures' controller, built once per world: it is only data (each animator keeps its own
+    /// parameters and time), so the worker and the helper of every level share it.
+    /// </summary>
+    private sealed class FigureClips
+    {
+        public AnimatorController Controller { get; } = WorkerFigureBuilder.Controller();
+
+        public static FigureClips Of(World world)
+        {
+            var clips = world.TryGetService<FigureClips>();
+            if (clips is null)
+            {
+                clips = new FigureClips();
+                world.SetService(clips);
+            }
+            return clips;
+        }
     }
 
     /// <summary>Idle, Run, Carry and CarryRun, chosen by the "Run" and "Carry" booleans.</summary>
