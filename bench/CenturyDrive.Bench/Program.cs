@@ -9,5 +9,7 @@ else if (args.Length >= 1 && args[0] == CenturyDrive.Bench.LevelRunProbe.Flag)
     CenturyDrive.Bench.LevelRunProbe.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20);
 else if (args.Length >= 1 && args[0] == CenturyDrive.Bench.ModelImageProbe.Flag)
     CenturyDrive.Bench.ModelImageProbe.Run(Console.Out);
+else if (args.Length >= 1 && args[0] == CenturyDrive.Bench.PanelsBuildProbe.Flag)
+    CenturyDrive.Bench.PanelsBuildProbe.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 40);
 else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

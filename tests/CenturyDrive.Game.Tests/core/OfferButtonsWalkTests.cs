@@ -1,6 +1,7 @@
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.UI;
 using CenturyDrive.Game.Content;
+using CenturyDrive.Game.Content.Panels;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Services;
 using CenturyDrive.Game.Tests.TestSupport;
@@ -25,8 +26,10 @@ public class OfferButtonsWalkTests
         var game = GameLevel();
         var names = new TheoryData<string>();
         var canvas = game.Handler.Transform;
+        // A panel built on its first show has its buttons from then on.
         for (int i = 0; i < canvas.ChildCount; i++)
-            if (HasButtons(canvas.GetChild(i))) names.Add(canvas.GetChild(i).GameObject.Name);
+            if (HasButtons(canvas.GetChild(i)) || canvas.GetChild(i).GameObject.GetComponent<PanelOnDemand>() is not null)
+                names.Add(canvas.GetChild(i).GameObject.Name);
         return names;
     }
 
@@ -38,6 +41,8 @@ public class OfferButtonsWalkTests
         game.Ads.RewardedAvailable = true;
         var handler = game.Handler;
         var panel = handler.Transform.Find(panelName)!.GameObject;
+        // Opened once, as a panel built on its first show has its buttons only then.
+        ShowOnce(panel);
         var buttons = new List<Button>();
         Collect(panel.Transform, buttons);
 
@@ -99,6 +104,13 @@ public class OfferButtonsWalkTests
             if (handler.PanelFor(id) is not { } panel) continue;
             Assert.Same(panel, handler.Panels.Get(panel.Name));
         }
+    }
+
+    private static void ShowOnce(GameObject panel)
+    {
+        if (panel.ActiveSelf) return;
+        panel.SetActive(true);
+        panel.SetActive(false);
     }
 
     private static bool HasButtons(Transform t)

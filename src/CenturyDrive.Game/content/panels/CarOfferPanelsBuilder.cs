@@ -64,46 +64,62 @@ public static class CarOfferPanelsBuilder
         race.completedCarSprites = IdleCarSprites();
         race.carColors = IdleCarColors;
         race.carNames = IdleCarNames();
-        race.noThanksButton = ClaimAndRefuse(kit, panel, new OfferClaim("RACE", RewardTypes.CarCompletedRaceReward, h.ClaimCompletedCarRaceReward), () => h.CloseCurrentPanel(PanelCloseTable.CarCompletedRewardedRacePanel));
+        var raceOffer = new OfferClaim("RACE", RewardTypes.CarCompletedRaceReward, h.ClaimCompletedCarRaceReward);
+        var guard = OfferButtonGuard.Add(panel, raceOffer.RewardType);
+        var refusal = panel.AddComponent<DelayedRefusalButton>();
+        race.noThanksButton = ClaimAndRefuse(kit, panel, raceOffer, () => h.CloseCurrentPanel(PanelCloseTable.CarCompletedRewardedRacePanel), guard, refusal);
         h.completedCarRaceRewardedPanel = panel;
         h.Panels.Register(PanelCloseTable.CarCompletedRewardedRacePanel, panel);
     }
 
     private static void BuildCarChange(UiKit kit, Transform canvas, ButtonHandler h)
     {
-        var panel = kit.Panel(canvas, PanelCloseTable.ChangeCarPanel);
-        kit.Veil(panel.Transform);
-        kit.Text("Title", panel.Transform, "RACE WITH A NEWER CAR!", new TextStyle(76) { Color = UiKit.Gold, Outline = 6f }, new UiRect(UiKit.Centre, new Vector2(0f, 600f), new Vector2(1060f, 140f)));
+        var panel = kit.DeferredPanel(canvas, PanelCloseTable.ChangeCarPanel);
         var change = panel.AddComponent<CarChangePanelController>();
-        var shine = kit.Image("Shine", panel.Transform, UiSprites.Star, new Vector4(1f, 0.9f, 0.4f, 0.3f), new UiRect(UiKit.Centre, new Vector2(0f, 180f), new Vector2(600f, 600f)));
-        shine.GameObject.AddComponent<TurningShine>();
-        var insides = kit.Element("Car Insides", panel.Transform, new UiRect(UiKit.Centre, new Vector2(0f, 120f), new Vector2(900f, 600f)));
+        var offer = new OfferClaim("UPGRADE", RewardTypes.RaceCarChange, h.ClaimRaceCarChange);
+        var guard = OfferButtonGuard.Add(panel, offer.RewardType);
+        var refusal = panel.AddComponent<DelayedRefusalButton>();
+        // The car on offer is picked among the thirty as the panel shows.
+        kit.Later(panel, panel.Transform, () =>
+        {
+            kit.Veil(panel.Transform);
+            kit.Text("Title", panel.Transform, "RACE WITH A NEWER CAR!", new TextStyle(76) { Color = UiKit.Gold, Outline = 6f }, new UiRect(UiKit.Centre, new Vector2(0f, 600f), new Vector2(1060f, 140f)));
+            var shine = kit.Image("Shine", panel.Transform, UiSprites.Star, new Vector4(1f, 0.9f, 0.4f, 0.3f), new UiRect(UiKit.Centre, new Vector2(0f, 180f), new Vector2(600f, 600f)));
+            shine.GameObject.AddComponent<TurningShine>();
+            var insides = kit.Element("Car Insides", panel.Transform, new UiRect(UiKit.Centre, new Vector2(0f, 120f), new Vector2(900f, 600f)));
+            CarDisplays(kit, insides.Transform);
+            change.CarInsides = insides;
+            change.NoThanksButton = ClaimAndRefuse(kit, panel, offer, () => h.CloseCurrentPanel(PanelCloseTable.ChangeCarPanel), guard, refusal);
+        });
+        h.carChangePanel = panel;
+        h.Panels.Register(PanelCloseTable.ChangeCarPanel, panel);
+    }
+
+    /// <summary>Child i the display of car index i, all hidden.</summary>
+    private static void CarDisplays(UiKit kit, Transform insides)
+    {
         for (int i = 0; i < YearTable.CarCount; i++)
         {
             var info = CarCatalog.At(i);
-            var display = kit.Element("Car " + i.ToString(CultureInfo.InvariantCulture), insides.Transform, new UiRect(UiKit.Centre, Vector2.Zero, new Vector2(900f, 600f)));
+            var display = kit.Element("Car " + i.ToString(CultureInfo.InvariantCulture), insides, new UiRect(UiKit.Centre, Vector2.Zero, new Vector2(900f, 600f)));
             kit.Image("Picture", display.Transform, UiSprites.CarBody, info.Body with { W = 1f }, new UiRect(UiKit.Centre, new Vector2(0f, 60f), new Vector2(560f, 360f)))
                 .GameObject.AddComponent<TurntablePicture>();
             kit.Text("Name", display.Transform, info.Name.ToUpperInvariant() + " · " + info.Year.ToString(CultureInfo.InvariantCulture), new TextStyle(52) { Outline = 4f }, new UiRect(UiKit.Centre, new Vector2(0f, -190f), new Vector2(900f, 80f)));
             display.SetActive(false);
         }
-        change.CarInsides = insides;
-        change.NoThanksButton = ClaimAndRefuse(kit, panel, new OfferClaim("UPGRADE", RewardTypes.RaceCarChange, h.ClaimRaceCarChange), () => h.CloseCurrentPanel(PanelCloseTable.ChangeCarPanel));
-        h.carChangePanel = panel;
-        h.Panels.Register(PanelCloseTable.ChangeCarPanel, panel);
     }
 
-    /// <summary>The video button and the late "No, thanks" of an offer panel; returns the refusal button.</summary>
-    private static GameObject ClaimAndRefuse(UiKit kit, GameObject panel, OfferClaim claim, Action refuse)
+    /// <summary>The video button and the late "No, thanks" of an offer panel, wired to its guard and late refusal; returns the refusal button.</summary>
+    private static GameObject ClaimAndRefuse(UiKit kit, GameObject panel, OfferClaim claim, Action refuse, OfferButtonGuard guard, DelayedRefusalButton refusal)
     {
         var button = kit.Button("Claim Button", panel.Transform, new ButtonFace(claim.Label, 72, UiKit.Green), new UiRect(UiKit.Centre, new Vector2(0f, -330f), new Vector2(620f, 190f)));
         UiKit.Place(button.Transform.GetChild(0).GameObject, new UiRect(UiKit.Centre, new Vector2(50f, 0f), new Vector2(440f, 120f)));
         kit.Image("Video Icon", button.Transform, UiSprites.Video, UiKit.White, new UiRect(UiKit.Centre, new Vector2(-210f, 0f), new Vector2(120f, 78f)));
         button.OnClick.Add(claim.Click);
-        OfferButtonGuard.Add(panel, claim.RewardType, button.GameObject);
+        guard.offerButton = button.GameObject;
         var no = kit.Button("No Thanks Button", panel.Transform, new ButtonFace("No, thanks", 52, new Vector4(1f, 1f, 1f, 0.18f)), new UiRect(UiKit.Centre, new Vector2(0f, -550f), new Vector2(440f, 110f)));
         no.OnClick.Add(refuse);
-        panel.AddComponent<DelayedRefusalButton>().noThanksButton = no.GameObject;
+        refusal.noThanksButton = no.GameObject;
         return no.GameObject;
     }
 }

@@ -18,10 +18,19 @@ public static class ChestPanelBuilder
 
     public static ChestPanelController Build(UiKit kit, Transform canvas, ButtonHandler handler)
     {
-        var panel = kit.Panel(canvas, PanelCloseTable.ChestPanel);
-        kit.Veil(panel.Transform);
+        var panel = kit.DeferredPanel(canvas, PanelCloseTable.ChestPanel);
         var chest = panel.AddComponent<ChestPanelController>();
         chest.itemName = id => CabinItemNames.NameOf(kit.World, id);
+        // The chest rolls its boxes and writes its prize and balance as it shows.
+        kit.Later(panel, panel.Transform, () => Content(kit, panel, handler, chest));
+        handler.chestPanel = panel;
+        handler.Panels.Register(PanelCloseTable.ChestPanel, panel);
+        return chest;
+    }
+
+    private static void Content(UiKit kit, GameObject panel, ButtonHandler handler, ChestPanelController chest)
+    {
+        kit.Veil(panel.Transform);
 
         var moneyBar = kit.Image("Money Bar", panel.Transform, UiSprites.Rounded, UiKit.Pill, new UiRect(UiKit.Top, new Vector2(0f, -50f), new Vector2(420f, 110f)));
         chest.collectableText = kit.Text("Money Text", moneyBar.Transform, "0", new TextStyle(64) { Alignment = TextAnchor.MiddleLeft, Color = UiKit.Gold, Outline = 4f }, new UiRect(UiKit.Centre, new Vector2(40f, 0f), new Vector2(280f, 90f)));
@@ -35,19 +44,7 @@ public static class ChestPanelBuilder
         chest.bestRewardCaption = kit.Text("Best Reward Caption", prize.Transform, "", new TextStyle(40) { Color = UiKit.Ink }, new UiRect(UiKit.Bottom, new Vector2(0f, 16f), new Vector2(540f, 56f)));
 
         var grid = kit.Element("Boxes", panel.Transform, new UiRect(UiKit.Centre, new Vector2(0f, -60f), new Vector2(840f, 720f)));
-        for (int i = 0; i < ChestRewards.BoxCount; i++)
-        {
-            int number = i;
-            var position = new Vector2((i % 3 - 1) * 280f, (1 - i / 3) * 245f);
-            var box = kit.Element("Box " + i, grid.Transform, new UiRect(UiKit.Centre, position, BoxSize));
-            var image = box.AddComponent<Image>();
-            image.Sprite = UiSprites.Rounded;
-            image.Color = BoxColor;
-            var button = box.AddComponent<Button>();
-            button.OnClick.Add(() => chest.OpenChest(number));
-            kit.Image("Picture", box.Transform, UiSprites.Chest, UiKit.White, new UiRect(UiKit.Centre, new Vector2(0f, -14f), new Vector2(170f, 130f)));
-            kit.Image("Lid", box.Transform, UiSprites.ChestLid, UiKit.White, new UiRect(UiKit.Centre, new Vector2(0f, 50f), new Vector2(178f, 62f)));
-        }
+        Boxes(kit, grid.Transform, chest);
         chest.buttons = grid;
 
         var keyRow = kit.Element("Keys", panel.Transform, new UiRect(UiKit.Centre, new Vector2(0f, -500f), new Vector2(480f, 130f)));
@@ -69,10 +66,23 @@ public static class ChestPanelBuilder
 
         chest.moneyImage = CoinTemplate(kit.World);
         chest.moneyText = TextTemplate(kit.World);
+    }
 
-        handler.chestPanel = panel;
-        handler.Panels.Register(PanelCloseTable.ChestPanel, panel);
-        return chest;
+    private static void Boxes(UiKit kit, Transform grid, ChestPanelController chest)
+    {
+        for (int i = 0; i < ChestRewards.BoxCount; i++)
+        {
+            int number = i;
+            var position = new Vector2((i % 3 - 1) * 280f, (1 - i / 3) * 245f);
+            var box = kit.Element("Box " + i, grid, new UiRect(UiKit.Centre, position, BoxSize));
+            var image = box.AddComponent<Image>();
+            image.Sprite = UiSprites.Rounded;
+            image.Color = BoxColor;
+            var button = box.AddComponent<Button>();
+            button.OnClick.Add(() => chest.OpenChest(number));
+            kit.Image("Picture", box.Transform, UiSprites.Chest, UiKit.White, new UiRect(UiKit.Centre, new Vector2(0f, -14f), new Vector2(170f, 130f)));
+            kit.Image("Lid", box.Transform, UiSprites.ChestLid, UiKit.White, new UiRect(UiKit.Centre, new Vector2(0f, 50f), new Vector2(178f, 62f)));
+        }
     }
 
     private static GameObject CoinTemplate(World world)

@@ -14,9 +14,10 @@ public static class LevelPanelsBuilder
     /// <summary>Size of a flying money icon.</summary>
     public static readonly Vector2 CoinSize = new(80f, 80f);
 
-    public static void Build(World world, GameObject canvas, ButtonHandler handler)
+    /// <param name="defersHidden">False builds every panel whole at once (a reference for the panels built on first show).</param>
+    public static void Build(World world, GameObject canvas, ButtonHandler handler, bool defersHidden = true)
     {
-        var kit = new UiKit(world);
+        var kit = new UiKit(world) { DefersHidden = defersHidden };
         var root = canvas.Transform;
         StartPanelBuilder.Build(kit, root, handler);
         HudBuilder.Build(kit, root, handler);

@@ -57,37 +57,43 @@ public static class NewCarPanelsBuilder
 
     public static ClaimCarPanelController BuildClaimPanel(UiKit kit, Transform canvas, ButtonHandler h)
     {
-        var panel = kit.Panel(canvas, "ClaimCarPanel");
-        kit.Veil(panel.Transform);
+        var panel = kit.DeferredPanel(canvas, "ClaimCarPanel");
         var claim = panel.AddComponent<ClaimCarPanelController>();
-        claim.carText = kit.Text("Title", panel.Transform, ClaimCarPanelController.PlainTitle, new TextStyle(70) { Color = UiKit.Gold, Outline = 6f }, new UiRect(UiKit.Centre, new Vector2(0f, 640f), new Vector2(1060f, 140f)));
-
-        var stage = kit.Element("Stage", panel.Transform, new UiRect(UiKit.Centre, new Vector2(0f, 180f), new Vector2(900f, 600f)));
-        claim.shineObject = kit.Image("Shine", stage.Transform, UiSprites.Star, new Vector4(1f, 0.9f, 0.4f, 0.3f), new UiRect(UiKit.Centre, new Vector2(0f, 40f), new Vector2(620f, 620f))).GameObject;
-        claim.shineObject.AddComponent<TurningShine>();
-        kit.Image("Plinth", stage.Transform, UiSprites.Circle, new Vector4(0.85f, 0.86f, 0.92f, 1f), new UiRect(UiKit.Centre, new Vector2(0f, -170f), new Vector2(620f, 120f)));
-        kit.Image("Plinth Top", stage.Transform, UiSprites.Circle, new Vector4(1f, 1f, 1f, 1f), new UiRect(UiKit.Centre, new Vector2(0f, -160f), new Vector2(560f, 90f)));
-        claim.midSprite = CarPicture(kit, stage.Transform, new Vector2(0f, 60f), new Vector2(400f, 400f));
-        claim.midSprite.GameObject.AddComponent<TurntablePicture>();
-        claim.carName = kit.Text("Car Name", panel.Transform, "", new TextStyle(56) { Color = UiKit.White, Outline = 4f }, new UiRect(UiKit.Centre, new Vector2(0f, -170f), new Vector2(1000f, 90f)));
         claim.carTitle = Title;
         claim.carRenders = Pictures();
         claim.carBackgroundRenders = Pictures();
         claim.carColors = Colours();
+        var guard = OfferButtonGuard.Add(panel, RewardTypes.ClaimCar);
+        var refusal = panel.AddComponent<DelayedRefusalButton>();
+        // Titles, picture and buttons are written as the panel shows.
+        kit.Later(panel, panel.Transform, () =>
+        {
+            kit.Veil(panel.Transform);
+            claim.carText = kit.Text("Title", panel.Transform, ClaimCarPanelController.PlainTitle, new TextStyle(70) { Color = UiKit.Gold, Outline = 6f }, new UiRect(UiKit.Centre, new Vector2(0f, 640f), new Vector2(1060f, 140f)));
 
-        var button = kit.Button("Claim Button", panel.Transform, new ButtonFace("CLAIM", 72, UiKit.Green), new UiRect(UiKit.Centre, new Vector2(0f, -360f), new Vector2(620f, 190f)));
-        UiKit.Place(button.Transform.GetChild(0).GameObject, new UiRect(UiKit.Centre, new Vector2(50f, 0f), new Vector2(440f, 120f)));
-        kit.Image("Video Icon", button.Transform, UiSprites.Video, UiKit.White, new UiRect(UiKit.Centre, new Vector2(-210f, 0f), new Vector2(120f, 78f)));
-        button.OnClick.Add(claim.ClaimCar);
-        OfferButtonGuard.Add(panel, RewardTypes.ClaimCar, button.GameObject);
-        claim.claimButton = button.GameObject;
-        claim.claimText = button.Transform.GetChild(0).GameObject.GetComponent<Text>();
+            var stage = kit.Element("Stage", panel.Transform, new UiRect(UiKit.Centre, new Vector2(0f, 180f), new Vector2(900f, 600f)));
+            claim.shineObject = kit.Image("Shine", stage.Transform, UiSprites.Star, new Vector4(1f, 0.9f, 0.4f, 0.3f), new UiRect(UiKit.Centre, new Vector2(0f, 40f), new Vector2(620f, 620f))).GameObject;
+            claim.shineObject.AddComponent<TurningShine>();
+            kit.Image("Plinth", stage.Transform, UiSprites.Circle, new Vector4(0.85f, 0.86f, 0.92f, 1f), new UiRect(UiKit.Centre, new Vector2(0f, -170f), new Vector2(620f, 120f)));
+            kit.Image("Plinth Top", stage.Transform, UiSprites.Circle, new Vector4(1f, 1f, 1f, 1f), new UiRect(UiKit.Centre, new Vector2(0f, -160f), new Vector2(560f, 90f)));
+            claim.midSprite = CarPicture(kit, stage.Transform, new Vector2(0f, 60f), new Vector2(400f, 400f));
+            claim.midSprite.GameObject.AddComponent<TurntablePicture>();
+            claim.carName = kit.Text("Car Name", panel.Transform, "", new TextStyle(56) { Color = UiKit.White, Outline = 4f }, new UiRect(UiKit.Centre, new Vector2(0f, -170f), new Vector2(1000f, 90f)));
 
-        var refuse = kit.Button("No Thanks Button", panel.Transform, new ButtonFace("No, thanks", 52, new Vector4(1f, 1f, 1f, 0.18f)), new UiRect(UiKit.Centre, new Vector2(0f, -580f), new Vector2(440f, 110f)));
-        refuse.OnClick.Add(claim.CloseCarClaimPanel);
-        claim.noThanksButton = refuse.GameObject;
-        claim.noThanksText = refuse.Transform.GetChild(0).GameObject.GetComponent<Text>();
-        panel.AddComponent<DelayedRefusalButton>().noThanksButton = refuse.GameObject;
+            var button = kit.Button("Claim Button", panel.Transform, new ButtonFace("CLAIM", 72, UiKit.Green), new UiRect(UiKit.Centre, new Vector2(0f, -360f), new Vector2(620f, 190f)));
+            UiKit.Place(button.Transform.GetChild(0).GameObject, new UiRect(UiKit.Centre, new Vector2(50f, 0f), new Vector2(440f, 120f)));
+            kit.Image("Video Icon", button.Transform, UiSprites.Video, UiKit.White, new UiRect(UiKit.Centre, new Vector2(-210f, 0f), new Vector2(120f, 78f)));
+            button.OnClick.Add(claim.ClaimCar);
+            guard.offerButton = button.GameObject;
+            claim.claimButton = button.GameObject;
+            claim.claimText = button.Transform.GetChild(0).GameObject.GetComponent<Text>();
+
+            var refuse = kit.Button("No Thanks Button", panel.Transform, new ButtonFace("No, thanks", 52, new Vector4(1f, 1f, 1f, 0.18f)), new UiRect(UiKit.Centre, new Vector2(0f, -580f), new Vector2(440f, 110f)));
+            refuse.OnClick.Add(claim.CloseCarClaimPanel);
+            claim.noThanksButton = refuse.GameObject;
+            claim.noThanksText = refuse.Transform.GetChild(0).GameObject.GetComponent<Text>();
+            refusal.noThanksButton = refuse.GameObject;
+        });
 
         h.claimCarPanel = panel;
         h.Panels.Register("ClaimCarPanel", panel);

@@ -35,32 +35,42 @@ public static class OfferPanelsBuilder
         h.garagePanel = BuildGarage(kit, canvas, h);
     }
 
-    private static GameObject Titled(UiKit kit, Transform canvas, string name, string title)
+    private static void AddTitle(UiKit kit, GameObject panel, string title)
     {
-        var panel = kit.Panel(canvas, name);
         kit.Veil(panel.Transform);
         kit.Text("Title", panel.Transform, title, new TextStyle(96) { Color = UiKit.Gold, Outline = 6f }, UiRect.At(UiKit.Top, 0f, -180f, 1000f, 140f));
+    }
+
+    /// <summary>
+    /// An offer panel: veil, title, video button and "No, thanks", built on its first show (only
+    /// its guard and late refusal, which act as it shows, are there before).
+    /// </summary>
+    internal static GameObject Offer(UiKit kit, Transform canvas, ButtonHandler handler, OfferPanelSetup setup)
+    {
+        var panel = kit.DeferredPanel(canvas, setup.Name);
+        var guard = setup.Claim is { } claim ? OfferButtonGuard.Add(panel, claim.RewardType) : null;
+        var refusal = panel.AddComponent<DelayedRefusalButton>();
+        kit.Later(panel, panel.Transform, () =>
+        {
+            AddTitle(kit, panel, setup.Title);
+            if (setup.Claim is { } claim && guard is not null) guard.offerButton = ClaimButton(kit, panel, claim);
+            var refuse = kit.Button("No Thanks Button", panel.Transform, new ButtonFace("No, thanks", 52, new Vector4(1f, 1f, 1f, 0.18f)),
+                UiRect.At(UiKit.Centre, 0f, -520f, 440f, 110f));
+            if (setup.CloseName is { } closeName) refuse.OnClick.Add(() => handler.CloseCurrentPanel(closeName));
+            else refuse.OnClick.Add(handler.LoadNextLevel);
+            refusal.noThanksButton = refuse.GameObject;
+        });
         return panel;
     }
 
-    internal static GameObject Offer(UiKit kit, Transform canvas, ButtonHandler handler, OfferPanelSetup setup)
+    private static GameObject ClaimButton(UiKit kit, GameObject panel, OfferClaim claim)
     {
-        var panel = Titled(kit, canvas, setup.Name, setup.Title);
-        if (setup.Claim is { } claim)
-        {
-            var button = kit.Button("Claim Button", panel.Transform, new ButtonFace(claim.Label, 72, UiKit.Green),
-                UiRect.At(UiKit.Centre, 0f, -300f, 620f, 190f));
-            UiKit.Place(button.Transform.GetChild(0).GameObject, UiRect.At(UiKit.Centre, 50f, 0f, 440f, 120f));
-            kit.Image("Video Icon", button.Transform, UiSprites.Video, UiKit.White, UiRect.At(UiKit.Centre, -210f, 0f, 120f, 78f));
-            button.OnClick.Add(claim.Click);
-            OfferButtonGuard.Add(panel, claim.RewardType, button.GameObject);
-        }
-        var refuse = kit.Button("No Thanks Button", panel.Transform, new ButtonFace("No, thanks", 52, new Vector4(1f, 1f, 1f, 0.18f)),
-            UiRect.At(UiKit.Centre, 0f, -520f, 440f, 110f));
-        if (setup.CloseName is { } closeName) refuse.OnClick.Add(() => handler.CloseCurrentPanel(closeName));
-        else refuse.OnClick.Add(handler.LoadNextLevel);
-        panel.AddComponent<DelayedRefusalButton>().noThanksButton = refuse.GameObject;
-        return panel;
+        var button = kit.Button("Claim Button", panel.Transform, new ButtonFace(claim.Label, 72, UiKit.Green),
+            UiRect.At(UiKit.Centre, 0f, -300f, 620f, 190f));
+        UiKit.Place(button.Transform.GetChild(0).GameObject, UiRect.At(UiKit.Centre, 50f, 0f, 440f, 120f));
+        kit.Image("Video Icon", button.Transform, UiSprites.Video, UiKit.White, UiRect.At(UiKit.Centre, -210f, 0f, 120f, 78f));
+        button.OnClick.Add(claim.Click);
+        return button.GameObject;
     }
 
     private static void AddPreview<TRescaler>(UiKit kit, GameObject panel) where TRescaler : PreviewTextureRescaler, new()

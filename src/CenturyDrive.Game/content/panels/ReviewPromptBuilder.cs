@@ -18,7 +18,18 @@ public static class ReviewPromptBuilder
     public static void Build(UiKit kit, Transform canvas, ButtonHandler handler)
     {
         var prompt = kit.Panel(canvas, PromptName);
+        // Before the prompt's own component, so its stars are there when it wakes.
+        var onDemand = kit.DefersHidden ? prompt.AddComponent<ReviewPromptOnDemand>() : null;
         var review = prompt.AddComponent<RManager>();
+        // Shown once per install, as a copy: the copy builds its card into itself.
+        if (onDemand is null) Card(kit, prompt, review);
+        else onDemand.Build = copy => Card(kit, copy, copy.GetComponent<RManager>()!);
+        prompt.SetActive(false);
+        handler.reviewPromptTemplate = prompt;
+    }
+
+    private static void Card(UiKit kit, GameObject prompt, RManager review)
+    {
         kit.Veil(prompt.Transform);
         var card = kit.CardBox(prompt.Transform, "Card", new Vector2(900f, 720f));
 
@@ -42,8 +53,5 @@ public static class ReviewPromptBuilder
         var thanks = kit.Text("Thanks", card.Transform, "THANK YOU!", new TextStyle(80) { Color = UiKit.Green }, UiRect.At(UiKit.Centre, 0f, 0f, 840f, 140f));
         thanks.GameObject.SetActive(false);
         review.thanks = thanks.GameObject;
-
-        prompt.SetActive(false);
-        handler.reviewPromptTemplate = prompt;
     }
 }

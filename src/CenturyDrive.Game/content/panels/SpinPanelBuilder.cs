@@ -26,9 +26,30 @@ public static class SpinPanelBuilder
 
     public static SpinPanelController Build(UiKit kit, Transform canvas, ButtonHandler h)
     {
-        var panel = kit.Panel(canvas, PanelCloseTable.SpinPanel);
-        kit.Veil(panel.Transform);
+        var panel = kit.DeferredPanel(canvas, PanelCloseTable.SpinPanel);
         var spin = panel.AddComponent<SpinPanelController>();
+        var guard = OfferButtonGuard.Add(panel, RewardTypes.SpinReward);
+        var refusal = panel.AddComponent<DelayedRefusalButton>();
+        // The wheel of the idle index is picked and the pages reset as the panel shows.
+        // The video button stays built with the panel: what checks the offer looks it up by name.
+        kit.Later(panel, panel.Transform, () => Wheel(kit, panel, spin));
+        var claim = kit.Button("Claim Button", panel.Transform, new ButtonFace("SPIN", 72, UiKit.Green), new UiRect(UiKit.Centre, new Vector2(0f, -440f), new Vector2(620f, 190f)));
+        UiKit.Place(claim.Transform.GetChild(0).GameObject, new UiRect(UiKit.Centre, new Vector2(50f, 0f), new Vector2(440f, 120f)));
+        kit.Image("Video Icon", claim.Transform, UiSprites.Video, UiKit.White, new UiRect(UiKit.Centre, new Vector2(-210f, 0f), new Vector2(120f, 78f)));
+        claim.OnClick.Add(h.ClaimSpinReward);
+        guard.offerButton = claim.GameObject;
+        spin.claimButton = claim;
+        kit.Later(panel, panel.Transform, () => RefusalAndResult(kit, panel, h, spin, refusal));
+        h.spinPanel = panel;
+        h.Panels.Register(PanelCloseTable.SpinPanel, panel);
+        SpinPanelController.RegisterPayout(h, spin);
+        return spin;
+    }
+
+    /// <summary>The veil and the spin page with the five wheels and the pointer.</summary>
+    private static void Wheel(UiKit kit, GameObject panel, SpinPanelController spin)
+    {
+        kit.Veil(panel.Transform);
 
         var spinPage = kit.Element("Spin Page", panel.Transform, new UiRect(UiKit.Centre, Vector2.Zero, new Vector2(1080f, 1920f)));
         kit.Text("Title", spinPage.Transform, "SPIN THE WHEEL!", new TextStyle(96) { Color = UiKit.Gold, Outline = 6f }, new UiRect(UiKit.Centre, new Vector2(0f, 680f), new Vector2(1040f, 140f)));
@@ -38,18 +59,16 @@ public static class SpinPanelBuilder
         spin.spinObjectParent = wheels;
         var pointer = kit.Image("Pointer", spinPage.Transform, UiSprites.Arrow, UiKit.Red, new UiRect(UiKit.Centre, new Vector2(0f, 120f + WheelSize / 2f + 10f), new Vector2(90f, 110f)));
         pointer.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+        spin.spinPage = spinPage;
+    }
 
-        var claim = kit.Button("Claim Button", panel.Transform, new ButtonFace("SPIN", 72, UiKit.Green), new UiRect(UiKit.Centre, new Vector2(0f, -440f), new Vector2(620f, 190f)));
-        UiKit.Place(claim.Transform.GetChild(0).GameObject, new UiRect(UiKit.Centre, new Vector2(50f, 0f), new Vector2(440f, 120f)));
-        kit.Image("Video Icon", claim.Transform, UiSprites.Video, UiKit.White, new UiRect(UiKit.Centre, new Vector2(-210f, 0f), new Vector2(120f, 78f)));
-        claim.OnClick.Add(h.ClaimSpinReward);
-        OfferButtonGuard.Add(panel, RewardTypes.SpinReward, claim.GameObject);
-        spin.claimButton = claim;
+    /// <summary>"No, thanks" and the result page with the prize and its collect button.</summary>
+    private static void RefusalAndResult(UiKit kit, GameObject panel, ButtonHandler h, SpinPanelController spin, DelayedRefusalButton refusal)
+    {
         var refuse = kit.Button("No Thanks Button", panel.Transform, new ButtonFace("No, thanks", 52, new Vector4(1f, 1f, 1f, 0.18f)), new UiRect(UiKit.Centre, new Vector2(0f, -650f), new Vector2(440f, 110f)));
         refuse.OnClick.Add(() => h.CloseCurrentPanel(PanelCloseTable.SpinPanel));
         spin.noThanksButton = refuse;
-        panel.AddComponent<DelayedRefusalButton>().noThanksButton = refuse.GameObject;
-        spin.spinPage = spinPage;
+        refusal.noThanksButton = refuse.GameObject;
 
         var result = kit.Element("Result Page", panel.Transform, new UiRect(UiKit.Centre, Vector2.Zero, new Vector2(1080f, 1920f)));
         kit.Text("Title", result.Transform, "YOU WON!", new TextStyle(110) { Color = UiKit.Gold, Outline = 7f }, new UiRect(UiKit.Centre, new Vector2(0f, 560f), new Vector2(1040f, 150f)));
@@ -63,11 +82,6 @@ public static class SpinPanelBuilder
         collect.OnClick.Add(spin.CollectReward);
         result.SetActive(false);
         spin.resultPage = result;
-
-        h.spinPanel = panel;
-        h.Panels.Register(PanelCloseTable.SpinPanel, panel);
-        SpinPanelController.RegisterPayout(h, spin);
-        return spin;
     }
 
     /// <summary>One wheel: the batch text first (the controller writes it), then the segments clockwise from the top.</summary>

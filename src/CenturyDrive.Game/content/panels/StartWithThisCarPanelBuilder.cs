@@ -17,14 +17,17 @@ public static class StartWithThisCarPanelBuilder
             CloseName = PanelCloseTable.StartWithThisCarPanel,
         });
         var offer = panel.AddComponent<StartWithThisCarOfferPanelController>();
-        offer.NoThanksButton = panel.Transform.Find("No Thanks Button")?.GameObject;
         offer.carNames = CarCatalog.All.Select(car => car.Name).ToArray();
-
-        var card = kit.CardBox(panel.Transform, "Offer Card", new Vector2(820f, 600f), 160f);
-        kit.Image("Car Icon", card.Transform, UiSprites.Garage, UiKit.Blue, UiRect.At(UiKit.Centre, 0f, 160f, 260f, 180f));
-        offer.carNameText = kit.Text("Car Name", card.Transform, "", new TextStyle(80) { Color = UiKit.Ink }, UiRect.At(UiKit.Centre, 0f, 10f, 780f, 110f));
-        offer.carYearText = kit.Text("Car Year", card.Transform, "", new TextStyle(140) { Color = UiKit.Gold, Outline = 6f },
-            UiRect.At(UiKit.Centre, 0f, -160f, 780f, 170f));
+        // The card is written as the offer shows.
+        kit.Later(panel, panel.Transform, () =>
+        {
+            offer.NoThanksButton = panel.Transform.Find("No Thanks Button")?.GameObject;
+            var card = kit.CardBox(panel.Transform, "Offer Card", new Vector2(820f, 600f), 160f);
+            kit.Image("Car Icon", card.Transform, UiSprites.Garage, UiKit.Blue, UiRect.At(UiKit.Centre, 0f, 160f, 260f, 180f));
+            offer.carNameText = kit.Text("Car Name", card.Transform, "", new TextStyle(80) { Color = UiKit.Ink }, UiRect.At(UiKit.Centre, 0f, 10f, 780f, 110f));
+            offer.carYearText = kit.Text("Car Year", card.Transform, "", new TextStyle(140) { Color = UiKit.Gold, Outline = 6f },
+                UiRect.At(UiKit.Centre, 0f, -160f, 780f, 170f));
+        });
         return panel;
     }
 }

@@ -33,6 +33,36 @@ public sealed partial class UiKit(World world)
 
     public World World { get; } = world;
 
+    /// <summary>
+    /// True: what a hidden panel shows only once it is open waits for its first show
+    /// (<see cref="Later"/>). False builds everything at once, as a reference to compare with.
+    /// </summary>
+    public bool DefersHidden { get; init; } = true;
+
+    /// <summary>
+    /// An inactive panel filling the canvas whose pictures may wait for its first show: its
+    /// <see cref="PanelOnDemand"/> comes before any component the builder adds, so they are
+    /// there when the panel's controllers wake.
+    /// </summary>
+    public GameObject DeferredPanel(Transform canvas, string name)
+    {
+        var panel = Panel(canvas, name);
+        if (DefersHidden) panel.AddComponent<PanelOnDemand>();
+        return panel;
+    }
+
+    /// <summary>
+    /// Builds children of <paramref name="parent"/> (inside <paramref name="panel"/>) now, or when
+    /// the panel first shows if it was made by <see cref="DeferredPanel"/>; either way they stand in
+    /// the same place among <paramref name="parent"/>'s children (for parts given while the panel is
+    /// built). What the build wires must be read only while the panel shows.
+    /// </summary>
+    public void Later(GameObject panel, Transform parent, Action build)
+    {
+        if (panel.GetComponent<PanelOnDemand>() is { IsBuilt: false } onDemand) onDemand.Add(parent, build);
+        else build();
+    }
+
     /// <summary>An inactive panel filling the canvas.</summary>
     public GameObject Panel(Transform canvas, string name)
     {
