@@ -91,7 +91,7 @@ public class FactoryKeepTests
         Assert.Equal(spares + 1, pool.SpareCount(nut.Tag));
         var kept = SparePieceKeep.Of(played.World);
         var shelf = ModelShelf.Of(played.World);
-        int piecesBefore = kept.ReusedCount, modelsBefore = shelf.ReusedCount;
+        int piecesBefore = kept.ReusedCount, modelsBefore = shelf.ReusedCount, restoredBefore = shelf.RestoredCount;
         Assert.Same(pool.Transform, moved.Transform.Parent);
 
         played.World.Scenes.LoadScene(LevelCycle.SceneName(4));
@@ -110,6 +110,8 @@ public class FactoryKeepTests
         Assert.True(kept.ReusedCount - piecesBefore >= FactoryAreaBuilderSpares, $"{kept.ReusedCount - piecesBefore} pieces reused");
         // The builder's four hidden cars, three hidden signs and four rings, its confetti and the garage's locked cars and confetti.
         Assert.True(shelf.ReusedCount - modelsBefore >= 4 + 3 + 4 + 3 + 5, $"{shelf.ReusedCount - modelsBefore} models reused");
+        // The car the builder showed, its sign and its ring woke in the last level: put back as built, and compared above.
+        Assert.True(shelf.RestoredCount - restoredBefore >= 3, $"{shelf.RestoredCount - restoredBefore} models put back as built");
     }
 
     /// <summary>The nuts every pool warms: all of them come from the keep on the second level.</summary>

@@ -70,10 +70,11 @@ internal static class CarBuilderBuilder
     private static void BuildSigns(World world, GameObject root, CarBuilderController builder)
     {
         var popups = Empty(world, "Need Signs", root, new Vector3(0f, 4.6f, -2.4f));
-        // The builder shows only the sign of the car it builds; the others go to the next level as built.
+        // The builder shows only the sign of the car it builds; the others go to the next level as
+        // built, and the shown one is put back as built.
         var shelf = ModelShelf.Of(world);
         for (int s = 0; s < SignCount; s++)
-            shelf.Take(SignKeys[s], popups.Transform, s, static (w, parent, index) => BuildSign(w, parent!.GameObject, index));
+            shelf.TakeRestorable(SignKeys[s], popups.Transform, s, static (w, parent, index) => BuildSign(w, parent!.GameObject, index));
         builder.popups = popups;
     }
 
@@ -147,10 +148,10 @@ internal static class CarBuilderBuilder
         var rings = Empty(world, "Progress Rings", zone, new Vector3(0f, 0.05f, 0f));
         rings.Tag = FactoryTags.CarProductionCollectZone;
         // One ring per idle car, built hidden: the zone shows the ring of the car being built as it
-        // starts, and the others go to the next level as built.
+        // starts, and the others go to the next level as built; the shown one is put back as built.
         var shelf = ModelShelf.Of(world);
         for (int i = 0; i < IdleCarModels.Count; i++)
-            shelf.Take(RingKeys[i], rings.Transform, i, static (w, parent, index) => BuildRing(w, parent!.GameObject, index));
+            shelf.TakeRestorable(RingKeys[i], rings.Transform, i, static (w, parent, index) => BuildRing(w, parent!.GameObject, index));
     }
 
     private static GameObject BuildRing(World world, GameObject rings, int index)

@@ -28,10 +28,11 @@ internal static class IdleCarModels
 
     /// <summary>
     /// The car builder's model of idle car <paramref name="idle"/>, inactive, from the world's shelf:
-    /// the builder switches on only the car it builds, so the others go to the next level as built.
+    /// the builder switches on only the car it builds, so the others go to the next level as built,
+    /// and the one it built is put back as built.
     /// </summary>
     public static GameObject TakeForBuilder(World world, GameObject storage, int idle) =>
-        ModelShelf.Of(world).Take(StorageKeys[idle], storage.Transform, idle, static (w, parent, index) => Build(w, parent!.GameObject, index));
+        ModelShelf.Of(world).TakeRestorable(StorageKeys[idle], storage.Transform, idle, static (w, parent, index) => Build(w, parent!.GameObject, index));
 
     /// <summary>
     /// The garage's model of idle car <paramref name="idle"/>, switched on under its hidden platform
