@@ -27,6 +27,19 @@ public sealed class FixedMeshes
         return meshes;
     }
 
+    /// <summary>The mesh of <paramref name="key"/>, baked once by <paramref name="bake"/> into the world's mesh builder.</summary>
+    public Mesh Get(string key, Action<MeshBuilder> bake)
+    {
+        if (!_meshes.TryGetValue(key, out var baked))
+        {
+            var builder = SharedMeshBuilder.Of(_world);
+            bake(builder);
+            baked = builder.Build(key);
+            _meshes[key] = baked;
+        }
+        return baked;
+    }
+
     /// <summary>The mesh of <paramref name="key"/>: <paramref name="mesh"/> as an object under its parent at <paramref name="local"/> would draw it, in the parent's space.</summary>
     public Mesh Get(string key, Mesh mesh, Matrix4x4 local)
     {

@@ -96,6 +96,33 @@ public class SharedShapesTests
     private static IEnumerable<GameObject> Pieces(SceneryDirector scenery) =>
         scenery.Eras.Where(e => e != null).SelectMany(e => e!.Chunks).SelectMany(c => Enumerable.Range(0, c.Transform.ChildCount).Select(i => c.Transform.GetChild(i).GameObject));
 
+    // The idle area's rewarded rings draw their dim track as one baked mesh: it must stand where its
+    // twenty-four segment boxes stood, turned with them.
+    [Fact]
+    public void A_rewarded_rings_baked_track_draws_its_segments_where_they_stood()
+    {
+        var game = GameTestWorld.Create(savedState: SavedStates.AtLevel(2), levels: new LevelSceneBuilder().AddPart(new RoadScenePart())).LoadLevelScene(2);
+        var rings = game.World.FindAllWithTag(CenturyDrive.Game.Idle.IdleZoneTags.RewardedTriggerZone);
+        Assert.NotEmpty(rings);
+        foreach (var zone in rings)
+        {
+            var track = zone.Transform.Find("Track")!;
+            var drawn = track.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+            var expected = new List<Vector3>();
+            for (int i = 0; i < CenturyDrive.Game.Content.Idle.IdleAreaBuilder.RingSegments; i++)
+            {
+                float angle = 360f / CenturyDrive.Game.Content.Idle.IdleAreaBuilder.RingSegments * (i + 0.5f), rad = angle * MathF.PI / 180f;
+                var at = new Vector3(MathF.Sin(rad) * CenturyDrive.Game.Content.Idle.IdleAreaBuilder.RingRadius, 0.05f, MathF.Cos(rad) * CenturyDrive.Game.Content.Idle.IdleAreaBuilder.RingRadius);
+                var local = Matrix4x4.CreateScale(new Vector3(0.36f, 0.04f, 0.16f)) * Matrix4x4.CreateFromQuaternion(Angles.Euler(new Vector3(0f, angle, 0f))) * Matrix4x4.CreateTranslation(at);
+                foreach (var p in PrimitiveMeshes.Cube.Positions) expected.Add(Vector3.Transform(Vector3.Transform(p, local), zone.Transform.LocalToWorldMatrix));
+            }
+            var toWorld = track.LocalToWorldMatrix;
+            Assert.Equal(expected.Count, drawn.VertexCount);
+            for (int v = 0; v < expected.Count; v++)
+                Assert.True(Vector3.Distance(expected[v], Vector3.Transform(drawn.Positions[v], toWorld)) < 1e-3f, $"vertex {v} of {zone.Name}'s track");
+        }
+    }
+
     [Fact]
     public void A_tint_or_a_scale_on_one_scenery_piece_leaves_its_copies_as_built()
     {

@@ -337,21 +337,36 @@ public static class IdleAreaBuilder
         Trigger(zone, new Vector3(0f, 1f, 0f), new Vector3(ZoneSize, 2f, ZoneSize));
         Drum(world, "Base", zone, new Vector3(0f, 0.02f, 0f), new Vector3(ZoneSize, 0.02f, ZoneSize), RingBase);
         var ring = zone.AddComponent<FillRing>();
+        // The dim track never changes: one object with one mesh for all its segments, made once.
+        var track = FixedMeshes.Of(world).Get("Idle Ring Track", static builder =>
+        {
+            for (int i = 0; i < RingSegments; i++)
+                builder.AppendTransformed(PrimitiveMeshes.Cube, MeshMerging.Local(RingSegmentAt(i) with { Y = 0f }, RingSegmentTurn(i), RingSegmentSize));
+        });
+        // At the segments' height, so the see-through track draws over the ring's base as a whole.
+        Shape(world, "Track", zone, track, new Vector3(0f, RingSegmentAt(0).Y, 0f), Vector3.One, RingDim);
         for (int i = 0; i < RingSegments; i++)
         {
-            float angle = 360f / RingSegments * (i + 0.5f);
-            float rad = angle * MathF.PI / 180f;
-            var at = new Vector3(MathF.Sin(rad) * RingRadius, 0.05f, MathF.Cos(rad) * RingRadius);
-            var size = new Vector3(0.36f, 0.04f, 0.16f);
-            var dim = Box(world, "Track", zone, at, size, RingDim);
-            dim.Transform.LocalEulerAngles = new Vector3(0f, angle, 0f);
-            var lit = Box(world, "Fill " + i, zone, at + new Vector3(0f, 0.02f, 0f), size * new Vector3(1.05f, 1f, 1.3f), RingLit);
-            lit.Transform.LocalEulerAngles = new Vector3(0f, angle, 0f);
+            var at = RingSegmentAt(i);
+            var lit = Box(world, "Fill " + i, zone, at + new Vector3(0f, 0.02f, 0f), RingSegmentSize * new Vector3(1.05f, 1f, 1.3f), RingLit);
+            lit.Transform.LocalRotation = RingSegmentTurn(i);
             lit.SetActive(false);
             ring.segments.Add(lit);
         }
         return zone;
     }
+
+    private static readonly Vector3 RingSegmentSize = new(0.36f, 0.04f, 0.16f);
+
+    private static float RingSegmentAngle(int i) => 360f / RingSegments * (i + 0.5f);
+
+    private static Vector3 RingSegmentAt(int i)
+    {
+        float rad = RingSegmentAngle(i) * MathF.PI / 180f;
+        return new Vector3(MathF.Sin(rad) * RingRadius, 0.05f, MathF.Cos(rad) * RingRadius);
+    }
+
+    private static Quaternion RingSegmentTurn(int i) => CenturyDrive.Engine.Mathematics.Angles.Euler(new Vector3(0f, RingSegmentAngle(i), 0f));
 
     /// <summary>The little screen with a play mark that tells a zone's offer costs a video.</summary>
     private static void VideoBadge(World world, GameObject parent)
