@@ -116,6 +116,15 @@ public sealed class World
 
     public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The service of type <typeparamref name="T"/>, made by <paramref name="create"/> and set on first use.</summary>
+    public T ServiceOf<T>(Func<World, T> create) where T : class
+    {
+        if (TryGetService<T>() is { } service) return service;
+        var made = create(this);
+        SetService(made);
+        return made;
+    }
+
     public void AddFixedSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
     public void AddFrameSystem(IFrameSystem system) => _frameSystems.Add(system);
 

@@ -42,16 +42,7 @@ public sealed class ModelShelf
     }
 
     /// <summary>The world's shelf, made on first use.</summary>
-    public static ModelShelf Of(World world)
-    {
-        var shelf = world.TryGetService<ModelShelf>();
-        if (shelf is null)
-        {
-            shelf = new ModelShelf(world);
-            world.SetService(shelf);
-        }
-        return shelf;
-    }
+    public static ModelShelf Of(World world) => world.ServiceOf(static w => new ModelShelf(w));
 
     /// <summary>Models built since the world began (a reused model is not counted again).</summary>
     public int BuiltCount { get; private set; }

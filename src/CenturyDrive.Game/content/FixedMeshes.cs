@@ -16,16 +16,7 @@ public sealed class FixedMeshes
 
     private FixedMeshes(World world) => _world = world;
 
-    public static FixedMeshes Of(World world)
-    {
-        var meshes = world.TryGetService<FixedMeshes>();
-        if (meshes is null)
-        {
-            meshes = new FixedMeshes(world);
-            world.SetService(meshes);
-        }
-        return meshes;
-    }
+    public static FixedMeshes Of(World world) => world.ServiceOf(static w => new FixedMeshes(w));
 
     /// <summary>The mesh of <paramref name="key"/>, baked once by <paramref name="bake"/> into the world's mesh builder.</summary>
     public Mesh Get(string key, Action<MeshBuilder> bake)

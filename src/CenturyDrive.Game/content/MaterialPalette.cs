@@ -13,16 +13,7 @@ public sealed class MaterialPalette
 {
     private readonly Dictionary<Vector4, Material> _materials = new();
 
-    public static MaterialPalette Of(World world)
-    {
-        var palette = world.TryGetService<MaterialPalette>();
-        if (palette is null)
-        {
-            palette = new MaterialPalette();
-            world.SetService(palette);
-        }
-        return palette;
-    }
+    public static MaterialPalette Of(World world) => world.ServiceOf(static _ => new MaterialPalette());
 
     public int Count => _materials.Count;
 

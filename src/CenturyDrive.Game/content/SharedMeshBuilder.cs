@@ -12,12 +12,7 @@ public static class SharedMeshBuilder
 {
     public static MeshBuilder Of(World world)
     {
-        var builder = world.TryGetService<MeshBuilder>();
-        if (builder is null)
-        {
-            builder = new MeshBuilder();
-            world.SetService(builder);
-        }
+        var builder = world.ServiceOf(static _ => new MeshBuilder());
         builder.Clear();
         return builder;
     }

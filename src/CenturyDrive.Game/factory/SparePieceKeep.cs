@@ -22,16 +22,7 @@ public sealed class SparePieceKeep
     }
 
     /// <summary>The world's keep, made on first use.</summary>
-    public static SparePieceKeep Of(World world)
-    {
-        var keep = world.TryGetService<SparePieceKeep>();
-        if (keep is null)
-        {
-            keep = new SparePieceKeep(world);
-            world.SetService(keep);
-        }
-        return keep;
-    }
+    public static SparePieceKeep Of(World world) => world.ServiceOf(static w => new SparePieceKeep(w));
 
     /// <summary>Pieces waiting for the next level, of every tag.</summary>
     public int KeptCount { get; private set; }

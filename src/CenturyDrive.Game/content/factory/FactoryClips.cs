@@ -21,16 +21,7 @@ internal sealed class FactoryClips
         Rollers = MachineClips.RollerController();
     }
 
-    public static FactoryClips Of(World world)
-    {
-        var clips = world.TryGetService<FactoryClips>();
-        if (clips is null)
-        {
-            clips = new FactoryClips();
-            world.SetService(clips);
-        }
-        return clips;
-    }
+    public static FactoryClips Of(World world) => world.ServiceOf(static _ => new FactoryClips());
 
     public AnimatorController Arm { get; }
     public AnimatorController Worker { get; }

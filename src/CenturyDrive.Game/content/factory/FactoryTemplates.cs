@@ -14,16 +14,7 @@ namespace CenturyDrive.Game.Content.Factory;
 internal sealed class FactoryTemplates
 {
     /// <summary>The world's templates, built on first use.</summary>
-    public static FactoryTemplates Of(World world)
-    {
-        var templates = world.TryGetService<FactoryTemplates>();
-        if (templates is null)
-        {
-            templates = new FactoryTemplates(world);
-            world.SetService(templates);
-        }
-        return templates;
-    }
+    public static FactoryTemplates Of(World world) => world.ServiceOf(static w => new FactoryTemplates(w));
 
     private FactoryTemplates(World world)
     {

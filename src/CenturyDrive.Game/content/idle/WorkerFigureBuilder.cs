@@ -63,16 +63,7 @@ public static class WorkerFigureBuilder
     {
         public AnimatorController Controller { get; } = WorkerFigureBuilder.Controller();
 
-        public static FigureClips Of(World world)
-        {
-            var clips = world.TryGetService<FigureClips>();
-            if (clips is null)
-            {
-                clips = new FigureClips();
-                world.SetService(clips);
-            }
-            return clips;
-        }
+        public static FigureClips Of(World world) => world.ServiceOf(static _ => new FigureClips());
     }
 
     /// <summary>Idle, Run, Carry and CarryRun, chosen by the "Run" and "Carry" booleans.</summary>

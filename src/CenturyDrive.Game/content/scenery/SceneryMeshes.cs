@@ -22,16 +22,7 @@ public sealed class SceneryMeshes
     internal List<int> GroupOf { get; } = new(64);
     internal List<int> GroupFirst { get; } = new(8);
 
-    public static SceneryMeshes Of(World world)
-    {
-        var meshes = world.TryGetService<SceneryMeshes>();
-        if (meshes is null)
-        {
-            meshes = new SceneryMeshes(world);
-            world.SetService(meshes);
-        }
-        return meshes;
-    }
+    public static SceneryMeshes Of(World world) => world.ServiceOf(static w => new SceneryMeshes(w));
 
     /// <summary>Recipes and sides baked so far.</summary>
     public int BakedCount => _baked.Count;
