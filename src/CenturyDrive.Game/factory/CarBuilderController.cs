@@ -276,7 +276,7 @@ public sealed partial class CarBuilderController : Component, ICarBuilder
             // Saved deposits that already meet every need (needs tuned down since, or the game
             // stopped between the last deposit's save and the car's) finish the car once the player
             // has arrived, since no deposit would ever count again.
-            if (GameManager.onIdleArea && !carCompleted && currentStepCount >= totalStepCount && Worker != null) CompleteWhenEveryNeedIsMet();
+            if (GameManager.onIdleArea && Worker != null) CompleteWhenEveryNeedIsMet();
             yield return Wait.ForSeconds(1f);
         }
     }
