@@ -114,9 +114,7 @@ public class SceneCollectorTests
         }
         for (int i = 0; i < 3; i++) Frame();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, CenturyDrive.Game.Tests.TestSupport.Allocations.SteadyState(_ => Frame(), 50));
         Assert.True(collector.Opaque.Count > 500);
     }
 
