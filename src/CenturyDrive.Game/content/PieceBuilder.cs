@@ -5,6 +5,7 @@ using CenturyDrive.Engine.Effects;
 using CenturyDrive.Engine.Mathematics;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Splines;
+using CenturyDrive.Game.Content.Road;
 using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Road.SetPieces;
 using static CenturyDrive.Game.Content.Primitives;
@@ -207,42 +208,19 @@ public sealed partial class PieceBuilder
     // pieces would outrun the car (the burst pushes at 12 m/s at this mass).
     public const float MoneyPieceMass = 1f;
     public const float MoneyPieceDrag = 3f;
-    private const float LandingLength = 12f;
+    public const float LandingLength = 12f;
 
-    /// <summary>
-    /// A stack of money pieces, each a kinematic body that the burst sets free, over an unseen
-    /// landing they fall back onto (the road itself has no collider).
-    /// </summary>
+    /// <summary>A money pile (kept across loads, by its number of pieces) with the landing its pieces fall back onto.</summary>
     private GameObject MoneyPile(float at, float side, int count, Spline? on)
     {
-        var pile = _world.CreateObject("MoneyPile");
-        pile.Tag = RoadTags.Collectable;
+        var pile = RoadPickupModels.TakePile(_world, count);
         if (on == null) Place(pile, at, side);
         else PlaceOn(pile, on, at, side);
-        pile.AddComponent<MoneyController>();
-        Trigger(pile, new Vector3(0f, 0.6f, 0f), new Vector3(1.6f, 1.2f, 1.2f));
-        for (int i = 0; i < count; i++)
-        {
-            int layer = i / 4;
-            float x = (i % 2) * 0.5f - 0.25f;
-            float z = ((i / 2) % 2) * 0.3f - 0.15f;
-            var note = Box(_world, "Money", pile, new Vector3(x, 0.1f + layer * 0.2f, z), new Vector3(0.45f, 0.18f, 0.25f), Money);
-            note.Tag = RoadTags.SingleMoney;
-            note.AddComponent<SingleMoneyController>();
-            // Asleep until the burst wakes it (CarController.BurstMoneyPile).
-            Solid(note, Vector3.Zero, Vector3.One).Enabled = false;
-            var body = Body(note, kinematic: true, mass: MoneyPieceMass);
-            body.UseGravity = true;
-            body.Drag = MoneyPieceDrag;
-            body.Enabled = false;
-        }
-        pile.AddComponent<MoneyPileRest>();
-        // Beside the pile, not in it: the pile's children are its pieces. Below the car's
-        // colliders (they start at the road), so only the pieces rest on it.
-        var landing = _world.CreateObject("MoneyLanding");
+        pile.SetActive(true);
+        var landing = RoadPickupModels.TakeLanding(_world);
         landing.Transform.Rotation = pile.Transform.Rotation;
         landing.Transform.Position = pile.Transform.Position;
-        Solid(landing, new Vector3(0f, -0.1f, LandingLength * 0.5f - 1f), new Vector3(LevelLayout.RoadWidth, 0.1f, LandingLength));
+        landing.SetActive(true);
         return pile;
     }
 
@@ -268,11 +246,8 @@ public sealed partial class PieceBuilder
 
     private GameObject Mud(LevelPiece p)
     {
-        var go = Root("Mud", RoadTags.MudArea, p.At + p.Length * 0.5f, 0f);
-        Trigger(go, new Vector3(0f, 0.5f, 0f), new Vector3(LevelLayout.RoadWidth, 1f, p.Length));
-        Box(_world, "Puddle", go, new Vector3(0f, 0.02f, 0f), new Vector3(LevelLayout.RoadWidth - 0.2f, 0.04f, p.Length), Rgb(0.36f, 0.24f, 0.14f));
-        for (int i = 0; i < 6; i++)
-            Ball(_world, "Lump", go, new Vector3(((i * 37) % 9 - 4) * 0.5f, 0.05f, ((i * 53) % 11 - 5) / 11f * p.Length), new Vector3(0.6f, 0.12f, 0.5f), Rgb(0.3f, 0.2f, 0.1f));
+        var go = Place(RoadPickupModels.TakeMud(_world, p.Length), p.At + p.Length * 0.5f, 0f);
+        go.SetActive(true);
         return go;
     }
 

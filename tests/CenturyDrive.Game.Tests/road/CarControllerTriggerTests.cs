@@ -149,7 +149,8 @@ public class CarControllerTriggerTests
         level.Car.CollisionEntered(piece);
         level.Seconds(0.5f); // the money flies to the HUD counter first
         Assert.Equal(before + 1, GamePlayPanelController.collectedCollectableInLevel);
-        Assert.False(piece.IsAlive);
+        // Gone from the road; switched off so that its pile can be kept for the next level.
+        Assert.False(piece.ActiveInHierarchy);
     }
 
     [Fact]
