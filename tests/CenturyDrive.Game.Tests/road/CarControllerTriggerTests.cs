@@ -168,7 +168,8 @@ public class CarControllerTriggerTests
 
         Assert.True(pile.GetComponent<MoneyController>()!.moneyParentTouched);
         Assert.Equal(before + 8, GamePlayPanelController.collectedCollectableInLevel);
-        Assert.Equal(0, pile.Transform.ChildCount);
+        // Every piece gone from the road (switched off: the pile is kept for the next level).
+        Assert.Equal(0, Enumerable.Range(0, pile.Transform.ChildCount).Count(i => pile.Transform.GetChild(i).GameObject.ActiveSelf));
     }
 
     [Fact]

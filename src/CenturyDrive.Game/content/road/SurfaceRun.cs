@@ -11,12 +11,16 @@ namespace CenturyDrive.Game.Content.Road;
 /// </summary>
 internal sealed class SurfacePart
 {
-    private SurfacePart(string name, string key, bool dashed)
+    private SurfacePart(string name, string key, bool dashed, int runLength)
     {
         Name = name;
         Key = key;
         Dashed = dashed;
+        RunLength = runLength;
     }
+
+    /// <summary>Parts in one kept run: a few for parts a level has few of (a tunnel's portals).</summary>
+    public int RunLength { get; }
 
     public string Name { get; }
 
@@ -26,9 +30,9 @@ internal sealed class SurfacePart
     /// <summary>Each part draws the road's dash too, with a second renderer.</summary>
     public bool Dashed { get; }
 
-    public static SurfacePart Plain(string name) => new(name, name + " Run", false);
+    public static SurfacePart Plain(string name, int runLength = 16) => new(name, name + " Run", false, runLength);
 
-    public static SurfacePart WithDash(string name) => new(name, "Dashed " + name + " Run", true);
+    public static SurfacePart WithDash(string name) => new(name, "Dashed " + name + " Run", true, 16);
 
     public static readonly SurfacePart Asphalt = Plain("Asphalt");
     public static readonly SurfacePart DashedAsphalt = WithDash("Asphalt");
@@ -36,15 +40,16 @@ internal sealed class SurfacePart
     public static readonly SurfacePart SideAsphalt = Plain("SideAsphalt");
     public static readonly SurfacePart BridgeConcrete = Plain("Bridge Concrete");
     public static readonly SurfacePart BridgeRail = Plain("Bridge Rail");
-    public static readonly SurfacePart River = Plain("River");
+    public static readonly SurfacePart River = Plain("River", 1);
     public static readonly SurfacePart TunnelWall = Plain("Tunnel Wall");
-    public static readonly SurfacePart TunnelLight = Plain("Tunnel Light");
-    public static readonly SurfacePart TunnelPortal = Plain("Tunnel Portal");
-    public static readonly SurfacePart Ground = Plain("Ground");
+    public static readonly SurfacePart TunnelLight = Plain("Tunnel Light", 8);
+    public static readonly SurfacePart TunnelPortal = Plain("Tunnel Portal", 6);
+    public static readonly SurfacePart Ground = Plain("Ground", 3);
+    public static readonly SurfacePart Stripe = Plain("Stripe");
 }
 
 /// <summary>
-/// Hands out a level's plain road parts from runs of <see cref="Length"/> parts kept on the world's
+/// Hands out a level's plain road parts from runs of <see cref="SurfacePart.RunLength"/> parts kept on the world's
 /// shelf: the parts are alike but for their place, size and material, which the level sets on
 /// each, so a run built for one level serves every later one. One shelf model a run, not a part,
 /// keeps the shelf's work after a load small. Parts of the last run the level does not use are
@@ -52,8 +57,6 @@ internal sealed class SurfacePart
 /// </summary>
 internal struct SurfaceRun
 {
-    public const int Length = 16;
-
     private readonly World _world;
     private readonly GameObject _parent;
     private readonly SurfacePart _part;
@@ -72,7 +75,7 @@ internal struct SurfaceRun
     /// <summary>The next part, placed in the world with its size and materials (the dash's second).</summary>
     public GameObject Next(Vector3 position, Quaternion rotation, Vector3 size, Material material, Material? dash = null)
     {
-        if (_run == null || _used == Length)
+        if (_run == null || _used == _part.RunLength)
         {
             Show();
             _run = ModelShelf.Of(_world).TakeRestorable(_part.Key, _parent.Transform, _part, static (w, parent, part) => Build(w, parent, part));
@@ -93,7 +96,7 @@ internal struct SurfaceRun
         var run = _run;
         if (run == null) return;
         Show();
-        for (int i = _used; i < Length; i++)
+        for (int i = _used; i < _part.RunLength; i++)
         {
             // As built, wherever an earlier level placed it: a fresh build's unused part stands there too.
             var t = run.Transform.GetChild(i);
@@ -114,7 +117,7 @@ internal struct SurfaceRun
             var first = _run.Transform.GetChild(0).GameObject;
             var material = first.GetComponent<MeshRenderer>()!.SharedMaterial!;
             var dash = !_part.Dashed ? null : SecondRenderer(first)!.SharedMaterial;
-            for (int i = _used; i < Length; i++) Paint(_run.Transform.GetChild(i).GameObject, material, dash);
+            for (int i = _used; i < _part.RunLength; i++) Paint(_run.Transform.GetChild(i).GameObject, material, dash);
         }
         _run.SetActive(true);
     }
@@ -142,7 +145,7 @@ internal struct SurfaceRun
     {
         var run = world.CreateObject(part.Key, parent);
         run.SetActive(false);
-        for (int i = 0; i < Length; i++)
+        for (int i = 0; i < part.RunLength; i++)
         {
             var piece = world.CreateObject(part.Name, run.Transform);
             piece.AddComponent<MeshRenderer>().Mesh = PrimitiveMeshes.Cube;
