@@ -4,6 +4,7 @@ using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Effects;
 using CenturyDrive.Engine.Mathematics;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Engine.Splines;
 using CenturyDrive.Game.Content.Road;
 using CenturyDrive.Game.Road;
@@ -107,19 +108,37 @@ public sealed partial class PieceBuilder
     /// </summary>
     private GameObject Gate(string name, GameObject? parent, Vector3 localPosition, float width, GateValue value)
     {
-        var gate = _world.CreateObject(name, parent?.Transform);
+        var gate = BuildGate(_world, name, parent, localPosition, width);
+        ShowValue(gate, value, _palette);
+        return gate;
+    }
+
+    /// <summary>A gate's shape, its texts still to be written (<see cref="ShowValue"/>).</summary>
+    private static GameObject BuildGate(World world, string name, GameObject? parent, Vector3 localPosition, float width)
+    {
+        var palette = MaterialPalette.Of(world);
+        var gate = world.CreateObject(name, parent?.Transform);
         gate.Transform.LocalPosition = localPosition;
         gate.Tag = RoadTags.Gate;
         gate.AddComponent<GateController>();
         Trigger(gate, new Vector3(0f, LevelLayout.GateHeight * 0.5f, 0f), new Vector3(width, LevelLayout.GateHeight, 0.6f));
         float h = LevelLayout.GateHeight;
-        Box(_world, "PostL", gate, new Vector3(-width * 0.5f, h * 0.5f, 0f), new Vector3(0.12f, h, 0.12f), White);
-        Box(_world, "PostR", gate, new Vector3(width * 0.5f, h * 0.5f, 0f), new Vector3(0.12f, h, 0.12f), White);
-        Box(_world, "Panel", gate, new Vector3(0f, h * 0.5f, 0f), new Vector3(width, h, 0.05f), ColourOf(value.Years));
+        Shape(world, "PostL", gate, PrimitiveMeshes.Cube, new Vector3(-width * 0.5f, h * 0.5f, 0f), new Vector3(0.12f, h, 0.12f), palette.For(White));
+        Shape(world, "PostR", gate, PrimitiveMeshes.Cube, new Vector3(width * 0.5f, h * 0.5f, 0f), new Vector3(0.12f, h, 0.12f), palette.For(White));
+        Shape(world, "Panel", gate, PrimitiveMeshes.Cube, new Vector3(0f, h * 0.5f, 0f), new Vector3(width, h, 0.05f), palette.For(Neutral));
         // Long amounts ("+730") and units ("MONTHS") are drawn smaller to stay inside their own gate.
-        FitTo(Label(_world, "Amount", gate, new Vector3(0f, h * AmountHeight, -0.1f), value.Amount, White, AmountSize), width);
-        FitTo(Label(_world, "Unit", gate, new Vector3(0f, h * UnitHeight, -0.1f), value.Unit, White, UnitSize), width);
+        FitTo(Label(world, "Amount", gate, new Vector3(0f, h * AmountHeight, -0.1f), "", White, AmountSize), width);
+        FitTo(Label(world, "Unit", gate, new Vector3(0f, h * UnitHeight, -0.1f), "", White, UnitSize), width);
         return gate;
+    }
+
+    /// <summary>Writes a gate's amount and unit and tints its panel by the change's sign.</summary>
+    private static void ShowValue(GameObject gate, GateValue value, MaterialPalette palette)
+    {
+        var t = gate.Transform;
+        t.GetChild(2).GameObject.GetComponent<MeshRenderer>()!.SharedMaterial = palette.For(ColourOf(value.Years));
+        t.GetChild(3).GameObject.GetComponent<TextMesh>()!.Text = value.Amount;
+        t.GetChild(4).GameObject.GetComponent<TextMesh>()!.Text = value.Unit;
     }
 
     public const float AmountSize = 1.1f, AmountHeight = 0.68f, UnitSize = 0.55f, UnitHeight = 0.35f;
@@ -130,20 +149,43 @@ public sealed partial class PieceBuilder
     private static void FitTo(GameObject label, float gateWidth) =>
         label.GetComponent<TextMesh>()!.MaxWidth = gateWidth * GateTextWidth;
 
+    // A pair or a lone gate is the same at every level but for its values: kept across loads, written each level.
+    private const string GatePairKey = "GatePair";
+    private const string SingleGateKey = "Gate";
+
     private GameObject GatePair(LevelPiece p)
     {
-        var pair = Root("GatePair", "Untagged", p.At, 0f);
-        Gate("GateLeft", pair, new Vector3(-LevelLayout.PairGateOffset, 0f, 0f), LevelLayout.GateWidth, p.Left);
-        Gate("GateRight", pair, new Vector3(LevelLayout.PairGateOffset, 0f, 0f), LevelLayout.GateWidth, p.Right);
-        Box(_world, "Divider", pair, new Vector3(0f, 1.4f, 0f), new Vector3(0.1f, 2.8f, 0.4f), White);
+        var pair = Place(ModelShelf.Of(_world).TakeRestorable(GatePairKey, null, 0, static (w, _, _) => BuildGatePair(w)), p.At, 0f);
+        ShowValue(pair.Transform.GetChild(0).GameObject, p.Left, _palette);
+        ShowValue(pair.Transform.GetChild(1).GameObject, p.Right, _palette);
+        pair.SetActive(true);
+        return pair;
+    }
+
+    private static GameObject BuildGatePair(World world)
+    {
+        var pair = world.CreateObject("GatePair");
+        pair.SetActive(false);
+        BuildGate(world, "GateLeft", pair, new Vector3(-LevelLayout.PairGateOffset, 0f, 0f), LevelLayout.GateWidth);
+        BuildGate(world, "GateRight", pair, new Vector3(LevelLayout.PairGateOffset, 0f, 0f), LevelLayout.GateWidth);
+        Shape(world, "Divider", pair, PrimitiveMeshes.Cube, new Vector3(0f, 1.4f, 0f), new Vector3(0.1f, 2.8f, 0.4f), MaterialPalette.Of(world).For(White));
         return pair;
     }
 
     private GameObject SingleGate(LevelPiece p)
     {
         // Its own holder keeps it at child 0, where a gate without a partner always acts.
-        var holder = Root("Gate", "Untagged", p.At, p.Side);
-        Gate("Gate", holder, Vector3.Zero, LevelLayout.GateWidth, p.Gate);
+        var holder = Place(ModelShelf.Of(_world).TakeRestorable(SingleGateKey, null, 0, static (w, _, _) => BuildSingleGate(w)), p.At, p.Side);
+        ShowValue(holder.Transform.GetChild(0).GameObject, p.Gate, _palette);
+        holder.SetActive(true);
+        return holder;
+    }
+
+    private static GameObject BuildSingleGate(World world)
+    {
+        var holder = world.CreateObject("Gate");
+        holder.SetActive(false);
+        BuildGate(world, "Gate", holder, Vector3.Zero, LevelLayout.GateWidth);
         return holder;
     }
 

@@ -25,7 +25,7 @@ public class RoadKeepTests
 {
     /// <summary>The scene's roots the road builds, walked in scene order.</summary>
     private static readonly HashSet<string> RoadRoots =
-        ["Road", "MoneyPile", "MoneyLanding", "JumpMoney", "JumpRamp", "Mud", "Bridge", "Road Tunnel", "SidePath", "SideRace"];
+        ["Road", "MoneyPile", "MoneyLanding", "JumpMoney", "JumpRamp", "Mud", "Bridge", "Road Tunnel", "SidePath", "SideRace", "GatePair", "Gate", "BonusRamp"];
 
     private static List<string> RoadShape(World world)
     {
@@ -44,9 +44,12 @@ public class RoadKeepTests
         {
             line.Append(' ').Append(c.GetType().Name).Append(c.Enabled ? "" : "(off)");
             if (c is MeshRenderer r) line.Append(CultureInfo.InvariantCulture, $"[{r.DrawMaterial?.Color} {r.DrawMaterial?.Emissive} {r.Mesh?.Name}]");
+            if (c is TextMesh text) line.Append(CultureInfo.InvariantCulture, $"[{text.Text} {text.Color} {text.MaxWidth}]");
             if (c is MoneyController m) line.Append(m.moneyParentTouched ? "[touched]" : "");
             if (c is SingleMoneyController s) line.Append(s.moneyHasTaken ? "[taken]" : "");
             if (c is JumpPartMoneyController j) line.Append(j.hasTaken ? "[taken]" : "");
+            if (c is GateController g) line.Append(g.gateHasEntered ? "[entered]" : "");
+            if (c is BonusSinglePartController block) line.Append(block.partPassed ? "[passed]" : "");
             if (c is CenturyDrive.Engine.Physics.Rigidbody b) line.Append(CultureInfo.InvariantCulture, $"[{b.IsKinematic} {Round(b.Velocity)}]");
         }
         lines.Add(line.ToString());
@@ -63,25 +66,26 @@ public class RoadKeepTests
         prefs.SetInt(SavedKeys.Level, level);
     }
 
-    /// <summary>Level <paramref name="number"/> + 1 as a fresh world builds it, two frames in.</summary>
-    private static List<string> Fresh(int number) => RoadShape(RoadTestLevel.Load(number + 1, prefs => Seed(prefs, number + 1)).World);
+    /// <summary>Level <paramref name="number"/> as a fresh world builds it, two frames in.</summary>
+    private static List<string> Fresh(int number) => RoadShape(RoadTestLevel.Load(number, prefs => Seed(prefs, number)).World);
 
     /// <summary>
-    /// Plays <paramref name="number"/> with the built-in player until the next level is built;
-    /// <paramref name="early"/> meddles a second in, <paramref name="atTheEnd"/> reads the level as it unloads.
+    /// Plays <paramref name="levels"/> levels from <paramref name="number"/> with the built-in player until
+    /// the next is built; <paramref name="early"/> meddles a second in, <paramref name="atTheEnd"/> reads
+    /// the last played level as it unloads.
     /// </summary>
-    private static RoadTestLevel PlayThrough(int number, Action<RoadTestLevel>? early = null, Action<RoadTestLevel>? atTheEnd = null)
+    private static RoadTestLevel PlayThrough(int number, int levels = 1, Action<RoadTestLevel>? early = null, Action<RoadTestLevel>? atTheEnd = null)
     {
         var level = RoadTestLevel.Load(number, prefs => Seed(prefs, number));
         AutoplayPlayer.Install(level.World, new AutoplaySettings { Videos = VideoChoice.Refuse });
-        level.World.Scenes.SceneUnloading += () => atTheEnd?.Invoke(level);
         int loads = level.World.Scenes.LoadCount;
-        for (int frames = 0; frames < 60 * 240 && level.World.Scenes.LoadCount == loads; frames++)
+        level.World.Scenes.SceneUnloading += () => { if (level.World.Scenes.LoadCount == loads + levels - 1) atTheEnd?.Invoke(level); };
+        for (int frames = 0; frames < 60 * 240 * levels && level.World.Scenes.LoadCount < loads + levels; frames++)
         {
             if (frames == 60) early?.Invoke(level);
             level.Frames(1);
         }
-        Assert.True(level.World.Scenes.LoadCount > loads, "the level did not end");
+        Assert.True(level.World.Scenes.LoadCount == loads + levels, "the levels did not end");
         level.Frames(2);
         return level;
     }
@@ -95,15 +99,16 @@ public class RoadKeepTests
     }
 
     [Theory]
-    [InlineData(5)]   // banks and piles, into a level with jumps and their coins
-    [InlineData(15)]  // a bridge, mud and a gate, into a jump
-    [InlineData(17)]  // a tunnel, into banks and mud
-    [InlineData(19)]  // a jump's coins taken, into another jump, mud and a bank
-    public void The_next_level_s_road_takes_what_the_last_left_as_built_and_stands_as_a_fresh_build(int number)
+    [InlineData(5, 1)]   // banks, piles and gates, into a level with jumps and their coins
+    [InlineData(5, 2)]   // and on through an idle area into the next bonus ramp
+    [InlineData(15, 1)]  // a bridge, mud and a lone gate, into a jump
+    [InlineData(17, 1)]  // a tunnel, into banks and mud
+    [InlineData(19, 1)]  // a jump's coins taken, into another jump, mud and a bank
+    public void The_next_level_s_road_takes_what_the_last_left_as_built_and_stands_as_a_fresh_build(int number, int levels)
     {
-        var expected = Fresh(number);
+        var expected = Fresh(number + levels);
         int collected = 0, restoredBefore = 0;
-        var level = PlayThrough(number, atTheEnd: l =>
+        var level = PlayThrough(number, levels, atTheEnd: l =>
         {
             collected = Collected(l.World);
             restoredBefore = ModelShelf.Of(l.World).RestoredCount;
@@ -121,7 +126,7 @@ public class RoadKeepTests
     [Fact]
     public void A_pile_that_lost_a_piece_is_built_again_and_one_given_a_stranger_is_put_back_without_it()
     {
-        var expected = Fresh(3);
+        var expected = Fresh(4);
         GameObject? broken = null, lost = null, visited = null, stranger = null;
         var level = PlayThrough(3, early: l =>
         {
