@@ -6,6 +6,7 @@ using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Autoplay;
+using CenturyDrive.Game.Content;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Road.SetPieces;
@@ -147,5 +148,38 @@ public class RoadKeepTests
         Assert.Contains(visited!, piles);
         Assert.False(stranger!.IsAlive);
         Assert.Contains(level.Game.LogLines.Lines, line => line.Contains("'MoneyPile' is built again for the next level", StringComparison.Ordinal));
+    }
+
+    /// <summary>The race's pads and barrels after a race (pads taken, barrels knocked over) stand in the next level as a fresh build's.</summary>
+    [Fact]
+    public void The_race_s_pick_ups_come_back_as_built_after_a_race()
+    {
+        static GameObject Pickups(RaceTestLevel l) => l.Track.Transform.Find("Pickups")!.GameObject;
+        static List<string> Shape(GameObject pickups)
+        {
+            var lines = new List<string>();
+            Walk(pickups, pickups.Name, lines);
+            return lines;
+        }
+        var expected = Shape(Pickups(RaceTestLevel.Load(4)));
+
+        var race = RaceTestLevel.Load(2).OpenRace().RunToGo();
+        Assert.True(GameManager.slideRaceStarted);
+        var played = Pickups(race);
+        race.Seconds(12f);
+        // Whatever the car met, every pad taken and every barrel hit.
+        for (int i = 0; i < played.Transform.ChildCount; i++)
+        {
+            var piece = played.Transform.GetChild(i).GameObject;
+            if (piece.Tag == RoadTags.Fasten) race.Controller.Fasten(piece);
+            else race.Controller.SlowDown(piece);
+        }
+        race.Seconds(1f);
+        var restoredBefore = ModelShelf.Of(race.World).RestoredCount;
+        race.World.Scenes.LoadScene(LevelCycle.SceneName(4));
+        race.Frames(2);
+        Assert.Same(played, Pickups(race));
+        Assert.Equal(expected, Shape(played));
+        Assert.True(ModelShelf.Of(race.World).RestoredCount > restoredBefore);
     }
 }
