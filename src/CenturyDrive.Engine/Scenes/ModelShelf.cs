@@ -29,6 +29,9 @@ public sealed class ModelShelf
     private int _waitingCount;
     private readonly List<Entry> _waiting = new(16);
     private readonly List<object> _scratch = new(64);
+    // What the waiting models own, all together: a road level puts back dozens of small models, and
+    // asking each one's own set for every reference the check meets grew with their number.
+    private readonly HashSet<object> _waitingMembers = new(ReferenceEqualityComparer.Instance);
     private readonly Func<object, bool> _isWaiting;
     private readonly Action<Component, object> _refuseForSequence;
 
@@ -233,6 +236,7 @@ public sealed class ModelShelf
             foreach (var entry in stack)
                 if (entry.NeedsRestore && entry.Refusal is null) _waiting.Add(entry);
         if (_waiting.Count == 0) return;
+        for (int i = 0; i < _waiting.Count; i++) _waiting[i].Image!.AddMembersTo(_waitingMembers);
         _world.Tweens.KillTouching(_isWaiting, _scratch);
         foreach (var service in _world.ServiceObjects)
             if (!ReferenceEquals(service, this)) RefuseReached(service, service, "the service {0} refers to it");
@@ -241,15 +245,10 @@ public sealed class ModelShelf
             if (roots[i].Persistent && !ReferenceEquals(roots[i], _root)) RefuseReachedUnder(roots[i]);
         _world.Sequences.ForEachPersistentReaching(_isWaiting, _scratch, _refuseForSequence);
         _waiting.Clear();
+        _waitingMembers.Clear();
     }
 
-    // A few references are found, so each asks every waiting model's own set (no union to build).
-    private bool IsWaiting(object o)
-    {
-        for (int i = 0; i < _waiting.Count; i++)
-            if (_waiting[i].Image!.Owns(o)) return true;
-        return false;
-    }
+    private bool IsWaiting(object o) => _waitingMembers.Contains(o);
 
     private void RefuseReachedUnder(GameObject go)
     {
