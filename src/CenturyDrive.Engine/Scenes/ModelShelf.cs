@@ -30,8 +30,10 @@ public sealed class ModelShelf
     private readonly List<Entry> _waiting = new(16);
     private readonly List<object> _scratch = new(64);
     // What the waiting models own, all together: a road level puts back dozens of small models, and
-    // asking each one's own set for every reference the check meets grew with their number.
-    private readonly HashSet<object> _waitingMembers = new(ReferenceEqualityComparer.Instance);
+    // asking each one's own set for every reference the check meets grew with their number. Sized
+    // once for twice the most a twenty-level run holds (9,100), so no level's load grows it.
+    private readonly HashSet<object> _waitingMembers = new(WaitingMembersRoom, ReferenceEqualityComparer.Instance);
+    private const int WaitingMembersRoom = 18_000;
     private readonly Func<object, bool> _isWaiting;
     private readonly Action<Component, object> _refuseForSequence;
 
