@@ -16,6 +16,8 @@ public sealed class ShelfWarmup : Component
 
     private readonly List<(TakeOne Take, int Count)> _jobs = new();
     private int _job, _index;
+    // The scene's first frame is drawn before anything is built: it is the first the player sees.
+    private bool _firstFrameDone;
     private Transform? _holder;
 
     /// <summary>Models warmed so far.</summary>
@@ -34,6 +36,11 @@ public sealed class ShelfWarmup : Component
     protected internal override void Update()
     {
         if (Done) return;
+        if (!_firstFrameDone)
+        {
+            _firstFrameDone = true;
+            return;
+        }
         if (_holder is null)
         {
             var holder = World.CreateObject("Warmed Models", Transform);

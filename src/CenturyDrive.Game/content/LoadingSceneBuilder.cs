@@ -3,6 +3,8 @@ using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Content.Cars;
+using CenturyDrive.Game.Content.Factory;
+using CenturyDrive.Game.Content.Panels;
 using CenturyDrive.Game.Content.Race;
 using CenturyDrive.Engine.UI;
 using CenturyDrive.Game.Core;
@@ -48,7 +50,10 @@ public static class LoadingSceneBuilder
         // shows, so the first level's build does not.
         world.CreateObject("Model Warm-up").AddComponent<ShelfWarmup>()
             .Add(static (w, holder, i) => CarModels.Take(w, holder, i), CarCatalog.Count)
-            .Add(static (w, holder, era) => OpponentCarModels.Take(w, holder, era), OpponentCarModels.EraCount);
+            .Add(static (w, holder, era) => OpponentCarModels.Take(w, holder, era), OpponentCarModels.EraCount)
+            .Add(static (w, holder, _) => RaceTrackBuilder.TakeScenery(w, holder), 1)
+            .Add(static (w, holder, _) => ShopPreviewStage.TakeLibrary(w, holder), 1)
+            .Add(static (w, holder, i) => CutCarBuilder.Take(w, holder, i), CarCatalog.Count);
     }
 
     /// <summary>The backdrop behind the banner ad; its first child shows from the first level on.</summary>

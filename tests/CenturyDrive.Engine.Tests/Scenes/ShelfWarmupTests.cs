@@ -39,9 +39,10 @@ public class ShelfWarmupTests
     }
 
     [Theory]
+    // The scene's first frame builds nothing, then one model a frame.
     [InlineData(10, 5, 0)]
-    [InlineData(3, 3, 2)]
-    [InlineData(0, 0, 5)]
+    [InlineData(4, 3, 2)]
+    [InlineData(1, 0, 5)]
     public void The_level_takes_what_the_frames_before_it_warmed_and_builds_the_rest(int frames, int warmed, int builtByLevel)
     {
         _world.Scenes.LoadSceneNow("Loading");

@@ -75,14 +75,14 @@ public class LoadingWarmupTests
     {
         var game = Game();
         GameSetup.Start(game.World);
-        game.Seconds(1f);
+        game.Seconds(2f);
         var warmup = game.World.FindObjectOfType<ShelfWarmup>()!;
         Assert.True(warmup.Done);
         var warmed = warmup.Transform.GetChild(0);
         var cars = Enumerable.Range(0, CarCatalog.Count).Select(i => warmed.GetChild(i).GameObject).ToList();
         int reused = ModelShelf.Of(game.World).ReusedCount;
 
-        game.Seconds(3.2f);
+        game.Seconds(2.2f);
         Assert.Equal("Level 1", game.ActiveScene);
         var holder = CarHolder(game).Transform;
         Assert.Equal(cars, Enumerable.Range(0, CarCatalog.Count).Select(i => holder.GetChild(i).GameObject));
