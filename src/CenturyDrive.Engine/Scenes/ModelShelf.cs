@@ -115,11 +115,7 @@ public sealed class ModelShelf
         return Take(key, parent, state, build, switchedOn: true, restorable: false);
     }
 
-    /// <summary>
-    /// As <see cref="TakeSwitchedOn{TState}(string, Transform, TState, Func{World, Transform?, TState, GameObject})"/>
-    /// for a model the level drives once its hidden parent shows (a race's pick-ups): its image is
-    /// recorded when it first shows, and it is put back as built after use, as with <see cref="TakeRestorable"/>.
-    /// </summary>
+    /// <summary>As <see cref="TakeSwitchedOnRestorable(string, Transform, Func{World, Transform?, GameObject})"/>, with a value for the builder (the race's pick-ups).</summary>
     public GameObject TakeSwitchedOnRestorable<TState>(string key, Transform parent, TState state, Func<World, Transform?, TState, GameObject> build)
     {
         if (parent.GameObject.ActiveInHierarchy) throw new InvalidOperationException($"'{parent.GameObject.Name}': a model taken switched on needs an inactive parent.");
