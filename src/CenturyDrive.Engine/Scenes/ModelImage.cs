@@ -92,6 +92,12 @@ internal sealed class ModelImage
     /// <summary>True for the model's objects, components and owned objects (materials, lists…).</summary>
     public bool Owns(object o) => _members.Contains(o);
 
+    /// <summary>Adds the model's objects, components and owned objects to <paramref name="set"/>.</summary>
+    public void AddMembersTo(HashSet<object> set)
+    {
+        foreach (var member in _members) set.Add(member);
+    }
+
 
     /// <summary>
     /// The image of a model, given its objects in depth-first order (<see cref="ModelTree"/>, the

@@ -29,6 +29,11 @@ public sealed class ModelShelf
     private int _waitingCount;
     private readonly List<Entry> _waiting = new(16);
     private readonly List<object> _scratch = new(64);
+    // What the waiting models own, all together: a road level puts back dozens of small models, and
+    // asking each one's own set for every reference the check meets grew with their number. Sized
+    // once for twice the most a twenty-level run holds (9,100), so no level's load grows it.
+    private readonly HashSet<object> _waitingMembers = new(WaitingMembersRoom, ReferenceEqualityComparer.Instance);
+    private const int WaitingMembersRoom = 18_000;
     private readonly Func<object, bool> _isWaiting;
     private readonly Action<Component, object> _refuseForSequence;
 
@@ -108,6 +113,13 @@ public sealed class ModelShelf
     {
         if (parent.GameObject.ActiveInHierarchy) throw new InvalidOperationException($"'{parent.GameObject.Name}': a model taken switched on needs an inactive parent.");
         return Take(key, parent, state, build, switchedOn: true, restorable: false);
+    }
+
+    /// <summary>As <see cref="TakeSwitchedOnRestorable(string, Transform, Func{World, Transform?, GameObject})"/>, with a value for the builder (the race's pick-ups).</summary>
+    public GameObject TakeSwitchedOnRestorable<TState>(string key, Transform parent, TState state, Func<World, Transform?, TState, GameObject> build)
+    {
+        if (parent.GameObject.ActiveInHierarchy) throw new InvalidOperationException($"'{parent.GameObject.Name}': a model taken switched on needs an inactive parent.");
+        return Take(key, parent, state, build, switchedOn: true, restorable: true);
     }
 
     private GameObject Take<TState>(string key, Transform? parent, TState state, Func<World, Transform?, TState, GameObject> build, bool switchedOn, bool restorable)
@@ -233,6 +245,7 @@ public sealed class ModelShelf
             foreach (var entry in stack)
                 if (entry.NeedsRestore && entry.Refusal is null) _waiting.Add(entry);
         if (_waiting.Count == 0) return;
+        for (int i = 0; i < _waiting.Count; i++) _waiting[i].Image!.AddMembersTo(_waitingMembers);
         _world.Tweens.KillTouching(_isWaiting, _scratch);
         foreach (var service in _world.ServiceObjects)
             if (!ReferenceEquals(service, this)) RefuseReached(service, service, "the service {0} refers to it");
@@ -241,15 +254,10 @@ public sealed class ModelShelf
             if (roots[i].Persistent && !ReferenceEquals(roots[i], _root)) RefuseReachedUnder(roots[i]);
         _world.Sequences.ForEachPersistentReaching(_isWaiting, _scratch, _refuseForSequence);
         _waiting.Clear();
+        _waitingMembers.Clear();
     }
 
-    // A few references are found, so each asks every waiting model's own set (no union to build).
-    private bool IsWaiting(object o)
-    {
-        for (int i = 0; i < _waiting.Count; i++)
-            if (_waiting[i].Image!.Owns(o)) return true;
-        return false;
-    }
+    private bool IsWaiting(object o) => _waitingMembers.Contains(o);
 
     private void RefuseReachedUnder(GameObject go)
     {

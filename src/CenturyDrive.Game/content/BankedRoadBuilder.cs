@@ -2,6 +2,7 @@ using System.Numerics;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Splines;
+using CenturyDrive.Game.Content.Road;
 using CenturyDrive.Game.Content.Scenery;
 using CenturyDrive.Game.Road;
 using static CenturyDrive.Game.Content.Primitives;
@@ -57,6 +58,7 @@ public static class BankedRoadBuilder
     {
         var red = new Material("Kerb Red", KerbRed);
         var white = new Material("Kerb White", KerbWhite);
+        var stripes = new SurfaceRun(world, parent, SurfacePart.Stripe);
         foreach (var (from, to) in ranges)
         {
             Shape(world, parent, "Banked Asphalt", Asphalt(SharedMeshBuilder.Of(world), road, banks, from, to), materials.Asphalt);
@@ -70,10 +72,10 @@ public static class BankedRoadBuilder
                 double mid = d + surfaceStep * 0.5;
                 var s = road.EvaluateAtDistance(mid);
                 float bank = banks.DegreesAt(mid);
-                var stripe = Box(world, "Stripe", parent, BankProfile.SurfacePoint(s, bank, 0f, 0.01f), new Vector3(0.156f, 0.02f, 1.72f), materials.Stripe);
-                stripe.Transform.Rotation = BankProfile.Tilt(s, bank);
+                stripes.Next(BankProfile.SurfacePoint(s, bank, 0f, 0.01f), BankProfile.Tilt(s, bank), new Vector3(0.156f, 0.02f, 1.72f), materials.Stripe);
             }
         }
+        stripes.Finish();
     }
 
     private static int Steps(double from, double to) => Math.Max(1, (int)Math.Ceiling((to - from) / Step));

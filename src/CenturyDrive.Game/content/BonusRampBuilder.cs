@@ -2,6 +2,7 @@ using System.Numerics;
 using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Mathematics;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Engine.Splines;
 using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Road.SetPieces;
@@ -42,7 +43,6 @@ public static class BonusRampBuilder
     {
         var end = road.EvaluateAtDistance(road.Length);
         var forward = Vector3.Normalize(new Vector3(end.Forward.X, 0f, end.Forward.Z));
-        var right = Vector3.Cross(Vector3.UnitY, forward);
         var rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
 
         var start = world.CreateObject("BonusRampStart");
@@ -75,14 +75,30 @@ public static class BonusRampBuilder
         cam.FieldOfView = 65f;
         cam.FollowOffset = new Vector3(-9f, 5f, -6f);
 
+        // The blocks and rails are the same at every level's end: kept across loads, placed here.
+        var shelf = ModelShelf.Of(world);
+        for (int i = 0; i < PartKeys.Length; i++)
+        {
+            var part = shelf.TakeRestorable(PartKeys[i], rampObject.Transform, i, static (w, parent, index) => index == 0 ? BuildBlocks(w, parent) : BuildRails(w, parent));
+            part.Transform.Position = end.Position;
+            part.Transform.Rotation = rotation;
+            part.SetActive(true);
+        }
+        return follower;
+    }
+
+    private static readonly string[] PartKeys = ["Bonus Ramp Blocks", "Bonus Ramp Rails"];
+
+    /// <summary>The blocks in the ramp's own space (+Z up the ramp from the road's end), inactive.</summary>
+    private static GameObject BuildBlocks(World world, Transform? parent)
+    {
         var palette = MaterialPalette.Of(world);
-        var blocks = world.CreateObject("Blocks", rampObject.Transform);
+        var blocks = world.CreateObject("Blocks", parent);
+        blocks.SetActive(false);
         for (int k = 0; k < LevelLayout.BonusRampBlocks; k++)
         {
             float d = LevelLayout.BonusRampRun + k * LevelLayout.BonusRampBlockSpacing;
-            var block = Box(world, BlockNames[k], blocks, Vector3.Zero, new Vector3(LevelLayout.RoadWidth, 0.25f, LevelLayout.BonusRampBlockSpacing - 0.2f), palette.For(BlockColours[k % BlockColours.Length]));
-            block.Transform.Position = end.Position + forward * d + Vector3.UnitY * (d * Rise);
-            block.Transform.Rotation = rotation;
+            var block = Box(world, BlockNames[k], blocks, new Vector3(0f, d * Rise, d), new Vector3(LevelLayout.RoadWidth, 0.25f, LevelLayout.BonusRampBlockSpacing - 0.2f), palette.For(BlockColours[k % BlockColours.Length]));
             block.Tag = RoadTags.BonusSinglePart;
             block.AddComponent<BonusSinglePartController>();
             // The box is scaled; the trigger in its own units covers it and reaches up to the car.
@@ -95,14 +111,22 @@ public static class BonusRampBuilder
             var passed = Shape(world, "Passed", block, Engine.Rendering.PrimitiveMeshes.Sphere, new Vector3(0f, 3f / blockSize.Y, 0f), new Vector3(0.7f) * unscale, palette.For(PassedGold));
             passed.SetActive(false);
         }
-        var sides = world.CreateObject("Rails", rampObject.Transform);
+        return blocks;
+    }
+
+    /// <summary>The rails along both sides, in the ramp's own space, inactive.</summary>
+    private static GameObject BuildRails(World world, Transform? parent)
+    {
+        var palette = MaterialPalette.Of(world);
+        var sides = world.CreateObject("Rails", parent);
+        sides.SetActive(false);
+        float run = LevelLayout.BonusRampRun + LevelLayout.BonusRampBlocks * LevelLayout.BonusRampBlockSpacing + 30f;
         for (float s = -1f; s <= 1f; s += 2f)
         {
             float d = run * 0.5f;
-            var rail = Box(world, "Rail", sides, Vector3.Zero, new Vector3(0.2f, 0.6f, run), palette.For(RailGrey));
-            rail.Transform.Position = end.Position + forward * d + right * (s * (LevelLayout.RoadWidth * 0.5f + 0.2f)) + Vector3.UnitY * (d * Rise + 0.3f);
-            rail.Transform.Rotation = rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(Rise));
+            var rail = Box(world, "Rail", sides, new Vector3(s * (LevelLayout.RoadWidth * 0.5f + 0.2f), d * Rise + 0.3f, d), new Vector3(0.2f, 0.6f, run), palette.For(RailGrey));
+            rail.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(Rise));
         }
-        return follower;
+        return sides;
     }
 }

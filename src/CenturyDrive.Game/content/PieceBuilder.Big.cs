@@ -4,6 +4,7 @@ using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Effects;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Splines;
+using CenturyDrive.Game.Content.Road;
 using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Road.SetPieces;
 using static CenturyDrive.Game.Content.Primitives;
@@ -17,6 +18,7 @@ public sealed partial class PieceBuilder
     public const float TrafficLead = 20f;
     public const float TrafficSpeed = 4f;
     public const float TrafficLaneLength = 120f;
+    private static readonly Vector4 SideAsphaltColour = Rgb(0.45f, 0.33f, 0.25f);
 
     /// <summary>A ramp (children 0–6) with its camera at child 7 and money along the flight.</summary>
     private GameObject Jump(LevelPiece p)
@@ -46,11 +48,9 @@ public sealed partial class PieceBuilder
             float y = d <= half
                 ? JumpRules.Height * MathF.Sin(MathF.PI * 0.5f * d / half)
                 : JumpRules.Height * MathF.Cos(MathF.PI * 0.5f * (d - half) / half);
-            var coin = Root("JumpMoney", RoadTags.JumpPartMoney, p.At + d, 0f);
+            var coin = Place(RoadPickupModels.TakeJumpMoney(_world), p.At + d, 0f);
             coin.Transform.Position += Vector3.UnitY * (y + 0.8f);
-            coin.AddComponent<JumpPartMoneyController>();
-            Trigger(coin, Vector3.Zero, new Vector3(LevelLayout.RoadWidth, 1.6f, 1f));
-            Drawn(coin, "jump coin", PrimitiveMeshes.Cylinder, Vector3.Zero, new Vector3(0.6f, 0.08f, 0.6f), Gold, new Vector3(90f, 0f, 0f));
+            coin.SetActive(true);
         }
         return ramp;
     }
@@ -114,13 +114,16 @@ public sealed partial class PieceBuilder
     private void SideSurface(GameObject holder, Spline spline)
     {
         var surface = Empty(_world, "SideSurface", holder, Vector3.Zero);
+        var tiles = new SurfaceRun(_world, surface, SurfacePart.SideAsphalt);
+        var earth = _palette.For(SideAsphaltColour);
+        var size = new Vector3(3.4f, 0.1f, RoadLevelBuilder.SurfaceStep + 0.3f);
         double length = spline.Length;
         for (double d = 0; d < length; d += RoadLevelBuilder.SurfaceStep)
         {
             var s = spline.EvaluateAtDistance(d + RoadLevelBuilder.SurfaceStep * 0.5);
-            var tile = Box(_world, "SideAsphalt", surface, s.Position + new Vector3(0f, -0.04f, 0f), new Vector3(3.4f, 0.1f, RoadLevelBuilder.SurfaceStep + 0.3f), Rgb(0.45f, 0.33f, 0.25f));
-            tile.Transform.Rotation = CenturyDrive.Engine.Mathematics.MathUtil.LookRotation(s.Forward, Vector3.UnitY);
+            tiles.Next(s.Position + new Vector3(0f, -0.04f, 0f), CenturyDrive.Engine.Mathematics.MathUtil.LookRotation(s.Forward, Vector3.UnitY), size, earth);
         }
+        tiles.Finish();
     }
 
     /// <summary>Start trigger, an opponent in the other lane, two boosts and a finish with its flag (child 1).</summary>

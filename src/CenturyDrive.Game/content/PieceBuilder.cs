@@ -4,7 +4,9 @@ using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Effects;
 using CenturyDrive.Engine.Mathematics;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Engine.Splines;
+using CenturyDrive.Game.Content.Road;
 using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Road.SetPieces;
 using static CenturyDrive.Game.Content.Primitives;
@@ -106,19 +108,37 @@ public sealed partial class PieceBuilder
     /// </summary>
     private GameObject Gate(string name, GameObject? parent, Vector3 localPosition, float width, GateValue value)
     {
-        var gate = _world.CreateObject(name, parent?.Transform);
+        var gate = BuildGate(_world, name, parent, localPosition, width);
+        ShowValue(gate, value, _palette);
+        return gate;
+    }
+
+    /// <summary>A gate's shape, its texts still to be written (<see cref="ShowValue"/>).</summary>
+    private static GameObject BuildGate(World world, string name, GameObject? parent, Vector3 localPosition, float width)
+    {
+        var palette = MaterialPalette.Of(world);
+        var gate = world.CreateObject(name, parent?.Transform);
         gate.Transform.LocalPosition = localPosition;
         gate.Tag = RoadTags.Gate;
         gate.AddComponent<GateController>();
         Trigger(gate, new Vector3(0f, LevelLayout.GateHeight * 0.5f, 0f), new Vector3(width, LevelLayout.GateHeight, 0.6f));
         float h = LevelLayout.GateHeight;
-        Box(_world, "PostL", gate, new Vector3(-width * 0.5f, h * 0.5f, 0f), new Vector3(0.12f, h, 0.12f), White);
-        Box(_world, "PostR", gate, new Vector3(width * 0.5f, h * 0.5f, 0f), new Vector3(0.12f, h, 0.12f), White);
-        Box(_world, "Panel", gate, new Vector3(0f, h * 0.5f, 0f), new Vector3(width, h, 0.05f), ColourOf(value.Years));
+        Shape(world, "PostL", gate, PrimitiveMeshes.Cube, new Vector3(-width * 0.5f, h * 0.5f, 0f), new Vector3(0.12f, h, 0.12f), palette.For(White));
+        Shape(world, "PostR", gate, PrimitiveMeshes.Cube, new Vector3(width * 0.5f, h * 0.5f, 0f), new Vector3(0.12f, h, 0.12f), palette.For(White));
+        Shape(world, "Panel", gate, PrimitiveMeshes.Cube, new Vector3(0f, h * 0.5f, 0f), new Vector3(width, h, 0.05f), palette.For(Neutral));
         // Long amounts ("+730") and units ("MONTHS") are drawn smaller to stay inside their own gate.
-        FitTo(Label(_world, "Amount", gate, new Vector3(0f, h * AmountHeight, -0.1f), value.Amount, White, AmountSize), width);
-        FitTo(Label(_world, "Unit", gate, new Vector3(0f, h * UnitHeight, -0.1f), value.Unit, White, UnitSize), width);
+        FitTo(Label(world, "Amount", gate, new Vector3(0f, h * AmountHeight, -0.1f), "", White, AmountSize), width);
+        FitTo(Label(world, "Unit", gate, new Vector3(0f, h * UnitHeight, -0.1f), "", White, UnitSize), width);
         return gate;
+    }
+
+    /// <summary>Writes a gate's amount and unit and tints its panel by the change's sign.</summary>
+    private static void ShowValue(GameObject gate, GateValue value, MaterialPalette palette)
+    {
+        var t = gate.Transform;
+        t.GetChild(2).GameObject.GetComponent<MeshRenderer>()!.SharedMaterial = palette.For(ColourOf(value.Years));
+        t.GetChild(3).GameObject.GetComponent<TextMesh>()!.Text = value.Amount;
+        t.GetChild(4).GameObject.GetComponent<TextMesh>()!.Text = value.Unit;
     }
 
     public const float AmountSize = 1.1f, AmountHeight = 0.68f, UnitSize = 0.55f, UnitHeight = 0.35f;
@@ -129,20 +149,43 @@ public sealed partial class PieceBuilder
     private static void FitTo(GameObject label, float gateWidth) =>
         label.GetComponent<TextMesh>()!.MaxWidth = gateWidth * GateTextWidth;
 
+    // A pair or a lone gate is the same at every level but for its values: kept across loads, written each level.
+    private const string GatePairKey = "GatePair";
+    private const string SingleGateKey = "Gate";
+
     private GameObject GatePair(LevelPiece p)
     {
-        var pair = Root("GatePair", "Untagged", p.At, 0f);
-        Gate("GateLeft", pair, new Vector3(-LevelLayout.PairGateOffset, 0f, 0f), LevelLayout.GateWidth, p.Left);
-        Gate("GateRight", pair, new Vector3(LevelLayout.PairGateOffset, 0f, 0f), LevelLayout.GateWidth, p.Right);
-        Box(_world, "Divider", pair, new Vector3(0f, 1.4f, 0f), new Vector3(0.1f, 2.8f, 0.4f), White);
+        var pair = Place(ModelShelf.Of(_world).TakeRestorable(GatePairKey, null, 0, static (w, _, _) => BuildGatePair(w)), p.At, 0f);
+        ShowValue(pair.Transform.GetChild(0).GameObject, p.Left, _palette);
+        ShowValue(pair.Transform.GetChild(1).GameObject, p.Right, _palette);
+        pair.SetActive(true);
+        return pair;
+    }
+
+    private static GameObject BuildGatePair(World world)
+    {
+        var pair = world.CreateObject("GatePair");
+        pair.SetActive(false);
+        BuildGate(world, "GateLeft", pair, new Vector3(-LevelLayout.PairGateOffset, 0f, 0f), LevelLayout.GateWidth);
+        BuildGate(world, "GateRight", pair, new Vector3(LevelLayout.PairGateOffset, 0f, 0f), LevelLayout.GateWidth);
+        Shape(world, "Divider", pair, PrimitiveMeshes.Cube, new Vector3(0f, 1.4f, 0f), new Vector3(0.1f, 2.8f, 0.4f), MaterialPalette.Of(world).For(White));
         return pair;
     }
 
     private GameObject SingleGate(LevelPiece p)
     {
         // Its own holder keeps it at child 0, where a gate without a partner always acts.
-        var holder = Root("Gate", "Untagged", p.At, p.Side);
-        Gate("Gate", holder, Vector3.Zero, LevelLayout.GateWidth, p.Gate);
+        var holder = Place(ModelShelf.Of(_world).TakeRestorable(SingleGateKey, null, 0, static (w, _, _) => BuildSingleGate(w)), p.At, p.Side);
+        ShowValue(holder.Transform.GetChild(0).GameObject, p.Gate, _palette);
+        holder.SetActive(true);
+        return holder;
+    }
+
+    private static GameObject BuildSingleGate(World world)
+    {
+        var holder = world.CreateObject("Gate");
+        holder.SetActive(false);
+        BuildGate(world, "Gate", holder, Vector3.Zero, LevelLayout.GateWidth);
         return holder;
     }
 
@@ -207,42 +250,19 @@ public sealed partial class PieceBuilder
     // pieces would outrun the car (the burst pushes at 12 m/s at this mass).
     public const float MoneyPieceMass = 1f;
     public const float MoneyPieceDrag = 3f;
-    private const float LandingLength = 12f;
+    public const float LandingLength = 12f;
 
-    /// <summary>
-    /// A stack of money pieces, each a kinematic body that the burst sets free, over an unseen
-    /// landing they fall back onto (the road itself has no collider).
-    /// </summary>
+    /// <summary>A money pile (kept across loads, by its number of pieces) with the landing its pieces fall back onto.</summary>
     private GameObject MoneyPile(float at, float side, int count, Spline? on)
     {
-        var pile = _world.CreateObject("MoneyPile");
-        pile.Tag = RoadTags.Collectable;
+        var pile = RoadPickupModels.TakePile(_world, count);
         if (on == null) Place(pile, at, side);
         else PlaceOn(pile, on, at, side);
-        pile.AddComponent<MoneyController>();
-        Trigger(pile, new Vector3(0f, 0.6f, 0f), new Vector3(1.6f, 1.2f, 1.2f));
-        for (int i = 0; i < count; i++)
-        {
-            int layer = i / 4;
-            float x = (i % 2) * 0.5f - 0.25f;
-            float z = ((i / 2) % 2) * 0.3f - 0.15f;
-            var note = Box(_world, "Money", pile, new Vector3(x, 0.1f + layer * 0.2f, z), new Vector3(0.45f, 0.18f, 0.25f), Money);
-            note.Tag = RoadTags.SingleMoney;
-            note.AddComponent<SingleMoneyController>();
-            // Asleep until the burst wakes it (CarController.BurstMoneyPile).
-            Solid(note, Vector3.Zero, Vector3.One).Enabled = false;
-            var body = Body(note, kinematic: true, mass: MoneyPieceMass);
-            body.UseGravity = true;
-            body.Drag = MoneyPieceDrag;
-            body.Enabled = false;
-        }
-        pile.AddComponent<MoneyPileRest>();
-        // Beside the pile, not in it: the pile's children are its pieces. Below the car's
-        // colliders (they start at the road), so only the pieces rest on it.
-        var landing = _world.CreateObject("MoneyLanding");
+        pile.SetActive(true);
+        var landing = RoadPickupModels.TakeLanding(_world);
         landing.Transform.Rotation = pile.Transform.Rotation;
         landing.Transform.Position = pile.Transform.Position;
-        Solid(landing, new Vector3(0f, -0.1f, LandingLength * 0.5f - 1f), new Vector3(LevelLayout.RoadWidth, 0.1f, LandingLength));
+        landing.SetActive(true);
         return pile;
     }
 
@@ -268,11 +288,8 @@ public sealed partial class PieceBuilder
 
     private GameObject Mud(LevelPiece p)
     {
-        var go = Root("Mud", RoadTags.MudArea, p.At + p.Length * 0.5f, 0f);
-        Trigger(go, new Vector3(0f, 0.5f, 0f), new Vector3(LevelLayout.RoadWidth, 1f, p.Length));
-        Box(_world, "Puddle", go, new Vector3(0f, 0.02f, 0f), new Vector3(LevelLayout.RoadWidth - 0.2f, 0.04f, p.Length), Rgb(0.36f, 0.24f, 0.14f));
-        for (int i = 0; i < 6; i++)
-            Ball(_world, "Lump", go, new Vector3(((i * 37) % 9 - 4) * 0.5f, 0.05f, ((i * 53) % 11 - 5) / 11f * p.Length), new Vector3(0.6f, 0.12f, 0.5f), Rgb(0.3f, 0.2f, 0.1f));
+        var go = Place(RoadPickupModels.TakeMud(_world, p.Length), p.At + p.Length * 0.5f, 0f);
+        go.SetActive(true);
         return go;
     }
 

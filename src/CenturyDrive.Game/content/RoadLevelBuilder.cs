@@ -7,6 +7,7 @@ using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Splines;
 using CenturyDrive.Game.Content.Cars;
 using CenturyDrive.Game.Content.Idle;
+using CenturyDrive.Game.Content.Road;
 using CenturyDrive.Game.Progression;
 using CenturyDrive.Game.Content.Scenery;
 using CenturyDrive.Game.Road;
@@ -77,24 +78,27 @@ public static class RoadLevelBuilder
         var surface = Empty(world, "Surface", go, Vector3.Zero);
         double length = spline.Length;
         var banked = BankedRoadBuilder.Ranges(banks, length, SurfaceStep);
-        var stripe = FixedMeshes.Of(world).Get("road dash", PrimitiveMeshes.Cube, MeshMerging.Local(new Vector3(0f, 0.6f, 0f), Quaternion.Identity, new Vector3(0.03f, 0.2f, 0.4f)));
+        // The flat pieces come from runs kept across loads; a piece and the next differ only in place.
+        var plain = new SurfaceRun(world, surface, SurfacePart.Asphalt);
+        var dashed = new SurfaceRun(world, surface, SurfacePart.DashedAsphalt);
+        var size = new Vector3(LevelLayout.RoadWidth, 0.1f, SurfaceStep + 0.3f);
         for (double d = 0; d < length; d += SurfaceStep)
         {
             if (BankedRoadBuilder.Covers(banked, d, SurfaceStep)) continue;
             var s = spline.EvaluateAtDistance(d + SurfaceStep * 0.5);
-            var piece = Box(world, "Asphalt", surface, s.Position + new Vector3(0f, -0.05f, 0f), new Vector3(LevelLayout.RoadWidth, 0.1f, SurfaceStep + 0.3f), materials.Asphalt);
-            piece.Transform.Rotation = CenturyDrive.Engine.Mathematics.MathUtil.LookRotation(s.Forward, Vector3.UnitY);
-            if ((int)(d / SurfaceStep) % 2 == 0)
-            {
-                // The dash is drawn by the piece itself, as a child at its place would draw it.
-                var dash = piece.AddComponent<MeshRenderer>();
-                dash.Mesh = stripe;
-                dash.SharedMaterial = materials.Stripe;
-            }
+            var at = s.Position + new Vector3(0f, -0.05f, 0f);
+            var turn = CenturyDrive.Engine.Mathematics.MathUtil.LookRotation(s.Forward, Vector3.UnitY);
+            // Every other piece draws the dash itself, as a child at its place would draw it.
+            if ((int)(d / SurfaceStep) % 2 == 0) dashed.Next(at, turn, size, materials.Asphalt, materials.Stripe);
+            else plain.Next(at, turn, size, materials.Asphalt);
         }
+        plain.Finish();
+        dashed.Finish();
+        var earth = new SurfaceRun(world, surface, SurfacePart.Bank);
         for (double d = 0; d < length; d += SurfaceStep)
             if (!RoadShapeBuilder.OnShape(level, d + SurfaceStep * 0.5) && !BankedRoadBuilder.Covers(banked, d, SurfaceStep))
-                RoadShapeBuilder.Bank(world, surface, spline.EvaluateAtDistance(d + SurfaceStep * 0.5), SurfaceStep, materials.Ground);
+                RoadShapeBuilder.Bank(ref earth, spline.EvaluateAtDistance(d + SurfaceStep * 0.5), SurfaceStep, materials.Ground);
+        earth.Finish();
         BankedRoadBuilder.Build(world, surface, spline, banks, materials, banked, SurfaceStep);
         foreach (var shape in level.Pieces)
             if (RoadShapeBuilder.IsShape(shape.Kind)) RoadShapeBuilder.Build(world, spline, shape, materials.Ground);
@@ -192,6 +196,10 @@ public static class RoadLevelBuilder
         var clips = AudioClips.Of(world);
         return clips.Get(name) ?? clips.Add(name, seconds);
     }
+
+    /// <summary>The road's dash in its piece's space, drawn by every other flat piece.</summary>
+    public static Mesh DashMesh(World world) =>
+        FixedMeshes.Of(world).Get("road dash", PrimitiveMeshes.Cube, MeshMerging.Local(new Vector3(0f, 0.6f, 0f), Quaternion.Identity, new Vector3(0.03f, 0.2f, 0.4f)));
 
     /// <summary>Far below the road, where a level that ends at the ramp keeps its idle area out of sight.</summary>
     public static readonly Vector3 UnusedIdleAreaPlace = new(0f, -200f, -400f);

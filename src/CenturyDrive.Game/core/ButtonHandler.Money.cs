@@ -39,7 +39,8 @@ public sealed partial class ButtonHandler
         hud?.FindMoneyCounter();
         var target = hud?.collectable;
         Vector3 gemPosition = collectedGem.Transform.Position;
-        World.Destroy(collectedGem);
+        // Switched off, not destroyed: its pile goes to the next level put back as built.
+        collectedGem.SetActive(false);
         if (collectableIconTemplate is null || target is null)
         {
             // Nothing to fly: the gem still counts.

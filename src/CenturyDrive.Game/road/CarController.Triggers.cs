@@ -55,7 +55,7 @@ public sealed partial class CarController
                 {
                     Feedback?.CollectGem(other);
                     jumpMoney.hasTaken = true;
-                    World.Destroy(other);
+                    other.SetActive(false);
                     OneShot(RoadSounds.MoneyPiece);
                     VibrateHard();
                 }
@@ -176,7 +176,7 @@ public sealed partial class CarController
                 if (money != null && !money.moneyHasTaken)
                 {
                     Feedback?.CollectGem(other);
-                    World.Destroy(other);
+                    other.SetActive(false);
                     OneShot(RoadSounds.MoneyPiece);
                     money.moneyHasTaken = true;
                 }

@@ -25,7 +25,8 @@ public sealed class RoadFeedback
         var canvas = Canvas;
         if (canvas != null) { canvas.CollectGem(gem); return; }
         GamePlayPanelController.collectedCollectableInLevel += 1;
-        if (gem.IsAlive) _gm.World.Destroy(gem);
+        // Switched off, not destroyed: its pile goes to the next level put back as built.
+        if (gem.IsAlive) gem.SetActive(false);
     }
 
     public void CollectGold()

@@ -141,4 +141,64 @@ public class ModelImageTimingTests
         Assert.Equal(1, t.Shelf.RestoredCount);
         Assert.Contains(t.Lines.LinesAt(LogLevel.Info), l => l.Contains(why));
     }
+
+    /// <summary>
+    /// A driven model inside a hidden object (a race's pick-ups on its track): taken switched on, it is
+    /// recorded when the object shows, put back as built after use, and kept as it is when never shown.
+    /// </summary>
+    [Fact]
+    public void A_model_taken_switched_on_under_a_hidden_object_is_recorded_when_that_shows_and_put_back_as_built()
+    {
+        var world = new World { Log = new Log(new MemoryLogSink()) };
+        var shelf = ModelShelf.Of(world);
+        GameObject? track = null, model = null;
+        int builds = 0;
+        bool show = true;
+        void Build(World w)
+        {
+            track = w.CreateObject("Track");
+            track.SetActive(false);
+            model = shelf.TakeSwitchedOnRestorable("pick-ups", track.Transform, 0, (w2, parent, _) =>
+            {
+                builds++;
+                var root = w2.CreateObject("Pickups", parent);
+                root.SetActive(false);
+                root.AddComponent<Part>();
+                w2.CreateObject("Pad", root.Transform);
+                return root;
+            });
+            Assert.True(model.ActiveSelf);
+            Assert.False(model.ActiveInHierarchy);
+            if (show) track.SetActive(true);
+        }
+        world.Scenes.Add("A", Build);
+        world.Scenes.Add("B", Build);
+        world.Scenes.LoadSceneNow("A");
+        world.Frames(1);
+        var first = model!;
+        Assert.Equal(1, shelf.ImagesRecorded);
+        // Driven: a pad moved away and switched off, a counter changed.
+        var pad = first.Transform.GetChild(0);
+        pad.LocalPosition = new System.Numerics.Vector3(3f, 0f, 0f);
+        pad.GameObject.SetActive(false);
+        first.GetComponent<Part>()!.Levels[1] = 7f;
+
+        show = false;
+        world.Scenes.LoadSceneNow("B");
+        world.Frames(1);
+        Assert.Same(first, model);
+        Assert.Equal(1, builds);
+        Assert.Equal(1, shelf.RestoredCount);
+        Assert.True(first.ActiveSelf);
+        Assert.True(pad.GameObject.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector3.Zero, pad.LocalPosition);
+        Assert.Equal(1f, first.GetComponent<Part>()!.Levels[1]);
+
+        // Never shown this time: back on the shelf as it stands.
+        world.Scenes.LoadSceneNow("A");
+        world.Frames(1);
+        Assert.Same(first, model);
+        Assert.Equal(1, builds);
+        Assert.Equal(1, shelf.RestoredCount);
+    }
 }

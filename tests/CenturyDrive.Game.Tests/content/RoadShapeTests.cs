@@ -53,7 +53,8 @@ public class RoadShapeTests
         var bridgeLevel = RoadTestLevel.Load(15);
         var bridge = Assert.Single(Named(bridgeLevel.World, "Bridge"));
         Assert.Single(Named(bridgeLevel.World, "River"));
-        Assert.True(bridge.Transform.ChildCount > 40);
+        // Its parts come in kept runs under it; the ones a level does not use are switched off.
+        Assert.True(bridge.GetComponentsInChildren<CenturyDrive.Engine.Rendering.MeshRenderer>().Count > 40);
         // Raised road stands on banks of earth, but not where the bridge spans the river.
         var piece = bridgeLevel.Objects.Level.Pieces.Single(p => p.Kind == PieceKind.Bridge);
         var road = bridgeLevel.Objects.Road;
@@ -64,7 +65,7 @@ public class RoadShapeTests
 
         var tunnelLevel = RoadTestLevel.Load(17);
         var tunnel = Assert.Single(Named(tunnelLevel.World, "Road Tunnel"));
-        Assert.Contains(Named(tunnelLevel.World, "Tunnel Light"), l => l.Transform.Parent == tunnel.Transform);
+        Assert.Contains(Named(tunnelLevel.World, "Tunnel Light"), l => l.ActiveInHierarchy && l.Transform.Parent?.Parent == tunnel.Transform);
     }
 
     [Theory]

@@ -80,14 +80,15 @@ public class LoadingWarmupTests
         Assert.True(warmup.Done);
         var warmed = warmup.Transform.GetChild(0);
         var cars = Enumerable.Range(0, CarCatalog.Count).Select(i => warmed.GetChild(i).GameObject).ToList();
-        int built = ModelShelf.Of(game.World).BuiltCount;
+        int reused = ModelShelf.Of(game.World).ReusedCount;
 
         game.Seconds(2.2f);
         Assert.Equal("Level 1", game.ActiveScene);
         var holder = CarHolder(game).Transform;
         Assert.Equal(cars, Enumerable.Range(0, CarCatalog.Count).Select(i => holder.GetChild(i).GameObject));
         Assert.DoesNotContain(game.LogLines.Lines, l => l.StartsWith("[error]"));
-        Assert.True(ModelShelf.Of(game.World).BuiltCount - built < CarCatalog.Count);
+        // Taken from the shelf, not built (the level builds its road's own kept pieces besides).
+        Assert.True(ModelShelf.Of(game.World).ReusedCount - reused >= CarCatalog.Count);
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public class MoneyPayoutTests
 
         game.Handler.CollectGem(gem);
         game.Frames(1);
-        Assert.True(gem.IsDestroyed);
+        Assert.False(gem.ActiveInHierarchy);
         var flying = game.World.Find("Collectable Icon(Clone)") ?? FindIcon(game.Handler);
         Assert.NotNull(flying);
         Assert.Equal(0, GamePlayPanelController.collectedCollectableInLevel);

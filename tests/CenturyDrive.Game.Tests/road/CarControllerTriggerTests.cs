@@ -149,7 +149,8 @@ public class CarControllerTriggerTests
         level.Car.CollisionEntered(piece);
         level.Seconds(0.5f); // the money flies to the HUD counter first
         Assert.Equal(before + 1, GamePlayPanelController.collectedCollectableInLevel);
-        Assert.False(piece.IsAlive);
+        // Gone from the road; switched off so that its pile can be kept for the next level.
+        Assert.False(piece.ActiveInHierarchy);
     }
 
     [Fact]
@@ -167,7 +168,8 @@ public class CarControllerTriggerTests
 
         Assert.True(pile.GetComponent<MoneyController>()!.moneyParentTouched);
         Assert.Equal(before + 8, GamePlayPanelController.collectedCollectableInLevel);
-        Assert.Equal(0, pile.Transform.ChildCount);
+        // Every piece gone from the road (switched off: the pile is kept for the next level).
+        Assert.Equal(0, Enumerable.Range(0, pile.Transform.ChildCount).Count(i => pile.Transform.GetChild(i).GameObject.ActiveSelf));
     }
 
     [Fact]

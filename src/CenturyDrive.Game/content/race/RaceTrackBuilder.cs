@@ -199,9 +199,16 @@ public static class RaceTrackBuilder
         ];
     }
 
-    private static void Pickups(World world, GameObject root)
+    /// <summary>The pads and barrels, the same every level: kept across loads and put back as built after a race.</summary>
+    private static void Pickups(World world, GameObject root) =>
+        ModelShelf.Of(world).TakeSwitchedOnRestorable(PickupsKey, root.Transform, 0, static (w, parent, _) => BuildPickups(w, parent));
+
+    private const string PickupsKey = "Race Pickups";
+
+    private static GameObject BuildPickups(World world, Transform? parent)
     {
-        var holder = Empty(world, "Pickups", root, Vector3.Zero);
+        var holder = world.CreateObject("Pickups", parent);
+        holder.SetActive(false);
         foreach (var (z, x) in Boosts)
         {
             var pad = Empty(world, "Boost", holder, new Vector3(x, 0f, StartZ + z));
@@ -223,6 +230,7 @@ public static class RaceTrackBuilder
             body.Drag = 0.5f;
             barrel.AddComponent<SlowDownObjectController>().rb = body;
         }
+        return holder;
     }
 
     private static void Finish(World world, GameObject root)
