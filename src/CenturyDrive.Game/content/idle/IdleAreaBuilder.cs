@@ -140,7 +140,7 @@ public static class IdleAreaBuilder
         capsule.Center = new Vector3(0f, 0.9f, 0f);
         capsule.Radius = 0.45f;
         capsule.Height = 1.8f;
-        var animator = WorkerFigureBuilder.Build(world, go, Hex(0x2E86DE), Hex(0xF1C40F));
+        var animator = WorkerFigureBuilder.Build(world, go, "Worker Body", Hex(0x2E86DE), Hex(0xF1C40F));
         var hand = Empty(world, "Hand", go, new Vector3(0f, 1.05f, 0.62f));
         hand.Transform.LocalScale = new Vector3(CarryScale);
         var worker = go.AddComponent<IdlePlayerController>();
@@ -158,7 +158,7 @@ public static class IdleAreaBuilder
         var go = Empty(world, "IdleHelper", idle, IdleFloorPlan.HelperZone + new Vector3(2.6f, 0f, 0f));
         go.Tag = IdleZoneTags.IdleHelper;
         go.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
-        var animator = WorkerFigureBuilder.Build(world, go, Hex(0x27AE60), Hex(0xFFFFFF));
+        var animator = WorkerFigureBuilder.Build(world, go, "Helper Body", Hex(0x27AE60), Hex(0xFFFFFF));
         var agent = go.AddComponent<NavAgent>();
         agent.Speed = 7f;
         agent.Acceleration = 24f;
