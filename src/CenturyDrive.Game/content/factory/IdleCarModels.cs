@@ -36,10 +36,11 @@ internal static class IdleCarModels
 
     /// <summary>
     /// The garage's model of idle car <paramref name="idle"/>, switched on under its hidden platform
-    /// holder: only an unlocked platform shows its holder, so a locked car is kept for the next level.
+    /// holder: only an unlocked platform shows its holder, so a locked car is kept for the next level
+    /// and a shown one is put back as built.
     /// </summary>
     public static GameObject TakeForGarage(World world, GameObject holder, int idle) =>
-        ModelShelf.Of(world).TakeSwitchedOn(GarageKeys[idle], holder.Transform, idle, static (w, parent, index) => Build(w, parent!.GameObject, index));
+        ModelShelf.Of(world).TakeSwitchedOnRestorable(GarageKeys[idle], holder.Transform, idle, static (w, parent, index) => Build(w, parent!.GameObject, index));
 
     private readonly record struct Proportions(float Length, float Width, float BodyHeight, float CabinHeight, float WheelRadius, float Ride);
 
