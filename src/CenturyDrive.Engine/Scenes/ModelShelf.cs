@@ -99,17 +99,6 @@ public sealed class ModelShelf
         return Take(key, parent, state, build, switchedOn: true, restorable: false);
     }
 
-    /// <summary>
-    /// As <see cref="TakeSwitchedOn{TState}(string, Transform, TState, Func{World, Transform?, TState, GameObject})"/>
-    /// for a part of a hidden object the level may show and drive: when its parent shows, an image of
-    /// it is recorded, and it goes back on the shelf put back as built, as with <see cref="TakeRestorable"/>.
-    /// </summary>
-    public GameObject TakeSwitchedOnRestorable<TState>(string key, Transform parent, TState state, Func<World, Transform?, TState, GameObject> build)
-    {
-        if (parent.GameObject.ActiveInHierarchy) throw new InvalidOperationException($"'{parent.GameObject.Name}': a model taken switched on needs an inactive parent.");
-        return Take(key, parent, state, build, switchedOn: true, restorable: true);
-    }
-
     private GameObject Take<TState>(string key, Transform? parent, TState state, Func<World, Transform?, TState, GameObject> build, bool switchedOn, bool restorable)
     {
         if (_checkAfterUnload) CheckShelvedAfterUnload();

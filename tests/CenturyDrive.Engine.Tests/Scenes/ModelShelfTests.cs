@@ -100,16 +100,10 @@ public class ModelShelfTests
         Assert.Equal(0, ModelShelf.Of(f.World).ShelvedCount);
     }
 
-    /// <summary>
-    /// Shown: the hidden object shows and the level drives the model (a hidden child switched on,
-    /// the root moved). Restorable: it was taken with TakeSwitchedOnRestorable and comes back as built.
-    /// </summary>
     [Theory]
-    [InlineData(false, false, true)]
-    [InlineData(true, false, false)]
-    [InlineData(false, true, true)]
-    [InlineData(true, true, true)]
-    public void A_model_taken_switched_on_under_a_hidden_object_goes_on_while_the_object_stayed_hidden(bool shown, bool restorable, bool reused)
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_model_taken_switched_on_under_a_hidden_object_goes_on_while_the_object_stayed_hidden(bool shown, bool reused)
     {
         var world = new World();
         int builds = 0;
@@ -118,28 +112,20 @@ public class ModelShelfTests
         {
             holder = w.CreateObject("Hidden Track");
             holder.SetActive(false);
-            Func<World, Transform?, int, GameObject> build = (ww, parent, _) =>
+            model = ModelShelf.Of(w).TakeSwitchedOn("strip", holder.Transform, (ww, parent) =>
             {
                 builds++;
                 var root = ww.CreateObject("Strip", parent);
                 root.SetActive(false);
                 root.AddComponent<Part>();
-                ww.CreateObject("Hidden", root.Transform).SetActive(false);
                 return root;
-            };
-            var shelf = ModelShelf.Of(w);
-            model = restorable ? shelf.TakeSwitchedOnRestorable("strip", holder.Transform, 0, build) : shelf.TakeSwitchedOn("strip", holder.Transform, 0, build);
+            });
         }
         world.Scenes.Add("A", Build);
         world.Scenes.Add("B", Build);
         world.Scenes.LoadSceneNow("A");
         var first = model!;
-        if (shown)
-        {
-            holder!.SetActive(true);
-            first.Transform.GetChild(0).GameObject.SetActive(true);
-            first.Transform.LocalPosition = new System.Numerics.Vector3(4f, 0f, 0f);
-        }
+        if (shown) holder!.SetActive(true);
         world.Frames(1);
         world.Scenes.LoadSceneNow("B");
 
@@ -147,12 +133,9 @@ public class ModelShelfTests
         Assert.Equal(reused ? 1 : 2, builds);
         Assert.True(model!.ActiveSelf);
         Assert.False(model.ActiveInHierarchy);
-        Assert.False(model.Transform.GetChild(0).GameObject.ActiveSelf);
-        Assert.Equal(System.Numerics.Vector3.Zero, model.Transform.LocalPosition);
         holder!.SetActive(true);
         Assert.Equal(1, model.GetComponent<Part>()!.Awakes);
         Assert.Throws<InvalidOperationException>(() => ModelShelf.Of(world).TakeSwitchedOn("strip", holder.Transform, (w, p) => w.CreateObject("x", p)));
-        Assert.Throws<InvalidOperationException>(() => ModelShelf.Of(world).TakeSwitchedOnRestorable("strip", holder.Transform, 0, (w, p, _) => w.CreateObject("x", p)));
     }
 
     [Fact]

@@ -17,7 +17,8 @@ namespace CenturyDrive.Game.Tests.Factory;
 /// What the idle area keeps from one level for the next (the worker's and the helper's bodies, the
 /// rewarded rings' faces, the race zone, the garage's cars and the piles' pieces) must leave the
 /// next level exactly as a fresh build of it, also when the saved progress changed in between. Scene
-/// 2 is played (limbs swung, rings filled, pieces taken off the pile, a locked car shown), the
+/// 2 is played (limbs swung, rings filled, pieces taken off the pile, a locked car shown, a car
+/// parked on a platform), the
 /// progress is moved on, and scene 4 loaded in the same world is compared with scene 4 built fresh
 /// on the same progress.
 /// </summary>
@@ -94,6 +95,8 @@ public class IdleKeepTests
         locked.UnlockCar();
         var shownCar = locked.platformCar!.Transform.GetChild(0);
         shownCar.Find("Chest")!.LocalPosition = new Vector3(0f, 2f, 0f);
+        // The finished car parks on its platform: it is the level's, not the garage's.
+        var parked = world.CreateObject("Parked Car", garage.GetChild(idleBefore));
         played.Frames(3);
 
         var shelf = ModelShelf.Of(world);
@@ -108,17 +111,20 @@ public class IdleKeepTests
         var actual = Shapes(world, idleAfter);
         Assert.Equal(expected.Count, actual.Count);
         for (int i = 0; i < expected.Count; i++) SameShape(expected[i], actual[i]);
-        // Kept, not built again: the two bodies, three ring faces, the race zone and the shown car put back as built.
+        Assert.True(parked.IsDestroyed);
+        // Kept, not built again: the two bodies, three ring faces, the race zone and the garage put back as built.
         var nextIdle = world.FindWithTag(RoadTags.IdleAreas)!.Transform.Parent!.GameObject;
         Assert.Same(workerBody, Part(nextIdle, "IdlePlayer").Transform.Find("Body")!.GameObject);
         Assert.Same(helperBody, Part(nextIdle, "IdleHelper").Transform.Find("Body")!.GameObject);
         Assert.Same(race, Part(BuiltArea(world), "Race Zone").Transform.Find("Race Reward Zone")!.GameObject);
+        Assert.Same(garage.GameObject, Part(BuiltArea(world), "Idle Garage"));
         Assert.True(shelf.RestoredCount - restoredBefore >= 2 + 3 + 1 + 1, $"{shelf.RestoredCount - restoredBefore} models put back as built");
-        Assert.True(shelf.ReusedCount - reusedBefore >= 2 + 3 + 1 + 5, $"{shelf.ReusedCount - reusedBefore} models reused");
+        Assert.True(shelf.ReusedCount - reusedBefore >= 2 + 3 + 1 + 1, $"{shelf.ReusedCount - reusedBefore} models reused");
         // The pieces left on the pile lay the next one when it is of the same kind.
         if (GameManager.IdleAreaOf(idleBefore) == GameManager.IdleAreaOf(idleAfter))
             Assert.True(keep.ReusedCount - piecesBefore >= laid - 3, $"{keep.ReusedCount - piecesBefore} of {laid - 3} pile pieces reused");
-        Assert.DoesNotContain(played.LogLines.Lines, l => l.Contains("built again") || l.Contains("rebuilt after use"));
+        var refused = played.LogLines.Lines.Where(l => l.Contains("built again") || l.Contains("rebuilt after use")).ToList();
+        Assert.True(refused.Count == 0, string.Join("\n", refused));
     }
 
     /// <summary>Equal line for line; the first line that differs is named.</summary>
