@@ -15,17 +15,16 @@ namespace CenturyDrive.Game.Tests.Factory;
 
 /// <summary>
 /// What the idle area keeps from one level for the next (the worker's and the helper's bodies, the
-/// rewarded rings' faces, the race zone, the garage's cars and the piles' pieces) must leave the
-/// next level exactly as a fresh build of it, also when the saved progress changed in between. Scene
-/// 2 is played (limbs swung, rings filled, pieces taken off the pile, a locked car shown, a car
-/// parked on a platform), the
-/// progress is moved on, and scene 4 loaded in the same world is compared with scene 4 built fresh
-/// on the same progress.
+/// rewarded rings' faces, the race zone, the garage row, the grinder and info sign and the piles'
+/// pieces) must leave the next level exactly as a fresh build of it, also when the saved progress
+/// changed in between. Scene 2 is played (a car taken apart, limbs swung, rings filled, pieces
+/// taken off the pile, a locked car shown, a car parked on a platform), the progress is moved on,
+/// and scene 4 loaded in the same world is compared with scene 4 built fresh on the same progress.
 /// </summary>
 public class IdleKeepTests
 {
     private static readonly string[] PileZones = ["Iron Reward Zone", "Glass Reward Zone", "Plastic Reward Zone", "Chip Reward Zone"];
-    private static readonly string[] AreaParts = ["Spin Reward Zone", "Helper Reward Zone", "Race Zone", "Idle Garage"];
+    private static readonly string[] AreaParts = ["Spin Reward Zone", "Helper Reward Zone", "Race Zone", "Idle Garage", "AssembleMachine"];
     // The bodies only: the hand nods on the worker's first fixed step, which falls on another frame in a world that ran before.
     private static readonly string[] IdleParts = ["IdlePlayer/Body", "IdleHelper/Body"];
 
@@ -69,6 +68,12 @@ public class IdleKeepTests
         var played = GameTestWorld.Create(savedState: Progress(idleBefore, false), levels: Levels()).LoadLevelScene(2);
         var world = played.World;
         var area = BuiltArea(world);
+        // The machine takes a car apart: its info sign shows, the grinder sparks and lays its nuts.
+        var machine = world.FindWithTag(RoadTags.AssembleMachine)!.GetComponent<AssembleMachine>()!;
+        var grinder = machine.body!.Transform.Parent!.GameObject;
+        machine.StartIdleZone(1914);
+        played.Seconds(14f);
+        Assert.True(machine.machineCollectZone!.Transform.ChildCount > 0);
         var idle = world.FindWithTag(RoadTags.IdleAreas)!.Transform.Parent!.GameObject;
         // The bodies: a limb swung and a part hidden while the animator runs.
         var worker = Part(idle, "IdlePlayer");
@@ -118,8 +123,9 @@ public class IdleKeepTests
         Assert.Same(helperBody, Part(nextIdle, "IdleHelper").Transform.Find("Body")!.GameObject);
         Assert.Same(race, Part(BuiltArea(world), "Race Zone").Transform.Find("Race Reward Zone")!.GameObject);
         Assert.Same(garage.GameObject, Part(BuiltArea(world), "Idle Garage"));
-        Assert.True(shelf.RestoredCount - restoredBefore >= 2 + 3 + 1 + 1, $"{shelf.RestoredCount - restoredBefore} models put back as built");
-        Assert.True(shelf.ReusedCount - reusedBefore >= 2 + 3 + 1 + 1, $"{shelf.ReusedCount - reusedBefore} models reused");
+        Assert.Same(grinder, Part(BuiltArea(world), "AssembleMachine/Grinder"));
+        Assert.True(shelf.RestoredCount - restoredBefore >= 2 + 3 + 1 + 1 + 2, $"{shelf.RestoredCount - restoredBefore} models put back as built");
+        Assert.True(shelf.ReusedCount - reusedBefore >= 2 + 3 + 1 + 1 + 2, $"{shelf.ReusedCount - reusedBefore} models reused");
         // The pieces left on the pile lay the next one when it is of the same kind.
         if (GameManager.IdleAreaOf(idleBefore) == GameManager.IdleAreaOf(idleAfter))
             Assert.True(keep.ReusedCount - piecesBefore >= laid - 3, $"{keep.ReusedCount - piecesBefore} of {laid - 3} pile pieces reused");
