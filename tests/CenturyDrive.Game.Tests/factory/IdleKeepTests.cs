@@ -15,16 +15,16 @@ namespace CenturyDrive.Game.Tests.Factory;
 
 /// <summary>
 /// What the idle area keeps from one level for the next (the worker's and the helper's bodies, the
-/// rewarded rings' faces, the race zone, the garage row, the grinder and info sign and the piles'
-/// pieces) must leave the next level exactly as a fresh build of it, also when the saved progress
-/// changed in between. Scene 2 is played (a car taken apart, limbs swung, rings filled, pieces
+/// rewarded rings' faces, the race zone, the garage row, the grinder and info sign, the builder's
+/// lift and fixers' figures and the piles' pieces) must leave the next level exactly as a fresh build of it, also when the saved progress
+/// changed in between. Scene 2 is played (a car taken apart, the fixers at work, limbs swung, rings filled, pieces
 /// taken off the pile, a locked car shown, a car parked on a platform), the progress is moved on,
 /// and scene 4 loaded in the same world is compared with scene 4 built fresh on the same progress.
 /// </summary>
 public class IdleKeepTests
 {
     private static readonly string[] PileZones = ["Iron Reward Zone", "Glass Reward Zone", "Plastic Reward Zone", "Chip Reward Zone"];
-    private static readonly string[] AreaParts = ["Spin Reward Zone", "Helper Reward Zone", "Race Zone", "Idle Garage", "AssembleMachine"];
+    private static readonly string[] AreaParts = ["Spin Reward Zone", "Helper Reward Zone", "Race Zone", "Idle Garage", "AssembleMachine", "Car Builder"];
     // The bodies only: the hand nods on the worker's first fixed step, which falls on another frame in a world that ran before.
     private static readonly string[] IdleParts = ["IdlePlayer/Body", "IdleHelper/Body"];
 
@@ -72,8 +72,15 @@ public class IdleKeepTests
         var machine = world.FindWithTag(RoadTags.AssembleMachine)!.GetComponent<AssembleMachine>()!;
         var grinder = machine.body!.Transform.Parent!.GameObject;
         machine.StartIdleZone(1914);
+        // The builder's fixers walk and hammer on their schedules.
+        var fixers = Part(area, "Car Builder").GetComponent<CarBuilderController>()!.fixers;
+        played.Frames(2);
+        foreach (var fixer in fixers) fixer.GetComponent<WorkerController>()!.StartAnimation();
+        var figure = fixers[0].Transform.Find("Figure")!.GameObject;
         played.Seconds(14f);
         Assert.True(machine.machineCollectZone!.Transform.ChildCount > 0);
+        // "Fixer3" hammers all along: its clip swings the figure's arm.
+        Assert.InRange(fixers[2].Transform.Find("Figure/Arm")!.LocalEulerAngles.X, 1f, 359f);
         var idle = world.FindWithTag(RoadTags.IdleAreas)!.Transform.Parent!.GameObject;
         // The bodies: a limb swung and a part hidden while the animator runs.
         var worker = Part(idle, "IdlePlayer");
@@ -124,8 +131,10 @@ public class IdleKeepTests
         Assert.Same(race, Part(BuiltArea(world), "Race Zone").Transform.Find("Race Reward Zone")!.GameObject);
         Assert.Same(garage.GameObject, Part(BuiltArea(world), "Idle Garage"));
         Assert.Same(grinder, Part(BuiltArea(world), "AssembleMachine/Grinder"));
-        Assert.True(shelf.RestoredCount - restoredBefore >= 2 + 3 + 1 + 1 + 2, $"{shelf.RestoredCount - restoredBefore} models put back as built");
-        Assert.True(shelf.ReusedCount - reusedBefore >= 2 + 3 + 1 + 1 + 2, $"{shelf.ReusedCount - reusedBefore} models reused");
+        Assert.Contains(figure, Part(BuiltArea(world), "Car Builder").GetComponent<CarBuilderController>()!.fixers.Select(f => f.Transform.Find("Figure")!.GameObject));
+        // Bodies, ring faces, race zone, garage, grinder and sign, three fixers' figures and the lift.
+        Assert.True(shelf.RestoredCount - restoredBefore >= 2 + 3 + 1 + 1 + 2 + 3 + 1, $"{shelf.RestoredCount - restoredBefore} models put back as built");
+        Assert.True(shelf.ReusedCount - reusedBefore >= 2 + 3 + 1 + 1 + 2 + 3 + 1, $"{shelf.ReusedCount - reusedBefore} models reused");
         // The pieces left on the pile lay the next one when it is of the same kind.
         if (GameManager.IdleAreaOf(idleBefore) == GameManager.IdleAreaOf(idleAfter))
             Assert.True(keep.ReusedCount - piecesBefore >= laid - 3, $"{keep.ReusedCount - piecesBefore} of {laid - 3} pile pieces reused");
