@@ -16,7 +16,7 @@ namespace CenturyDrive.Game.Tests.Factory;
 /// <summary>
 /// What the idle area keeps from one level for the next (the worker's and the helper's bodies, the
 /// rewarded rings' faces, the race zone, the garage row, the grinder and info sign, the builder's
-/// lift and fixers' figures and the piles' pieces) must leave the next level exactly as a fresh build of it, also when the saved progress
+/// lift and fixers' figures, the machines' housings and the piles' pieces) must leave the next level exactly as a fresh build of it, also when the saved progress
 /// changed in between. Scene 2 is played (a car taken apart, the fixers at work, limbs swung, rings filled, pieces
 /// taken off the pile, a locked car shown, a car parked on a platform), the progress is moved on,
 /// and scene 4 loaded in the same world is compared with scene 4 built fresh on the same progress.
@@ -44,9 +44,13 @@ public class IdleKeepTests
         var area = BuiltArea(world);
         var idle = world.FindWithTag(RoadTags.IdleAreas)!.Transform.Parent!.GameObject;
         var shapes = AreaParts.Append(PileZones[GameManager.IdleAreaOf(idleCar)]).Select(p => Shape(Part(area, p))).ToList();
+        shapes.AddRange(Machines(area).Select(Shape));
         shapes.AddRange(IdleParts.Select(p => Shape(idle.Transform.Find(p)!.GameObject)));
         return shapes;
     }
+
+    private static IEnumerable<GameObject> Machines(GameObject area) =>
+        Enumerable.Range(0, area.Transform.ChildCount).Select(i => area.Transform.GetChild(i).GameObject).Where(o => o.GetComponent<MachineController>() != null);
 
     /// <summary>
     /// Idle car before and after (a car finished: the garage shows one more; 1 → 2 also moves to the
@@ -101,6 +105,9 @@ public class IdleKeepTests
         Assert.True(laid > 4, $"{laid} pieces on the pile");
         for (int i = 0; i < 3; i++) holder.GetChild(holder.ChildCount - 1).SetParent(worker.Transform.Find("Hand"), true);
         holder.GetChild(0).LocalPosition += new Vector3(0.5f, 0.2f, 0f);
+        // A machine's housing knocked about.
+        var housing = Machines(area).First().Transform.Find("Housing")!;
+        housing.Find("Roof")!.LocalScale = new Vector3(2f);
         // A locked car shown and driven.
         var garage = Part(area, "Idle Garage").Transform;
         var locked = garage.GetChild(4).GameObject.GetComponent<SmallPlatformController>()!;
@@ -131,10 +138,11 @@ public class IdleKeepTests
         Assert.Same(race, Part(BuiltArea(world), "Race Zone").Transform.Find("Race Reward Zone")!.GameObject);
         Assert.Same(garage.GameObject, Part(BuiltArea(world), "Idle Garage"));
         Assert.Same(grinder, Part(BuiltArea(world), "AssembleMachine/Grinder"));
+        Assert.Contains(housing.GameObject, Machines(BuiltArea(world)).Select(m => m.Transform.Find("Housing")!.GameObject));
         Assert.Contains(figure, Part(BuiltArea(world), "Car Builder").GetComponent<CarBuilderController>()!.fixers.Select(f => f.Transform.Find("Figure")!.GameObject));
-        // Bodies, ring faces, race zone, garage, grinder and sign, three fixers' figures and the lift.
-        Assert.True(shelf.RestoredCount - restoredBefore >= 2 + 3 + 1 + 1 + 2 + 3 + 1, $"{shelf.RestoredCount - restoredBefore} models put back as built");
-        Assert.True(shelf.ReusedCount - reusedBefore >= 2 + 3 + 1 + 1 + 2 + 3 + 1, $"{shelf.ReusedCount - reusedBefore} models reused");
+        // Bodies, ring faces, race zone, garage, grinder and sign, three fixers' figures, the lift and a housing at least.
+        Assert.True(shelf.RestoredCount - restoredBefore >= 2 + 3 + 1 + 1 + 2 + 3 + 1 + 1, $"{shelf.RestoredCount - restoredBefore} models put back as built");
+        Assert.True(shelf.ReusedCount - reusedBefore >= 2 + 3 + 1 + 1 + 2 + 3 + 1 + 1, $"{shelf.ReusedCount - reusedBefore} models reused");
         // The pieces left on the pile lay the next one when it is of the same kind.
         if (GameManager.IdleAreaOf(idleBefore) == GameManager.IdleAreaOf(idleAfter))
             Assert.True(keep.ReusedCount - piecesBefore >= laid - 3, $"{keep.ReusedCount - piecesBefore} of {laid - 3} pile pieces reused");
