@@ -128,6 +128,8 @@ public class IdleKeepTests
         played.Frames(2);
 
         var actual = Shapes(world, idleAfter);
+        // No collider of a kept model is left registered twice or from the shelf.
+        Assert.Equal((fresh.World.Physics.ColliderCount, fresh.World.Physics.BodyCount), (world.Physics.ColliderCount, world.Physics.BodyCount));
         Assert.Equal(expected.Count, actual.Count);
         for (int i = 0; i < expected.Count; i++) SameShape(expected[i], actual[i]);
         Assert.True(parked.IsDestroyed);
