@@ -8,7 +8,7 @@ using CenturyDrive.Game.Factory;
 using CenturyDrive.Game.Idle;
 using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Tests.TestSupport;
-using static CenturyDrive.Game.Tests.Factory.KeptShapes;
+using static CenturyDrive.Game.Tests.Factory.IdleAreaParts;
 
 namespace CenturyDrive.Game.Tests.Factory;
 
@@ -30,7 +30,7 @@ public class FactoryKeepTests
     {
         var fresh = GameTestWorld.Create(savedState: SavedStates.AtLevel(2), levels: Levels()).LoadLevelScene(4);
         var freshArea = BuiltArea(fresh.World);
-        var expected = Parts.Select(p => Shape(Part(freshArea, p))).ToList();
+        var expected = Parts.Select(p => ModelShape.Of(Part(freshArea, p))).ToList();
 
         var played = GameTestWorld.Create(savedState: SavedStates.AtLevel(2), levels: Levels()).LoadLevelScene(2);
         var area = BuiltArea(played.World);
@@ -61,7 +61,7 @@ public class FactoryKeepTests
         played.Frames(2);
 
         var next = BuiltArea(played.World);
-        for (int i = 0; i < Parts.Length; i++) Assert.Equal(expected[i], Shape(Part(next, Parts[i])));
+        for (int i = 0; i < Parts.Length; i++) Assert.Equal(expected[i], ModelShape.Of(Part(next, Parts[i])));
         // Kept, not built again: the moved nut is back at its template's place, the laid one without its slot; the stranger is gone.
         var nextPool = Part(next, "Piece Pool").Transform;
         var pieces = Enumerable.Range(0, nextPool.ChildCount).Select(i => nextPool.GetChild(i).GameObject).ToList();

@@ -9,7 +9,7 @@ using CenturyDrive.Game.Idle;
 using CenturyDrive.Game.Race;
 using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Tests.TestSupport;
-using static CenturyDrive.Game.Tests.Factory.KeptShapes;
+using static CenturyDrive.Game.Tests.Factory.IdleAreaParts;
 
 namespace CenturyDrive.Game.Tests.Factory;
 
@@ -43,9 +43,9 @@ public class IdleKeepTests
     {
         var area = BuiltArea(world);
         var idle = world.FindWithTag(RoadTags.IdleAreas)!.Transform.Parent!.GameObject;
-        var shapes = AreaParts.Append(PileZones[GameManager.IdleAreaOf(idleCar)]).Select(p => Shape(Part(area, p))).ToList();
-        shapes.AddRange(Machines(area).Select(Shape));
-        shapes.AddRange(IdleParts.Select(p => Shape(idle.Transform.Find(p)!.GameObject)));
+        var shapes = AreaParts.Append(PileZones[GameManager.IdleAreaOf(idleCar)]).Select(p => ModelShape.Of(Part(area, p))).ToList();
+        shapes.AddRange(Machines(area).Select(ModelShape.Of));
+        shapes.AddRange(IdleParts.Select(p => ModelShape.Of(idle.Transform.Find(p)!.GameObject)));
         return shapes;
     }
 
