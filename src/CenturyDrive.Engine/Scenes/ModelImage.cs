@@ -154,6 +154,8 @@ internal sealed class ModelImage
     /// <summary>
     /// Takes back every object of the model the level moved elsewhere, so the whole model goes
     /// under <paramref name="holder"/> (inactive: every component is disabled as the model leaves).
+    /// What the level put under the model (a car parked on a platform) is left in the scene, to go
+    /// with it.
     /// </summary>
     public void Gather(Transform holder)
     {
@@ -161,6 +163,12 @@ internal sealed class ModelImage
         {
             var t = _objects[i].Transform;
             if (!ReferenceEquals(t.Parent, _parents[i]) && !IsUnder(_parents[i]!, t)) t.SetParent(_parents[i], false);
+        }
+        for (int i = 0; i < _objects.Length; i++)
+        {
+            var t = _objects[i].Transform;
+            for (int c = t.ChildCount - 1; c >= 0; c--)
+                if (!_members.Contains(t.GetChild(c).GameObject)) t.GetChild(c).SetParent(null, true);
         }
         Root.Transform.SetParent(holder, false);
     }

@@ -12,7 +12,7 @@ namespace CenturyDrive.Game.Factory;
 /// its pieces are in circulation. The spares under the pool when the level ends that still match
 /// their template go to the world's <see cref="SparePieceKeep"/> and warm the next level's pool.
 /// </summary>
-public sealed class FactoryPiecePool : Component
+public sealed class FactoryPiecePool : Component, ISparePieceGiver
 {
     /// <summary>Room for more pieces than an area ever has out at once, so putting one away never grows a stack.</summary>
     public const int RoomPerTag = 512;
@@ -85,7 +85,7 @@ public sealed class FactoryPiecePool : Component
     /// where a fresh copy stands. At most as many of a tag as this pool warmed, so the keep never
     /// grows from level to level; the rest die with the level.
     /// </summary>
-    internal void GiveReusable(SparePieceKeep keep)
+    void ISparePieceGiver.GiveReusable(SparePieceKeep keep)
     {
         foreach (var (tag, template) in _templates)
         {
@@ -103,48 +103,9 @@ public sealed class FactoryPiecePool : Component
             if (!piece.IsAlive || piece.ActiveSelf || piece.Transform.Parent != Transform) continue;
             // The slot a laid nut held in a drop zone: the worker writes it afresh on every lay.
             if (piece.GetComponent<NutController>() is { } slot) World.Destroy(slot);
-            if (!SameAs(piece, template)) continue;
-            World.Tweens.KillTweensOf(piece.Transform);
-            var t = piece.Transform;
-            var from = template.Transform;
-            t.LocalPosition = from.LocalPosition;
-            t.LocalRotation = from.LocalRotation;
-            t.LocalScale = from.LocalScale;
-            keep.Put(tag, piece);
-            given++;
+            if (keep.TryPut(tag, piece, template)) given++;
         }
         spares.Clear();
-    }
-
-    /// <summary>
-    /// True when the piece is its template's copy still: the same objects, switches and components
-    /// (transforms and renderers only), the parts at their places, drawn with the template's own
-    /// mesh and material. Only the root's place differs, and the caller puts that back.
-    /// </summary>
-    private static bool SameAs(GameObject piece, GameObject template)
-    {
-        var p = piece.Transform;
-        var t = template.Transform;
-        if (p.ChildCount != t.ChildCount || piece.Tag != template.Tag || piece.Name != template.Name || piece.Components.Count != template.Components.Count) return false;
-        for (int i = 0; i < piece.Components.Count; i++)
-        {
-            var mine = piece.Components[i];
-            var theirs = template.Components[i];
-            if (mine.IsDestroyed || mine.GetType() != theirs.GetType() || mine.Enabled != theirs.Enabled) return false;
-            if (mine is Transform) continue;
-            if (mine is not MeshRenderer r || theirs is not MeshRenderer o) return false;
-            if (!ReferenceEquals(r.Mesh, o.Mesh) || !ReferenceEquals(r.DrawMaterial, o.DrawMaterial) || r.Visible != o.Visible
-                || r.CastShadows != o.CastShadows || r.ReceiveLight != o.ReceiveLight) return false;
-        }
-        for (int i = 0; i < p.ChildCount; i++)
-        {
-            var child = p.GetChild(i);
-            var from = t.GetChild(i);
-            if (child.GameObject.ActiveSelf != from.GameObject.ActiveSelf || child.LocalPosition != from.LocalPosition
-                || child.LocalRotation != from.LocalRotation || child.LocalScale != from.LocalScale) return false;
-            if (!SameAs(child.GameObject, from.GameObject)) return false;
-        }
-        return true;
     }
 
     private Stack<GameObject> SparesOf(string tag)

@@ -4,14 +4,17 @@ using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Engine.Randomness;
 using CenturyDrive.Engine.Sequences;
 using CenturyDrive.Game.Core;
+using CenturyDrive.Game.Factory;
 
 namespace CenturyDrive.Game.Idle;
 
 /// <summary>
 /// A rewarded resource pile beside its ring: (idle index + 5 … + 7) × 4 pieces laid four to a
 /// layer on <see cref="holder"/>, labelled on the zone, laid out anew 3 s after it was collected.
+/// The pieces still on the holder when the level ends go to the world's <see cref="SparePieceKeep"/>
+/// and lay the next level's pile before any is cloned.
 /// </summary>
-public abstract class ResourcePileController : Component
+public abstract class ResourcePileController : Component, ISparePieceGiver
 {
     public const float RegrowSeconds = 3f;
 
@@ -42,14 +45,41 @@ public abstract class ResourcePileController : Component
     public void LayOut()
     {
         if (holder is null || Template is null) return;
+        var keep = SparePieceKeep.Of(World);
+        keep.Register(this);
+        string key = KeepKey;
         for (int i = 0; i < Count; i++)
         {
-            var piece = World.Instantiate(Template, holder.Transform.Position, Quaternion.Identity, holder.Transform);
+            var piece = keep.TakeCopyOf(key, Template, holder.Transform)
+                ?? World.Instantiate(Template, holder.Transform.Position, Quaternion.Identity, holder.Transform);
             piece.SetActive(true);
             if (Kind == ResourceKinds.Iron) piece.Transform.LocalScale = new Vector3(PileLayouts.IronScale);
             piece.Transform.LocalEulerAngles = PileLayouts.PieceRotation(Kind, i);
             piece.Transform.LocalPosition = PileLayouts.PiecePosition(Kind, i);
         }
+    }
+
+    /// <summary>
+    /// The pile's own key in the keep: the factory's units carry the same tags but are other
+    /// templates.
+    /// </summary>
+    private string KeepKey => Kind switch
+    {
+        ResourceKinds.Iron => "Pile Iron",
+        ResourceKinds.Glass => "Pile Glass",
+        ResourceKinds.Plastic => "Pile Plastic",
+        _ => "Pile Chip",
+    };
+
+    /// <summary>The pieces left on the holder, the last laid first, at most as many as a pile lays so the keep never grows.</summary>
+    void ISparePieceGiver.GiveReusable(SparePieceKeep keep)
+    {
+        if (holder is null || !holder.IsAlive || Template is null || !Template.IsAlive) return;
+        var t = holder.Transform;
+        string key = KeepKey;
+        int given = 0;
+        for (int i = t.ChildCount - 1; i >= 0 && given < Count; i--)
+            if (keep.TryPut(key, t.GetChild(i).GameObject, Template)) given++;
     }
 
     /// <summary>Lays the pile out again 3 s from now.</summary>

@@ -162,6 +162,39 @@ public class ModelRestoreTests
         Assert.Equal(1, RenderRegistry.Of(f.World).Renderers.Count(r => ReferenceEquals(r.GameObject, a.GameObject)));
     }
 
+    /// <summary>Something of the scene that the level parks under a model (a car on a platform).</summary>
+    public sealed class Parked : Component
+    {
+        public int Destroys;
+        protected internal override void OnDestroy() => Destroys++;
+    }
+
+    [Fact]
+    public void What_a_level_put_under_a_driven_model_goes_with_the_level_not_onto_the_shelf()
+    {
+        var f = new Fixture();
+        f.World.Scenes.Add("Elsewhere", _ => { });
+        f.Load("A");
+        var model = f.Model!;
+        f.World.Frames(2);
+        var parked = f.World.CreateObject("Parked Car", model.Transform.GetChild(1));
+        var parkedPart = parked.AddComponent<Parked>();
+        f.World.CreateObject("Wheel", parked.Transform);
+        model.Transform.GetChild(0).LocalPosition = new Vector3(4f, 0f, 0f);
+
+        // A scene that does not take the model: the car dies with its own scene all the same.
+        f.Load("Elsewhere");
+        Assert.True(parked.IsDestroyed);
+        Assert.Equal(1, parkedPart.Destroys);
+        Assert.Equal(1, ModelShelf.Of(f.World).ShelvedCount);
+
+        f.Load("B");
+        Assert.Same(model, f.Model);
+        Assert.Equal(1, f.Builds);
+        Assert.Equal(1, model.Transform.GetChild(1).ChildCount);
+        Assert.Equal(new Vector3(1f, 2f, 3f), model.Transform.GetChild(0).LocalPosition);
+    }
+
     [Fact]
     public void A_model_something_kept_across_loads_still_listens_through_is_built_again()
     {

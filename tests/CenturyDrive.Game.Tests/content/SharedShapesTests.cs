@@ -106,7 +106,7 @@ public class SharedShapesTests
         Assert.NotEmpty(rings);
         foreach (var zone in rings)
         {
-            var track = zone.Transform.Find("Track")!;
+            var track = zone.Transform.Find("Face/Track")!;
             var drawn = track.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
             var expected = new List<Vector3>();
             for (int i = 0; i < CenturyDrive.Game.Content.Idle.IdleAreaBuilder.RingSegments; i++)

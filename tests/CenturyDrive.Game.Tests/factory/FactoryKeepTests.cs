@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Scenes;
@@ -10,6 +8,7 @@ using CenturyDrive.Game.Factory;
 using CenturyDrive.Game.Idle;
 using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Tests.TestSupport;
+using static CenturyDrive.Game.Tests.Factory.IdleAreaParts;
 
 namespace CenturyDrive.Game.Tests.Factory;
 
@@ -22,42 +21,6 @@ namespace CenturyDrive.Game.Tests.Factory;
 /// </summary>
 public class FactoryKeepTests
 {
-    /// <summary>Every object of a subtree: its path, switch, tag, place and components with their drawn colours.</summary>
-    private static List<string> Shape(GameObject root)
-    {
-        var lines = new List<string>();
-        Walk(root, root.Name, lines);
-        return lines;
-    }
-
-    private static void Walk(GameObject go, string path, List<string> lines)
-    {
-        var t = go.Transform;
-        var line = new StringBuilder(path).Append(go.ActiveSelf ? " on #" : " off #").Append(go.Tag)
-            .Append(CultureInfo.InvariantCulture, $" at {Round(t.LocalPosition)} turned {Round(t.LocalEulerAngles)} size {Round(t.LocalScale)}");
-        foreach (var c in go.Components)
-        {
-            line.Append(' ').Append(c.GetType().Name).Append(c.Enabled ? "" : "(off)");
-            if (c is MeshRenderer r && r.DrawMaterial is { } m) line.Append(CultureInfo.InvariantCulture, $"[{m.Color} {r.Mesh?.Name}]");
-        }
-        lines.Add(line.ToString());
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, path + "/" + t.GetChild(i).GameObject.Name, lines);
-    }
-
-    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
-
-    /// <summary>The idle area the level built (the one of the saved progress).</summary>
-    private static GameObject BuiltArea(World world)
-    {
-        var areas = world.FindWithTag(RoadTags.IdleAreas)!.Transform;
-        for (int i = 0; i < areas.ChildCount; i++)
-            if (areas.GetChild(i).ChildCount > 0) return areas.GetChild(i).GameObject;
-        throw new InvalidOperationException("no idle area built");
-    }
-
-    private static GameObject Part(GameObject area, string name) =>
-        area.Transform.Find(name)?.GameObject ?? throw new InvalidOperationException("no " + name);
-
     private static readonly string[] Parts = ["Piece Pool", "Car Builder", "Idle Garage"];
 
     private static LevelSceneBuilder Levels() => new LevelSceneBuilder().AddPart(new RoadScenePart());
@@ -67,7 +30,7 @@ public class FactoryKeepTests
     {
         var fresh = GameTestWorld.Create(savedState: SavedStates.AtLevel(2), levels: Levels()).LoadLevelScene(4);
         var freshArea = BuiltArea(fresh.World);
-        var expected = Parts.Select(p => Shape(Part(freshArea, p))).ToList();
+        var expected = Parts.Select(p => ModelShape.Of(Part(freshArea, p))).ToList();
 
         var played = GameTestWorld.Create(savedState: SavedStates.AtLevel(2), levels: Levels()).LoadLevelScene(2);
         var area = BuiltArea(played.World);
@@ -98,7 +61,7 @@ public class FactoryKeepTests
         played.Frames(2);
 
         var next = BuiltArea(played.World);
-        for (int i = 0; i < Parts.Length; i++) Assert.Equal(expected[i], Shape(Part(next, Parts[i])));
+        for (int i = 0; i < Parts.Length; i++) Assert.Equal(expected[i], ModelShape.Of(Part(next, Parts[i])));
         // Kept, not built again: the moved nut is back at its template's place, the laid one without its slot; the stranger is gone.
         var nextPool = Part(next, "Piece Pool").Transform;
         var pieces = Enumerable.Range(0, nextPool.ChildCount).Select(i => nextPool.GetChild(i).GameObject).ToList();

@@ -2,6 +2,7 @@ using System.Numerics;
 using CenturyDrive.Engine.Animation;
 using CenturyDrive.Engine.Cameras;
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Effects;
 using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Factory;
@@ -36,44 +37,71 @@ internal static class AssembleMachineBuilder
         Box(world, "Stand Edge L", root, new Vector3(-1.65f, 0.08f, 0f), new Vector3(0.1f, 0.16f, 5.6f), FactoryPalette.Hazard);
         Box(world, "Stand Edge R", root, new Vector3(1.65f, 0.08f, 0f), new Vector3(0.1f, 0.16f, 5.6f), FactoryPalette.Hazard);
 
-        // Grinder: the mouth on top takes the pieces, the nuts drop out at the front.
-        var grinder = Empty(world, "Grinder", root, GrinderAt);
-        Box(world, "Grinder Body", grinder, new Vector3(0f, 1.1f, 0f), new Vector3(3.2f, 2.2f, 1.6f), Hex(0x6B4A2E));
-        Box(world, "Grinder Band", grinder, new Vector3(0f, 1.9f, -0.81f), new Vector3(3.2f, 0.2f, 0.04f), FactoryPalette.Hazard);
-        Box(world, "Hopper", grinder, new Vector3(0f, 2.45f, 0f), new Vector3(2.6f, 0.5f, 1.4f), FactoryPalette.Steel);
-        Label(world, "Grinder Plate", grinder, new Vector3(0f, 1.3f, -0.82f), "NUTS", Vector4.One, 0.6f);
-        m.body = Empty(world, "Mouth", grinder, new Vector3(0f, 2.4f, 0f));
-        m.grindMachineLeftSide = Empty(world, "Grind Side L", grinder, new Vector3(1.9f, 0f, -0.2f));
-        m.grindMachineRightSide = Empty(world, "Grind Side R", grinder, new Vector3(-1.9f, 0f, -0.2f));
-        m.junkMachine = Empty(world, "Nut Spout", grinder, new Vector3(-1.7f, 0.7f, 0f));
-        m.grindMachineFrontSide = Empty(world, "Nut Pile Base", grinder, NutPileAt + new Vector3(-0.6f, 0.6f, -0.6f));
-        Box(world, "Spout", grinder, new Vector3(-1.75f, 0.8f, 0f), new Vector3(0.5f, 0.35f, 0.6f), FactoryPalette.Steel);
-        var leftBang = Empty(world, "Left Explosion", grinder, new Vector3(-1.6f, 2.6f, 0f));
-        m.leftExplosion = FactoryShapes.Sparks(leftBang, Rgb(1f, 0.6f, 0.2f), 0, 5f);
-        var rightBang = Empty(world, "Right Explosion", grinder, new Vector3(1.6f, 2.6f, 0f));
-        m.rightExplosion = FactoryShapes.Sparks(rightBang, Rgb(1f, 0.85f, 0.3f), 0, 5f);
+        // The grinder and the info sign are the same on every level: from the world's shelf, put
+        // back as built after the level worked them.
+        var shelf = ModelShelf.Of(world);
+        var grinder = shelf.TakeRestorable(GrinderKey, root.Transform, 0, static (w, parent, _) => BuildGrinder(w, parent!.GameObject)).Transform;
+        grinder.GameObject.SetActive(true);
+        m.body = grinder.Find("Mouth")!.GameObject;
+        m.grindMachineLeftSide = grinder.Find("Grind Side L")!.GameObject;
+        m.grindMachineRightSide = grinder.Find("Grind Side R")!.GameObject;
+        m.junkMachine = grinder.Find("Nut Spout")!.GameObject;
+        m.grindMachineFrontSide = grinder.Find("Nut Pile Base")!.GameObject;
+        m.leftExplosion = grinder.Find("Left Explosion")!.GameObject.GetComponent<ParticleEmitter>();
+        m.rightExplosion = grinder.Find("Right Explosion")!.GameObject.GetComponent<ParticleEmitter>();
+        m.machineCollectZone = grinder.Find("Nut Collect Zone")!.GameObject;
+        m.nutIndicator = grinder.Find("Nut Indicator")!.GameObject;
 
-        var collect = Empty(world, "Nut Collect Zone", grinder, NutPileAt);
-        collect.Tag = FactoryTags.CollectZone;
-        Trigger(collect, new Vector3(0f, 1f, 0f), new Vector3(3.2f, 2f, 2.4f));
-        Box(world, "Nut Pad", grinder, NutPileAt + new Vector3(0f, 0.02f, 0f), new Vector3(3.2f, 0.04f, 2.4f), Rgb(0.95f, 0.75f, 0.15f, 0.9f));
-        m.machineCollectZone = collect;
-        var indicator = Empty(world, "Nut Indicator", grinder, NutPileAt + new Vector3(0f, 2f, 0f));
-        FactoryShapes.Sign(world, "Nut Indicator Text", indicator, Vector3.Zero, "NUTS", FactoryPalette.Brass, 0.45f);
-        m.nutIndicator = indicator;
-
-        // Info sign: "<year> CAR" and the nuts it yields.
-        var info = Empty(world, "Car Info", root, new Vector3(0f, 3.6f, -1f));
-        var infoController = info.AddComponent<CarInfoController>();
-        infoController.carYearText = FactoryShapes.Sign(world, "Year", info, new Vector3(0f, 0.3f, 0f), "", Vector4.One, 0.5f);
-        infoController.nutAmountText = FactoryShapes.Sign(world, "Nuts", info, new Vector3(0f, -0.25f, 0f), "", FactoryPalette.Brass, 0.5f);
-        info.SetActive(false);
-        m.carInfoZone = info;
+        // Info sign: "<year> CAR" and the nuts it yields; hidden until a car is taken apart.
+        m.carInfoZone = shelf.TakeRestorable(InfoKey, root.Transform, 0, static (w, parent, _) => BuildInfo(w, parent!.GameObject));
 
         BuildArms(world, root, m);
         BuildCameras(world, root, m);
         BuildTutorialArrows(world, area, root, m);
         return m;
+    }
+
+    private const string GrinderKey = "Assemble Grinder";
+    private const string InfoKey = "Assemble Car Info";
+
+    /// <summary>The grinder: the mouth on top takes the pieces, the nuts drop out at the front.</summary>
+    private static GameObject BuildGrinder(World world, GameObject root)
+    {
+        var grinder = Empty(world, "Grinder", root, GrinderAt);
+        grinder.SetActive(false);
+        Box(world, "Grinder Body", grinder, new Vector3(0f, 1.1f, 0f), new Vector3(3.2f, 2.2f, 1.6f), Hex(0x6B4A2E));
+        Box(world, "Grinder Band", grinder, new Vector3(0f, 1.9f, -0.81f), new Vector3(3.2f, 0.2f, 0.04f), FactoryPalette.Hazard);
+        Box(world, "Hopper", grinder, new Vector3(0f, 2.45f, 0f), new Vector3(2.6f, 0.5f, 1.4f), FactoryPalette.Steel);
+        Label(world, "Grinder Plate", grinder, new Vector3(0f, 1.3f, -0.82f), "NUTS", Vector4.One, 0.6f);
+        Empty(world, "Mouth", grinder, new Vector3(0f, 2.4f, 0f));
+        Empty(world, "Grind Side L", grinder, new Vector3(1.9f, 0f, -0.2f));
+        Empty(world, "Grind Side R", grinder, new Vector3(-1.9f, 0f, -0.2f));
+        Empty(world, "Nut Spout", grinder, new Vector3(-1.7f, 0.7f, 0f));
+        Empty(world, "Nut Pile Base", grinder, NutPileAt + new Vector3(-0.6f, 0.6f, -0.6f));
+        Box(world, "Spout", grinder, new Vector3(-1.75f, 0.8f, 0f), new Vector3(0.5f, 0.35f, 0.6f), FactoryPalette.Steel);
+        var leftBang = Empty(world, "Left Explosion", grinder, new Vector3(-1.6f, 2.6f, 0f));
+        FactoryShapes.Sparks(leftBang, Rgb(1f, 0.6f, 0.2f), 0, 5f);
+        var rightBang = Empty(world, "Right Explosion", grinder, new Vector3(1.6f, 2.6f, 0f));
+        FactoryShapes.Sparks(rightBang, Rgb(1f, 0.85f, 0.3f), 0, 5f);
+
+        var collect = Empty(world, "Nut Collect Zone", grinder, NutPileAt);
+        collect.Tag = FactoryTags.CollectZone;
+        Trigger(collect, new Vector3(0f, 1f, 0f), new Vector3(3.2f, 2f, 2.4f));
+        Box(world, "Nut Pad", grinder, NutPileAt + new Vector3(0f, 0.02f, 0f), new Vector3(3.2f, 0.04f, 2.4f), Rgb(0.95f, 0.75f, 0.15f, 0.9f));
+        var indicator = Empty(world, "Nut Indicator", grinder, NutPileAt + new Vector3(0f, 2f, 0f));
+        FactoryShapes.Sign(world, "Nut Indicator Text", indicator, Vector3.Zero, "NUTS", FactoryPalette.Brass, 0.45f);
+        return grinder;
+    }
+
+    /// <summary>The info sign over the car: "&lt;year&gt; CAR" and the nuts it yields.</summary>
+    private static GameObject BuildInfo(World world, GameObject root)
+    {
+        var info = Empty(world, "Car Info", root, new Vector3(0f, 3.6f, -1f));
+        var infoController = info.AddComponent<CarInfoController>();
+        infoController.carYearText = FactoryShapes.Sign(world, "Year", info, new Vector3(0f, 0.3f, 0f), "", Vector4.One, 0.5f);
+        infoController.nutAmountText = FactoryShapes.Sign(world, "Nuts", info, new Vector3(0f, -0.25f, 0f), "", FactoryPalette.Brass, 0.5f);
+        info.SetActive(false);
+        return info;
     }
 
     private static void BuildArms(World world, GameObject root, AssembleMachine m)

@@ -27,16 +27,9 @@ internal static class CarBuilderBuilder
         builder.particleGlow = templates.Glow;
         builder.particleGlow2 = templates.Glow2;
 
-        // 0: the lift's base.
-        var lift = Empty(world, "Lift", root, Vector3.Zero);
-        Box(world, "Lift Base", lift, new Vector3(0f, 0.15f, 0f), new Vector3(4.4f, 0.3f, 6f), FactoryPalette.DarkSteel);
-        for (int side = -1; side <= 1; side += 2)
-        {
-            Box(world, "Post", lift, new Vector3(side * 2.6f, 1.6f, 0f), new Vector3(0.35f, 3.2f, 0.35f), FactoryPalette.Hazard);
-            Box(world, "Beam", lift, new Vector3(side * 2.6f, 3.3f, 0f), new Vector3(0.4f, 0.2f, 5.6f), FactoryPalette.Hazard);
-        }
-        var lamp = Empty(world, "Beacon", lift, new Vector3(2.6f, 3.55f, 2.6f));
-        Box(world, "Beacon Light", lamp, Vector3.Zero, new Vector3(0.3f, 0.2f, 0.1f), Rgb(1f, 0.6f, 0.1f));
+        // 0: the lift's base, the same on every level: from the world's shelf, put back as built
+        // after the level's beacon turned.
+        ModelShelf.Of(world).TakeRestorable(LiftKey, root.Transform, 0, static (w, parent, _) => BuildLift(w, parent!.GameObject)).SetActive(true);
 
         // 1: the bone; children 0-5 its platform, 6 the car storage.
         var bone = Empty(world, "Builder Bone", root, new Vector3(0f, BoneHeight, 0f));
@@ -55,6 +48,23 @@ internal static class CarBuilderBuilder
         BuildConfetti(world, root, builder);
         BuildZone(world, root, builder);
         return builder;
+    }
+
+    private const string LiftKey = "Builder Lift";
+
+    private static GameObject BuildLift(World world, GameObject root)
+    {
+        var lift = Empty(world, "Lift", root, Vector3.Zero);
+        lift.SetActive(false);
+        Box(world, "Lift Base", lift, new Vector3(0f, 0.15f, 0f), new Vector3(4.4f, 0.3f, 6f), FactoryPalette.DarkSteel);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Box(world, "Post", lift, new Vector3(side * 2.6f, 1.6f, 0f), new Vector3(0.35f, 3.2f, 0.35f), FactoryPalette.Hazard);
+            Box(world, "Beam", lift, new Vector3(side * 2.6f, 3.3f, 0f), new Vector3(0.4f, 0.2f, 5.6f), FactoryPalette.Hazard);
+        }
+        var lamp = Empty(world, "Beacon", lift, new Vector3(2.6f, 3.55f, 2.6f));
+        Box(world, "Beacon Light", lamp, Vector3.Zero, new Vector3(0.3f, 0.2f, 0.1f), Rgb(1f, 0.6f, 0.1f));
+        return lift;
     }
 
     public static AnimatorController BeaconController()
@@ -118,7 +128,7 @@ internal static class CarBuilderBuilder
             w.targetPos = f.Target;
             w.firstRotationY = new Vector3(0f, f.Yaw, 0f);
             w.hitEffect = templates.HammerHit;
-            w.hammer = worker.Transform.Find("Arm/Hammer")?.GameObject;
+            w.hammer = worker.Transform.Find(WorkerFigure.HammerPath)?.GameObject;
             var animator = worker.AddComponent<Animator>();
             animator.Controller = controller;
             builder.fixers.Add(worker);

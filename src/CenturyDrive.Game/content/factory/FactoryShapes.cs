@@ -94,7 +94,8 @@ internal static class FactoryShapes
     public static GameObject TakeConfetti(World world, string key, GameObject parent, ConfettiLook look) =>
         ModelShelf.Of(world).Take(key, parent.Transform, look, static (w, p, l) => Confetti(w, p!.GameObject, l));
 
-    private static GameObject Confetti(World world, GameObject parent, ConfettiLook look)
+    /// <summary>A confetti burst, hidden, built in place (for a model that is itself kept whole).</summary>
+    public static GameObject Confetti(World world, GameObject parent, ConfettiLook look)
     {
         var confetti = Primitives.Empty(world, look.Name, parent, look.At);
         confetti.SetActive(false);

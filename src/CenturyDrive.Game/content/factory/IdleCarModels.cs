@@ -17,7 +17,6 @@ internal static class IdleCarModels
     public const int Count = 5;
 
     private static readonly string[] StorageKeys = Keys("Builder Idle Car ");
-    private static readonly string[] GarageKeys = Keys("Garage Idle Car ");
 
     private static string[] Keys(string prefix)
     {
@@ -33,13 +32,6 @@ internal static class IdleCarModels
     /// </summary>
     public static GameObject TakeForBuilder(World world, GameObject storage, int idle) =>
         ModelShelf.Of(world).TakeRestorable(StorageKeys[idle], storage.Transform, idle, static (w, parent, index) => Build(w, parent!.GameObject, index));
-
-    /// <summary>
-    /// The garage's model of idle car <paramref name="idle"/>, switched on under its hidden platform
-    /// holder: only an unlocked platform shows its holder, so a locked car is kept for the next level.
-    /// </summary>
-    public static GameObject TakeForGarage(World world, GameObject holder, int idle) =>
-        ModelShelf.Of(world).TakeSwitchedOn(GarageKeys[idle], holder.Transform, idle, static (w, parent, index) => Build(w, parent!.GameObject, index));
 
     private readonly record struct Proportions(float Length, float Width, float BodyHeight, float CabinHeight, float WheelRadius, float Ride);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using CenturyDrive.Engine.Animation;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Factory;
 using static CenturyDrive.Game.Content.Primitives;
 
@@ -59,7 +60,8 @@ internal static class MachineBuilder
         if (kind == MachineKind.Plastic) Empty(world, "Block Out", machine, new Vector3(0f, 0.9f, 1.7f));
         if (kind == MachineKind.Chip) Empty(world, "Chip In", machine, new Vector3(0f, 3.4f, 0f));
 
-        BuildHousing(world, machine, body, kind);
+        // The housing of a kind is the same on every level: from the world's shelf.
+        ModelShelf.Of(world).TakeRestorable(HousingKeys[(int)kind], machine.Transform, (body, kind), static (w, parent, look) => BuildHousing(w, parent!.GameObject, look.body, look.kind)).SetActive(true);
         BuildMechanism(world, mechanism, c, kind);
         BuildSigns(world, machine, c, drop, collect, kind);
 
@@ -82,9 +84,12 @@ internal static class MachineBuilder
         return zone;
     }
 
-    private static void BuildHousing(World world, GameObject machine, Vector4 body, MachineKind kind)
+    private static readonly string[] HousingKeys = [.. Enum.GetValues<MachineKind>().Select(k => "Machine Housing " + k)];
+
+    private static GameObject BuildHousing(World world, GameObject machine, Vector4 body, MachineKind kind)
     {
         var housing = Empty(world, "Housing", machine, Vector3.Zero);
+        housing.SetActive(false);
         // Painted pads on the floor show where to stand.
         foreach (var (name, centre) in new[] { ("Drop Pad", DropCentre), ("Collect Pad", CollectCentre) })
         {
@@ -100,6 +105,7 @@ internal static class MachineBuilder
         Box(world, "Intake Lip", housing, new Vector3(0f, 3.05f, -1.75f), new Vector3(3.4f, 0.14f, 0.3f), FactoryPalette.Steel);
         Box(world, "Output Tray", housing, new Vector3(0f, 0.6f, 2.1f), new Vector3(2.4f, 0.15f, 1.2f), FactoryPalette.Steel);
         Label(world, "Name Plate", housing, new Vector3(0f, 3.25f, -1.72f), MachineSlots.ResourceTag(kind).ToUpperInvariant(), Vector4.One, 0.35f);
+        return housing;
     }
 
     private static void BuildMechanism(World world, GameObject mechanism, MachineController c, MachineKind kind)

@@ -5,6 +5,7 @@ using CenturyDrive.Engine.Navigation;
 using CenturyDrive.Engine.Physics;
 using CenturyDrive.Engine.Preferences;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Content.Factory;
 using CenturyDrive.Game.Content.Race;
 using CenturyDrive.Game.Idle;
@@ -140,7 +141,7 @@ public static class IdleAreaBuilder
         capsule.Center = new Vector3(0f, 0.9f, 0f);
         capsule.Radius = 0.45f;
         capsule.Height = 1.8f;
-        var animator = WorkerFigureBuilder.Build(world, go, Hex(0x2E86DE), Hex(0xF1C40F));
+        var animator = WorkerFigureBuilder.Build(world, go, "Worker Body", Hex(0x2E86DE), Hex(0xF1C40F));
         var hand = Empty(world, "Hand", go, new Vector3(0f, 1.05f, 0.62f));
         hand.Transform.LocalScale = new Vector3(CarryScale);
         var worker = go.AddComponent<IdlePlayerController>();
@@ -158,7 +159,7 @@ public static class IdleAreaBuilder
         var go = Empty(world, "IdleHelper", idle, IdleFloorPlan.HelperZone + new Vector3(2.6f, 0f, 0f));
         go.Tag = IdleZoneTags.IdleHelper;
         go.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
-        var animator = WorkerFigureBuilder.Build(world, go, Hex(0x27AE60), Hex(0xFFFFFF));
+        var animator = WorkerFigureBuilder.Build(world, go, "Helper Body", Hex(0x27AE60), Hex(0xFFFFFF));
         var agent = go.AddComponent<NavAgent>();
         agent.Speed = 7f;
         agent.Acceleration = 24f;
@@ -335,8 +336,25 @@ public static class IdleAreaBuilder
         var zone = Empty(world, name, parent, Vector3.Zero);
         zone.Tag = IdleZoneTags.RewardedTriggerZone;
         Trigger(zone, new Vector3(0f, 1f, 0f), new Vector3(ZoneSize, 2f, ZoneSize));
-        Drum(world, "Base", zone, new Vector3(0f, 0.02f, 0f), new Vector3(ZoneSize, 0.02f, ZoneSize), RingBase);
         var ring = zone.AddComponent<FillRing>();
+        // The ring's look is the same in every zone: from the world's shelf, put back as built after
+        // the level filled it.
+        var face = ModelShelf.Of(world).TakeRestorable(RingFaceKey, zone.Transform, 0, static (w, p, _) => BuildRingFace(w, p!.GameObject));
+        face.SetActive(true);
+        var t = face.Transform;
+        for (int i = 0; i < RingSegments; i++) ring.segments.Add(t.GetChild(FirstFill + i).GameObject);
+        return zone;
+    }
+
+    private const string RingFaceKey = "Idle Ring Face";
+    /// <summary>The face's children: the base, the dim track, then the fill segments in ring order.</summary>
+    private const int FirstFill = 2;
+
+    private static GameObject BuildRingFace(World world, GameObject zone)
+    {
+        var face = Empty(world, "Face", zone, Vector3.Zero);
+        face.SetActive(false);
+        Drum(world, "Base", face, new Vector3(0f, 0.02f, 0f), new Vector3(ZoneSize, 0.02f, ZoneSize), RingBase);
         // The dim track never changes: one object with one mesh for all its segments, made once.
         var track = FixedMeshes.Of(world).Get("Idle Ring Track", static builder =>
         {
@@ -344,16 +362,15 @@ public static class IdleAreaBuilder
                 builder.AppendTransformed(PrimitiveMeshes.Cube, MeshMerging.Local(RingSegmentAt(i) with { Y = 0f }, RingSegmentTurn(i), RingSegmentSize));
         });
         // At the segments' height, so the see-through track draws over the ring's base as a whole.
-        Shape(world, "Track", zone, track, new Vector3(0f, RingSegmentAt(0).Y, 0f), Vector3.One, RingDim);
+        Shape(world, "Track", face, track, new Vector3(0f, RingSegmentAt(0).Y, 0f), Vector3.One, RingDim);
         for (int i = 0; i < RingSegments; i++)
         {
             var at = RingSegmentAt(i);
-            var lit = Box(world, "Fill " + i, zone, at + new Vector3(0f, 0.02f, 0f), RingSegmentSize * new Vector3(1.05f, 1f, 1.3f), RingLit);
+            var lit = Box(world, "Fill " + i, face, at + new Vector3(0f, 0.02f, 0f), RingSegmentSize * new Vector3(1.05f, 1f, 1.3f), RingLit);
             lit.Transform.LocalRotation = RingSegmentTurn(i);
             lit.SetActive(false);
-            ring.segments.Add(lit);
         }
-        return zone;
+        return face;
     }
 
     private static readonly Vector3 RingSegmentSize = new(0.36f, 0.04f, 0.16f);

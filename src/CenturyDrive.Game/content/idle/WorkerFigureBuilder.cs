@@ -2,6 +2,7 @@ using System.Numerics;
 using CenturyDrive.Engine.Animation;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Scenes;
 using static CenturyDrive.Game.Content.Primitives;
 
 namespace CenturyDrive.Game.Content.Idle;
@@ -23,10 +24,24 @@ public static class WorkerFigureBuilder
     private static readonly Vector4 Skin = Rgb(0.91f, 0.74f, 0.59f);
     private static readonly Vector4 Boots = Rgb(0.2f, 0.16f, 0.13f);
 
-    /// <summary>The figure under <paramref name="root"/> and its animator (on the root).</summary>
-    public static Animator Build(World world, GameObject root, Vector4 overalls, Vector4 hat)
+    /// <summary>
+    /// The figure under <paramref name="root"/> and its animator (on the root). The body comes from
+    /// the world's shelf under <paramref name="key"/> (one key per pair of colours): the animator
+    /// swings its limbs, and it goes to the next level put back as built.
+    /// </summary>
+    public static Animator Build(World world, GameObject root, string key, Vector4 overalls, Vector4 hat)
+    {
+        var body = ModelShelf.Of(world).TakeRestorable(key, root.Transform, (overalls, hat), static (w, parent, colours) => BuildBody(w, parent!.GameObject, colours.overalls, colours.hat));
+        body.SetActive(true);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = FigureClips.Of(world).Controller;
+        return animator;
+    }
+
+    private static GameObject BuildBody(World world, GameObject root, Vector4 overalls, Vector4 hat)
     {
         var body = Empty(world, "Body", root, Vector3.Zero);
+        body.SetActive(false);
         foreach (float side in new[] { -1f, 1f })
         {
             var leg = Empty(world, side < 0 ? "LeftLeg" : "RightLeg", body, new Vector3(side * 0.16f, HipHeight, 0f));
@@ -49,10 +64,7 @@ public static class WorkerFigureBuilder
             Box(world, "Sleeve", arm, new Vector3(0f, -0.22f, 0f), new Vector3(0.14f, 0.46f, 0.16f), overalls);
             Ball(world, "Glove", arm, new Vector3(0f, -0.5f, 0f), new Vector3(0.14f), Rgb(0.95f, 0.55f, 0.15f));
         }
-
-        var animator = root.AddComponent<Animator>();
-        animator.Controller = FigureClips.Of(world).Controller;
-        return animator;
+        return body;
     }
 
     /// <summary>

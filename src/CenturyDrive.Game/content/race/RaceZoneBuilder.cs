@@ -1,5 +1,7 @@
 using System.Numerics;
+using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Mathematics;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Content.Idle;
 using CenturyDrive.Game.Race;
 using CenturyDrive.Game.Road;
@@ -21,7 +23,16 @@ public static class RaceZoneBuilder
     {
         var world = context.World;
         var holder = Empty(world, "Race Zone", context.Area, IdleFloorPlan.RaceZone);
+        // The same in every area: from the world's shelf, put back as built after the level filled it.
+        ModelShelf.Of(world).TakeRestorable(ShelfKey, holder.Transform, 0, static (w, parent, _) => BuildZone(w, parent!.GameObject)).SetActive(true);
+    }
+
+    private const string ShelfKey = "Race Reward Zone";
+
+    private static GameObject BuildZone(World world, GameObject holder)
+    {
         var zone = Empty(world, "Race Reward Zone", holder, Vector3.Zero);
+        zone.SetActive(false);
         zone.Tag = RoadTags.RewardedTriggerZoneRace;
         Trigger(zone, new Vector3(0f, 1f, 0f), new Vector3(RingRadius * 2f, 2f, RingRadius * 2f));
         Drum(world, "Pad", zone, new Vector3(0f, 0.02f, 0f), new Vector3(RingRadius * 2.2f, 0.02f, RingRadius * 2.2f), Rgb(0.12f, 0.13f, 0.18f));
@@ -50,5 +61,6 @@ public static class RaceZoneBuilder
 
         var controller = zone.AddComponent<RaceTriggerZoneController>();
         controller.radialFill = fill;
+        return zone;
     }
 }
