@@ -32,7 +32,8 @@ internal static class ShowroomBuilder
     /// The showroom of this level. The room, the row and its platforms are the same on every level:
     /// they come back from the model shelf as built, and the saved garage progress is shown by the
     /// row's <see cref="CarRevealController"/> as it starts, as on a fresh build. The cars are models
-    /// of their own, taken after the room is switched on (so the room's image never holds them).
+    /// of their own, taken after the room is switched on (so the room's image never holds them), and the camera
+    /// is built for each level.
     /// </summary>
     public static CarRevealController Build(World world)
     {
@@ -51,10 +52,20 @@ internal static class ShowroomBuilder
             car.Transform.LocalEulerAngles = new Vector3(0f, 150f, 0f);
             platform.GameObject.GetComponent<SmallPlatformController>()!.platformCar = car;
         }
-        return row.GameObject.GetComponent<CarRevealController>()!;
+        var reveal = row.GameObject.GetComponent<CarRevealController>()!;
+        // The camera is the level's: the camera brain holds on to the last live camera past the
+        // unload, and the room would not be kept. Its two objects die when the room is put back.
+        var look = Empty(world, "Showroom Look", showroom, new Vector3(0f, 1.2f, 0f));
+        var camObject = Empty(world, "Showroom Cam", showroom, new Vector3(0f, 4f, -9f));
+        var cam = camObject.AddComponent<VirtualCamera>();
+        cam.Priority = 0;
+        cam.LookAt = look.Transform;
+        cam.FieldOfView = 50f;
+        reveal.virtualCam = camObject;
+        return reveal;
     }
 
-    /// <summary>The room without its cars, inactive; each platform's car goes in as its third child.</summary>
+    /// <summary>The room without its cars and camera, inactive; each platform's car goes in as its third child.</summary>
     private static GameObject BuildRoom(World world)
     {
         var showroom = Empty(world, "Showroom", null, Position);
@@ -74,15 +85,7 @@ internal static class ShowroomBuilder
             c.platformLock = Padlock(world, platform);
             FactoryShapes.Sign(world, "Name", platform, new Vector3(0f, 3.2f, 0f), CarCatalog.At(CarIndices[i]).Year + " " + CarCatalog.At(CarIndices[i]).Name.ToUpperInvariant(), Vector4.One, 0.45f);
         }
-        var reveal = row.AddComponent<CarRevealController>();
-
-        var look = Empty(world, "Showroom Look", showroom, new Vector3(0f, 1.2f, 0f));
-        var camObject = Empty(world, "Showroom Cam", showroom, new Vector3(0f, 4f, -9f));
-        var cam = camObject.AddComponent<VirtualCamera>();
-        cam.Priority = 0;
-        cam.LookAt = look.Transform;
-        cam.FieldOfView = 50f;
-        reveal.virtualCam = camObject;
+        row.AddComponent<CarRevealController>();
         return showroom;
     }
 

@@ -1,0 +1,87 @@
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Scenes;
+using CenturyDrive.Game.Content;
+using CenturyDrive.Game.Core;
+using CenturyDrive.Game.Factory;
+using CenturyDrive.Game.Progression;
+using CenturyDrive.Game.Services;
+using CenturyDrive.Game.Tests.TestSupport;
+
+namespace CenturyDrive.Game.Tests.Content;
+
+/// <summary>
+/// What the showroom and the panels keep from one level for the next must leave the next level as a
+/// fresh build of it shows the saved state: a level is played with the garage opened, slid and a
+/// platform unlocked mid-animation, money added and an upgrade bought; the next scene loaded in that
+/// world is compared with the same scene built in a fresh world on the same saved data, before and
+/// after the garage is opened in both.
+/// </summary>
+public class PanelKeepTests
+{
+    private static LevelSceneBuilder Levels() => new LevelSceneBuilder().AddPart(new RoadScenePart());
+
+    private static GameObject Showroom(World world) => world.FindWithTag(FactoryTags.CarRevealController)!.Transform.Parent!.GameObject;
+
+    /// <summary>The kept parts and the panels that show the saved state they depend on.</summary>
+    private static List<string> Shapes(GameTestWorld game)
+    {
+        var lines = SubtreeDescription.Of(Showroom(game.World));
+        foreach (var panel in new[] { game.Handler.startPanel!, game.Handler.garagePanel!, game.Handler.addToGaragePanel! })
+            lines.AddRange(SubtreeDescription.Of(panel));
+        return lines;
+    }
+
+    /// <summary>The garage opened from the start panel, looked along, and the add-to-garage offer shown; then both described.</summary>
+    private static List<string> AfterOpeningTheGarage(GameTestWorld game)
+    {
+        game.Handler.OpenGarage_UI();
+        game.Seconds(1f);
+        game.Handler.SlideGarageRight_UI();
+        game.Seconds(1f);
+        game.Handler.addToGaragePanel!.SetActive(true);
+        game.Frames(1);
+        var lines = Shapes(game);
+        game.Handler.addToGaragePanel.SetActive(false);
+        return lines;
+    }
+
+    [Theory]
+    [InlineData(1, 2, false)]
+    [InlineData(2, 3, false)]
+    [InlineData(1, 3, true)]
+    public void The_next_level_s_showroom_and_panels_stand_as_a_fresh_build_of_the_saved_state(int played, int next, bool stateChanged)
+    {
+        var game = GameTestWorld.Create(savedState: SavedStates.AtLevel(played, p => p.SetInt(SavedKeys.GarageCarIndex, 2)), levels: Levels())
+            .LoadLevelScene(played);
+        var showroom = Showroom(game.World);
+        var handler = game.Handler;
+        // The level drives the showroom: opened, slid along, a platform unlocked by a video, left mid-animation.
+        handler.OpenGarage_UI();
+        game.Seconds(0.5f);
+        handler.SlideGarageRight_UI();
+        game.Seconds(0.2f);
+        if (stateChanged)
+        {
+            AdController.rewardType = RewardTypes.AddGarage;
+            handler.GiveReward(true);
+            game.Seconds(0.6f);
+            game.Prefs.SetInt(BuildSettings.CollectableNameInPlayerPrefs, game.Prefs.GetInt(BuildSettings.CollectableNameInPlayerPrefs) + 50_000);
+            Assert.True(handler.incrementalPanel!.GetComponent<IncrementalController>()!.Ledger.TryBuyIncome());
+            Assert.Equal(3, game.Prefs.GetInt(SavedKeys.GarageCarIndex));
+        }
+        var shelf = ModelShelf.Of(game.World);
+        int restored = shelf.RestoredCount;
+
+        var fresh = game.NextRun(Levels()).LoadLevelScene(next);
+        var expected = Shapes(fresh);
+        var expectedOpened = AfterOpeningTheGarage(fresh);
+
+        game.World.Scenes.LoadScene(LevelCycle.SceneName(next));
+        game.Frames(2);
+        Assert.True(ReferenceEquals(showroom, Showroom(game.World)), string.Join("\n", game.LogLines.Lines.Where(l => l.Contains("rebuilt", StringComparison.Ordinal) || l.Contains("built again", StringComparison.Ordinal))));
+        Assert.True(shelf.RestoredCount > restored, "the showroom was built again");
+        Assert.Equal(expected, Shapes(game));
+        Assert.Equal(expectedOpened, AfterOpeningTheGarage(game));
+        Assert.DoesNotContain(game.LogLines.Lines, l => l.Contains("'Showroom' is", StringComparison.Ordinal));
+    }
+}
