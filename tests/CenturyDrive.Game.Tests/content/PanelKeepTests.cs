@@ -1,5 +1,7 @@
 using CenturyDrive.Engine.Core;
+using System.Reflection;
 using CenturyDrive.Engine.Scenes;
+using CenturyDrive.Engine.UI;
 using CenturyDrive.Game.Content;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Factory;
@@ -34,7 +36,11 @@ public class PanelKeepTests
     /// <summary>The garage opened from the start panel, looked along, and the add-to-garage offer shown; then both described.</summary>
     private static List<string> AfterOpeningTheGarage(GameTestWorld game)
     {
-        game.Handler.OpenGarage_UI();
+        // Through the start panel's own button: a kept button must reach this level's handler.
+        var garageButton = game.Handler.startPanel!.Transform.Find("Garage Button")!.GameObject.GetComponent<Button>()!;
+        Assert.True(game.Handler.startPanel.ActiveSelf);
+        garageButton.Click();
+        Assert.True(game.Handler.garagePanel!.ActiveSelf);
         game.Seconds(1f);
         game.Handler.SlideGarageRight_UI();
         game.Seconds(1f);
@@ -55,6 +61,7 @@ public class PanelKeepTests
             .LoadLevelScene(played);
         var showroom = Showroom(game.World);
         var handler = game.Handler;
+        var startPanel = handler.startPanel!;
         // The level drives the showroom: opened, slid along, a platform unlocked by a video, left mid-animation.
         handler.OpenGarage_UI();
         game.Seconds(0.5f);
@@ -83,5 +90,22 @@ public class PanelKeepTests
         Assert.Equal(expected, Shapes(game));
         Assert.Equal(expectedOpened, AfterOpeningTheGarage(game));
         Assert.DoesNotContain(game.LogLines.Lines, l => l.Contains("'Showroom' is", StringComparison.Ordinal));
+    }
+
+    /// <summary>Every button listener of a kept subtree is made on something alive: nothing of the level before.</summary>
+    private static void NoListenerReachesTheLastLevel(GameObject kept)
+    {
+        var handlers = typeof(UiEvent).GetField("_handlers", BindingFlags.Instance | BindingFlags.NonPublic)!;
+        var buttons = new List<Button>();
+        kept.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var button in buttons)
+            foreach (var listener in (Action[])handlers.GetValue(button.OnClick)!)
+            {
+                var reached = new List<object?> { listener.Target };
+                if (listener.Target is { } closure && closure.GetType().Name.Contains('<', StringComparison.Ordinal))
+                    reached.AddRange(closure.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Select(f => f.GetValue(closure)));
+                foreach (var o in reached)
+                    Assert.False(o is Component { IsDestroyed: true } || o is GameObject { IsAlive: false }, $"{button.GameObject.Name} calls into the level before: {o}");
+            }
     }
 }
