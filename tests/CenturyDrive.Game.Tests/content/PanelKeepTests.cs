@@ -28,7 +28,7 @@ public class PanelKeepTests
     private static List<string> Shapes(GameTestWorld game)
     {
         var lines = SubtreeDescription.Of(Showroom(game.World));
-        foreach (var panel in new[] { game.Handler.startPanel!, game.Handler.garagePanel!, game.Handler.addToGaragePanel! })
+        foreach (var panel in new[] { game.Handler.startPanel!, game.Handler.garagePanel!, game.Handler.addToGaragePanel!, game.Handler.levelCompletedPanel! })
             lines.AddRange(SubtreeDescription.Of(panel));
         return lines;
     }
@@ -51,6 +51,17 @@ public class PanelKeepTests
         return lines;
     }
 
+    /// <summary>The level-completed panel shown with its swinging needle for a while, described, hidden again.</summary>
+    private static List<string> AtTheLevelEnd(GameTestWorld game)
+    {
+        var panel = game.Handler.levelCompletedPanel!;
+        panel.SetActive(true);
+        game.Seconds(0.7f);
+        var lines = SubtreeDescription.Of(panel);
+        panel.SetActive(false);
+        return lines;
+    }
+
     [Theory]
     [InlineData(1, 2, false)]
     [InlineData(2, 3, false)]
@@ -62,6 +73,7 @@ public class PanelKeepTests
         var showroom = Showroom(game.World);
         var handler = game.Handler;
         var startPanel = handler.startPanel!;
+        var levelEnd = handler.levelCompletedPanel!;
         // The level drives the showroom: opened, slid along, a platform unlocked by a video, left mid-animation.
         handler.OpenGarage_UI();
         game.Seconds(0.5f);
@@ -76,12 +88,16 @@ public class PanelKeepTests
             Assert.True(handler.incrementalPanel!.GetComponent<IncrementalController>()!.Ledger.TryBuyIncome());
             Assert.Equal(3, game.Prefs.GetInt(SavedKeys.GarageCarIndex));
         }
+        // The level ends: its panel shown, the needle left mid-swing.
+        handler.levelCompletedPanel!.SetActive(true);
+        game.Seconds(0.4f);
         var shelf = ModelShelf.Of(game.World);
         int restored = shelf.RestoredCount;
 
         var fresh = game.NextRun(Levels()).LoadLevelScene(next);
         var expected = Shapes(fresh);
         var expectedOpened = AfterOpeningTheGarage(fresh);
+        var expectedEnd = AtTheLevelEnd(fresh);
 
         game.World.Scenes.LoadScene(LevelCycle.SceneName(next));
         game.Frames(2);
@@ -89,6 +105,7 @@ public class PanelKeepTests
         Assert.True(shelf.RestoredCount > restored, "the showroom was built again");
         Assert.Equal(expected, Shapes(game));
         Assert.Equal(expectedOpened, AfterOpeningTheGarage(game));
+        Assert.Equal(expectedEnd, AtTheLevelEnd(game));
         Assert.DoesNotContain(game.LogLines.Lines, l => l.Contains("'Showroom' is", StringComparison.Ordinal));
     }
 
