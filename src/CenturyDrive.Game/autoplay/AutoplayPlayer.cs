@@ -93,6 +93,8 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
         _log = world.Log;
         _idle = new IdleWalker(world, _buttons, _habit, _log);
         _race = new RacePilot(world, NitroWatched);
+        // The offer being answered is the old scene's: held past the unload, it would keep its panel from going back on the model shelf.
+        world.Scenes.SceneUnloading += () => _offerPanel = null;
     }
 
     /// <summary>Levels completed since the player started.</summary>
