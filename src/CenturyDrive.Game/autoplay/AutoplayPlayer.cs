@@ -346,6 +346,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
             _upgradesThisVisit = 0;
         }
         if (_upgradesThisVisit < MaxUpgradesPerVisit && panel != null && TryBuyUpgrade(panel.Name, money)) return true;
+        if (panel != null && _showroom.TryOpen(_buttons, panel.Name, _completed, out var garageAt)) return Tap(garageAt, "opens the garage");
         // The shop gets only what is left over the next upgrade: an upgrade pays on every later level.
         int spare = panel == null ? money : money - Math.Max(0, CheapestUpgrade(panel.Name, out _, out _, orOnVideo: true));
         // Saving never ends while upgrades keep getting dearer: every few levels the shop gets a look anyway.
