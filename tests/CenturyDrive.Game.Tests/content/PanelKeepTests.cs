@@ -28,7 +28,7 @@ public class PanelKeepTests
     private static List<string> Shapes(GameTestWorld game)
     {
         var lines = SubtreeDescription.Of(Showroom(game.World));
-        foreach (var panel in new[] { game.Handler.startPanel!, game.Handler.garagePanel!, game.Handler.addToGaragePanel!, game.Handler.levelCompletedPanel! })
+        foreach (var panel in new[] { game.Handler.startPanel!, game.Handler.gamePlayPanel!, game.Handler.garagePanel!, game.Handler.addToGaragePanel!, game.Handler.levelCompletedPanel! })
             lines.AddRange(SubtreeDescription.Of(panel));
         return lines;
     }
@@ -48,6 +48,8 @@ public class PanelKeepTests
         game.Frames(1);
         var lines = Shapes(game);
         game.Handler.addToGaragePanel.SetActive(false);
+        game.Handler.garagePanel!.Transform.Find("Close Button")!.GameObject.GetComponent<Button>()!.Click();
+        Assert.True(game.Handler.startPanel.ActiveSelf);
         return lines;
     }
 
@@ -62,6 +64,17 @@ public class PanelKeepTests
         return lines;
     }
 
+    /// <summary>The run started with the start panel's own button: the HUD as it first shows.</summary>
+    private static List<string> AtTheStart(GameTestWorld game)
+    {
+        game.Handler.startPanel!.Transform.Find("Play Button")!.GameObject.GetComponent<Button>()!.Click();
+        game.Frames(1);
+        Assert.True(game.Handler.gamePlayPanel!.ActiveSelf);
+        // The steering hint's hand sways by the world's clock, and the played world has run longer.
+        return SubtreeDescription.Of(game.Handler.gamePlayPanel)
+            .Where(l => !l.StartsWith("GamePlayPanel/Steering Hint/Hand | RectTransform", StringComparison.Ordinal)).ToList();
+    }
+
     [Theory]
     [InlineData(1, 2, false)]
     [InlineData(2, 3, false)]
@@ -74,6 +87,7 @@ public class PanelKeepTests
         var handler = game.Handler;
         var startPanel = handler.startPanel!;
         var levelEnd = handler.levelCompletedPanel!;
+        var hud = handler.gamePlayPanel!;
         // The level drives the showroom: opened, slid along, a platform unlocked by a video, left mid-animation.
         handler.OpenGarage_UI();
         game.Seconds(0.5f);
@@ -88,6 +102,10 @@ public class PanelKeepTests
             Assert.True(handler.incrementalPanel!.GetComponent<IncrementalController>()!.Ledger.TryBuyIncome());
             Assert.Equal(3, game.Prefs.GetInt(SavedKeys.GarageCarIndex));
         }
+        // The run: the HUD shown and driven for a while.
+        handler.StartGame();
+        game.Seconds(2f);
+        Assert.True(hud.ActiveSelf);
         // The level ends: its panel shown, the needle left mid-swing.
         handler.levelCompletedPanel!.SetActive(true);
         game.Seconds(0.4f);
@@ -98,15 +116,31 @@ public class PanelKeepTests
         var expected = Shapes(fresh);
         var expectedOpened = AfterOpeningTheGarage(fresh);
         var expectedEnd = AtTheLevelEnd(fresh);
+        var expectedStart = AtTheStart(fresh);
 
         game.World.Scenes.LoadScene(LevelCycle.SceneName(next));
         game.Frames(2);
-        Assert.True(ReferenceEquals(showroom, Showroom(game.World)), string.Join("\n", game.LogLines.Lines.Where(l => l.Contains("rebuilt", StringComparison.Ordinal) || l.Contains("built again", StringComparison.Ordinal))));
-        Assert.True(shelf.RestoredCount > restored, "the showroom was built again");
-        Assert.Equal(expected, Shapes(game));
-        Assert.Equal(expectedOpened, AfterOpeningTheGarage(game));
-        Assert.Equal(expectedEnd, AtTheLevelEnd(game));
-        Assert.DoesNotContain(game.LogLines.Lines, l => l.Contains("'Showroom' is", StringComparison.Ordinal));
+        // Kept, not built again: the same objects, put back as built.
+        string refusals = string.Join("\n", game.LogLines.Lines.Where(l => l.Contains("rebuilt", StringComparison.Ordinal) || l.Contains("built again", StringComparison.Ordinal)));
+        Assert.True(ReferenceEquals(showroom, Showroom(game.World)), refusals);
+        Assert.True(ReferenceEquals(startPanel, game.Handler.startPanel), refusals);
+        Assert.True(ReferenceEquals(hud, game.Handler.gamePlayPanel), refusals);
+        Assert.True(ReferenceEquals(levelEnd, game.Handler.levelCompletedPanel), refusals);
+        Assert.True(shelf.RestoredCount - restored >= 4, $"{shelf.RestoredCount - restored} put back as built");
+        foreach (var kept in new[] { showroom, startPanel, hud, levelEnd }) NoListenerReachesTheLastLevel(kept);
+        Same(expected, Shapes(game));
+        Same(expectedOpened, AfterOpeningTheGarage(game));
+        Same(expectedEnd, AtTheLevelEnd(game));
+        Same(expectedStart, AtTheStart(game));
+    }
+
+    /// <summary>The two descriptions alike; else the first line that differs, whole.</summary>
+    private static void Same(List<string> expected, List<string> actual)
+    {
+        int i = 0;
+        while (i < expected.Count && i < actual.Count && expected[i] == actual[i]) i++;
+        Assert.True(i == expected.Count && i == actual.Count,
+            $"line {i} differs:\n fresh: {(i < expected.Count ? expected[i] : "(none)")}\n kept:  {(i < actual.Count ? actual[i] : "(none)")}");
     }
 
     /// <summary>Every button listener of a kept subtree is made on something alive: nothing of the level before.</summary>

@@ -74,10 +74,14 @@ public sealed partial class UiKit(World world)
     /// (handler fields, rewards) are set after taking it. The reference build (<see cref="DefersHidden"/>
     /// false) builds it afresh.
     /// </summary>
-    public GameObject KeptPanel(string key, Transform canvas, Func<UiKit, Transform, GameObject> build)
+    public GameObject KeptPanel(string key, Transform canvas, Func<UiKit, Transform, GameObject> build) =>
+        KeptPanel(key, canvas, build, static (k, c, b) => b(k, c));
+
+    /// <summary>As <see cref="KeptPanel(string, Transform, Func{UiKit, Transform, GameObject})"/>, with a value for the builder.</summary>
+    public GameObject KeptPanel<TState>(string key, Transform canvas, TState state, Func<UiKit, Transform, TState, GameObject> build)
     {
-        if (!DefersHidden) return build(this, canvas);
-        return ModelShelf.Of(World).TakeRestorable(key, canvas, (Kit: this, Build: build), static (_, parent, s) => s.Build(s.Kit, parent!));
+        if (!DefersHidden) return build(this, canvas, state);
+        return ModelShelf.Of(World).TakeRestorable(key, canvas, (Kit: this, State: state, Build: build), static (_, parent, s) => s.Build(s.Kit, parent!, s.State));
     }
 
     /// <summary>An inactive panel filling the canvas.</summary>
