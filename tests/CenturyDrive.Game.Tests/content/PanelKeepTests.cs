@@ -88,6 +88,7 @@ public class PanelKeepTests
         var startPanel = handler.startPanel!;
         var levelEnd = handler.levelCompletedPanel!;
         var hud = handler.gamePlayPanel!;
+        var garage = handler.garagePanel!;
         // The level drives the showroom: opened, slid along, a platform unlocked by a video, left mid-animation.
         handler.OpenGarage_UI();
         game.Seconds(0.5f);
@@ -126,8 +127,9 @@ public class PanelKeepTests
         Assert.True(ReferenceEquals(startPanel, game.Handler.startPanel), refusals);
         Assert.True(ReferenceEquals(hud, game.Handler.gamePlayPanel), refusals);
         Assert.True(ReferenceEquals(levelEnd, game.Handler.levelCompletedPanel), refusals);
-        Assert.True(shelf.RestoredCount - restored >= 4, $"{shelf.RestoredCount - restored} put back as built");
-        foreach (var kept in new[] { showroom, startPanel, hud, levelEnd }) NoListenerReachesTheLastLevel(kept);
+        Assert.True(ReferenceEquals(garage, game.Handler.garagePanel), refusals);
+        Assert.True(shelf.RestoredCount - restored >= 5, $"{shelf.RestoredCount - restored} put back as built");
+        foreach (var kept in new[] { showroom, startPanel, hud, levelEnd, garage }) NoListenerReachesTheLastLevel(kept);
         Same(expected, Shapes(game));
         Same(expectedOpened, AfterOpeningTheGarage(game));
         Same(expectedEnd, AtTheLevelEnd(game));
