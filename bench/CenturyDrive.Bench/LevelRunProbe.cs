@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using CenturyDrive.App.Hosting;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Diagnostics;
 using CenturyDrive.Engine.IO;
@@ -42,6 +43,7 @@ public static class LevelRunProbe
         var lifecycle = new AppLifecycle();
         world.SetService(lifecycle);
         AutoplayPlayer.Install(world, new AutoplaySettings { Levels = levels });
+        HeapSettler.Install(world);
 
         int loads = 0;
         bool loaded = false;
@@ -67,6 +69,7 @@ public static class LevelRunProbe
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long at = Stopwatch.GetTimestamp();
+            var pausedBefore = GC.GetTotalPauseDuration();
             world.Step(AutoplayLevelBenchmarks.Frame);
             frames++;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -80,12 +83,14 @@ public static class LevelRunProbe
                 loaded = false;
                 afterLoad = true;
                 builds.Add((Stopwatch.GetElapsedTime(at).TotalMilliseconds, bytes, shelf.BuiltCount - built,
-                    $"collections so far {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}"));
+                    string.Create(CultureInfo.InvariantCulture, $"collections so far {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:0.0} ms of it paused for them")));
                 built = shelf.BuiltCount;
             }
             else
             {
                 double ms = Stopwatch.GetElapsedTime(at).TotalMilliseconds;
+                double paused = (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds;
+                if (paused > 0) output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  a frame after load {builds.Count}: {ms:0.0} ms, {paused:0.0} ms of it paused for a collection ({GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2})"));
                 if (builds.Count == 2 && !afterFirstLevel.HasValue) afterFirstLevel = (ms, bytes);
                 if (ms > worstMs) (worstMs, worstMsBytes, worstMsLoad) = (ms, bytes, builds.Count);
                 if (bytes > worstBytes) (worstBytes, worstBytesLoad) = (bytes, builds.Count);

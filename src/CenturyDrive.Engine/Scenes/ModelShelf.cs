@@ -92,6 +92,17 @@ public sealed class ModelShelf
         return Take(key, parent, build, static (w, p, b) => b(w, p), switchedOn: true, restorable: false);
     }
 
+    /// <summary>
+    /// As <see cref="TakeSwitchedOn(string, Transform, Func{World, Transform?, GameObject})"/> for a
+    /// model a level may show and use (a race's strip): put back as built afterwards, as with
+    /// <see cref="TakeRestorable"/>; its image is recorded when its parent first shows it.
+    /// </summary>
+    public GameObject TakeSwitchedOnRestorable(string key, Transform parent, Func<World, Transform?, GameObject> build)
+    {
+        if (parent.GameObject.ActiveInHierarchy) throw new InvalidOperationException($"'{parent.GameObject.Name}': a model taken switched on needs an inactive parent.");
+        return Take(key, parent, build, static (w, p, b) => b(w, p), switchedOn: true, restorable: true);
+    }
+
     /// <summary>As <see cref="TakeSwitchedOn(string, Transform, Func{World, Transform?, GameObject})"/>, with a value for the builder.</summary>
     public GameObject TakeSwitchedOn<TState>(string key, Transform parent, TState state, Func<World, Transform?, TState, GameObject> build)
     {

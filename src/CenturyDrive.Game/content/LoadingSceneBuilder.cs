@@ -1,6 +1,11 @@
 using System.Numerics;
 using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Rendering;
+using CenturyDrive.Engine.Scenes;
+using CenturyDrive.Game.Content.Cars;
+using CenturyDrive.Game.Content.Factory;
+using CenturyDrive.Game.Content.Panels;
+using CenturyDrive.Game.Content.Race;
 using CenturyDrive.Engine.UI;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Services;
@@ -40,6 +45,15 @@ public static class LoadingSceneBuilder
 
         var controller = canvas.AddComponent<LevelController>();
         controller.loadObject = bar;
+
+        // The bar fills for a few seconds whatever happens: time to build the models every level
+        // shows, so the first level's build does not.
+        world.CreateObject("Model Warm-up").AddComponent<ShelfWarmup>()
+            .Add(static (w, holder, i) => CarModels.Take(w, holder, i), CarCatalog.Count)
+            .Add(static (w, holder, era) => OpponentCarModels.Take(w, holder, era), OpponentCarModels.EraCount)
+            .Add(static (w, holder, _) => RaceTrackBuilder.TakeScenery(w, holder), 1)
+            .Add(static (w, holder, _) => ShopPreviewStage.TakeLibrary(w, holder), 1)
+            .Add(static (w, holder, i) => CutCarBuilder.Take(w, holder, i), CarCatalog.Count);
     }
 
     /// <summary>The backdrop behind the banner ad; its first child shows from the first level on.</summary>

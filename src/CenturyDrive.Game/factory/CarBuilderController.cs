@@ -230,8 +230,10 @@ public sealed partial class CarBuilderController : Component, ICarBuilder
             // A unit beyond the need is taken and not counted.
             prefs.SetInt(key, Math.Min(prefs.GetInt(key, 0) + 1, Need(type)));
             WriteNeedText(type);
+            // Units arrive several a second: they are saved together within a second, not one
+            // disk save each; the finished car below is saved at once.
+            PreferenceSaveTimer.Of(World).SaveSoon();
         }
-        prefs?.Flush();
         currentStepCount = (int)GetDepositProgress();
         StartSequence(Build(1f, 0.1f, currentStepCount));
         CompleteWhenEveryNeedIsMet();

@@ -59,6 +59,7 @@ public sealed class GameSession
         if (host.AudioOutPath is { } audioOut) AudioRecorder.Install(world, audioOut, log);
         world.GetService<ScreenInfo>().Size = new ScreenSize(host.WindowWidth, host.WindowHeight);
         registerGameScenes?.Invoke(world, services);
+        HeapSettler.Install(world);
 
         string first;
         // With the built-in player the bench times the game itself instead of the primitive field.

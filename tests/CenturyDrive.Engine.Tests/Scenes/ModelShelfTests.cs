@@ -101,9 +101,12 @@ public class ModelShelfTests
     }
 
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void A_model_taken_switched_on_under_a_hidden_object_goes_on_while_the_object_stayed_hidden(bool shown, bool reused)
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    // A restorable one is put back as built after its object was shown and it woke up.
+    [InlineData(false, true, true)]
+    [InlineData(true, true, true)]
+    public void A_model_taken_switched_on_under_a_hidden_object_goes_on_while_the_object_stayed_hidden(bool shown, bool restorable, bool reused)
     {
         var world = new World();
         int builds = 0;
@@ -112,14 +115,16 @@ public class ModelShelfTests
         {
             holder = w.CreateObject("Hidden Track");
             holder.SetActive(false);
-            model = ModelShelf.Of(w).TakeSwitchedOn("strip", holder.Transform, (ww, parent) =>
+            Func<World, Transform?, GameObject> build = (ww, parent) =>
             {
                 builds++;
                 var root = ww.CreateObject("Strip", parent);
                 root.SetActive(false);
                 root.AddComponent<Part>();
                 return root;
-            });
+            };
+            model = restorable ? ModelShelf.Of(w).TakeSwitchedOnRestorable("strip", holder.Transform, build)
+                : ModelShelf.Of(w).TakeSwitchedOn("strip", holder.Transform, build);
         }
         world.Scenes.Add("A", Build);
         world.Scenes.Add("B", Build);

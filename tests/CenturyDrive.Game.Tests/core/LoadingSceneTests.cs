@@ -1,4 +1,8 @@
+using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Content;
+using CenturyDrive.Game.Content.Cars;
+using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Tests.TestSupport;
 
@@ -50,5 +54,54 @@ public class LoadingSceneTests
 
         Assert.Equal("Level 1", game.ActiveScene);
         Assert.Single(game.LogLines.Lines, l => l.Contains("Scene loaded: Level 1"));
+    }
+}
+
+/// <summary>
+/// The loading screen's seconds build the thirty road models and the race's opponents, and the
+/// first level takes those very objects instead of building its own; a wait skipped at once
+/// leaves the level to build them as before.
+/// </summary>
+public class LoadingWarmupTests
+{
+    private static GameTestWorld Game() =>
+        GameTestWorld.Create(levels: new LevelSceneBuilder().AddPart(new RoadScenePart()));
+
+    private static GameObject CarHolder(GameTestWorld game) =>
+        game.World.FindObjectOfType<GameManager>()!.carParent!.GameObject;
+
+    [Fact]
+    public void The_first_level_drives_the_models_the_loading_screen_built()
+    {
+        var game = Game();
+        GameSetup.Start(game.World);
+        game.Seconds(2f);
+        var warmup = game.World.FindObjectOfType<ShelfWarmup>()!;
+        Assert.True(warmup.Done);
+        var warmed = warmup.Transform.GetChild(0);
+        var cars = Enumerable.Range(0, CarCatalog.Count).Select(i => warmed.GetChild(i).GameObject).ToList();
+        int built = ModelShelf.Of(game.World).BuiltCount;
+
+        game.Seconds(2.2f);
+        Assert.Equal("Level 1", game.ActiveScene);
+        var holder = CarHolder(game).Transform;
+        Assert.Equal(cars, Enumerable.Range(0, CarCatalog.Count).Select(i => holder.GetChild(i).GameObject));
+        Assert.DoesNotContain(game.LogLines.Lines, l => l.StartsWith("[error]"));
+        Assert.True(ModelShelf.Of(game.World).BuiltCount - built < CarCatalog.Count);
+    }
+
+    [Fact]
+    public void A_skipped_wait_leaves_the_level_to_build_the_rest()
+    {
+        var game = Game();
+        GameSetup.Start(game.World);
+        game.Frames(1);
+        game.World.FindObjectOfType<LevelController>()!.StopLoadRoutine();
+        game.Frames(1);
+
+        Assert.Equal("Level 1", game.ActiveScene);
+        var holder = CarHolder(game).Transform;
+        Assert.InRange(holder.ChildCount, CarCatalog.Count, CarCatalog.Count + 1);
+        for (int i = 0; i < CarCatalog.Count; i++) Assert.EndsWith(CarCatalog.At(i).Name, holder.GetChild(i).GameObject.Name);
     }
 }

@@ -15,10 +15,12 @@ public static class CarModels
 
     public static void BuildAll(World world, GameObject carHolder)
     {
-        var shelf = ModelShelf.Of(world);
-        for (int i = 0; i < CarCatalog.Count; i++)
-            shelf.TakeRestorable(Keys[i], carHolder.Transform, i, static (w, parent, index) => CarModelBuilder.Build(w, parent, index));
+        for (int i = 0; i < CarCatalog.Count; i++) Take(world, carHolder.Transform, i);
     }
+
+    /// <summary>Model <paramref name="index"/> under <paramref name="parent"/>, from the shelf or built; the loading screen warms them this way.</summary>
+    public static void Take(World world, Transform parent, int index) =>
+        ModelShelf.Of(world).TakeRestorable(Keys[index], parent, index, static (w, p, i) => CarModelBuilder.Build(w, p, i));
 
     public static GameObject Build(World world, GameObject carHolder, int index) => CarModelBuilder.Build(world, carHolder.Transform, index);
 

@@ -21,11 +21,13 @@ internal static class CutCarBuilder
         var copies = Primitives.Empty(world, "SeperatedCars", parent, Vector3.Zero);
         copies.Tag = Game.Factory.FactoryTags.SeperatedCars;
         // The copies are the same every level: the ones the last level did not use come back from the shelf.
-        var shelf = ModelShelf.Of(world);
-        for (int i = 0; i < CarCatalog.Count; i++)
-            shelf.Take(Keys[i], copies.Transform, i, static (w, parent, index) => Build(w, parent!.GameObject, index));
+        for (int i = 0; i < CarCatalog.Count; i++) Take(world, copies.Transform, i);
         return copies;
     }
+
+    /// <summary>The copy of model <paramref name="index"/> under <paramref name="parent"/>, from the shelf or built; the loading screen warms them this way.</summary>
+    public static void Take(World world, Transform parent, int index) =>
+        ModelShelf.Of(world).Take(Keys[index], parent, index, static (w, p, i) => Build(w, p!.GameObject, i));
 
     private static readonly string[] Keys = CreateKeys();
 

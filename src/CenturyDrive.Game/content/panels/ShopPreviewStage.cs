@@ -48,9 +48,13 @@ public static class ShopPreviewStage
         market.previewController = stand;
 
         // The library is the same every level and the shop only copies from it, so it stays on the shelf.
-        var library = ModelShelf.Of(world).Take(LibraryKey, stage.Transform, static (w, parent) => BuildLibrary(w, parent!));
+        var library = TakeLibrary(world, stage.Transform);
         FillLists(library.Transform, market);
     }
+
+    /// <summary>The preview library under <paramref name="parent"/>, from the shelf or built; the loading screen warms it this way.</summary>
+    public static GameObject TakeLibrary(World world, Transform parent) =>
+        ModelShelf.Of(world).Take(LibraryKey, parent, static (w, p) => BuildLibrary(w, p!));
 
     private const string LibraryKey = "Shop Preview Models";
 

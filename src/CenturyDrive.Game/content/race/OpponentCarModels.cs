@@ -29,16 +29,21 @@ public static class OpponentCarModels
 
     private static readonly string[] Keys = ["Opponent Model 0", "Opponent Model 1", "Opponent Model 2", "Opponent Model 3", "Opponent Model 4"];
 
-    /// <summary>The ten slots; an opponent the last level did not race comes back from the world's <see cref="ModelShelf"/>.</summary>
+    /// <summary>The ten slots; an opponent comes back from the world's <see cref="ModelShelf"/>, one the last level raced put back as built.</summary>
     public static void BuildAll(World world, Transform opponentParent)
     {
-        var shelf = ModelShelf.Of(world);
         for (int slot = 0; slot < 10; slot++)
         {
-            if (slot % 2 == 0) shelf.Take(Keys[slot / 2], opponentParent, slot / 2, static (w, parent, era) => Build(w, parent!, era));
+            if (slot % 2 == 0) Take(world, opponentParent, slot / 2);
             else world.CreateObject("Unused Slot " + slot, opponentParent).SetActive(false);
         }
     }
+
+    /// <summary>The opponent of <paramref name="era"/> under <paramref name="parent"/>, from the shelf or built; the loading screen warms them this way.</summary>
+    public static void Take(World world, Transform parent, int era) =>
+        ModelShelf.Of(world).TakeRestorable(Keys[era], parent, era, static (w, p, e) => Build(w, p!, e));
+
+    public static int EraCount => Keys.Length;
 
     public static GameObject Build(World world, Transform parent, int era)
     {

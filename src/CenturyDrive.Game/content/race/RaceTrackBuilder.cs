@@ -52,6 +52,10 @@ public static class RaceTrackBuilder
     /// <summary>The parts the race wires into the level.</summary>
     public sealed record Track(GameObject Root, SlideRaceController Race, RaceFromIdle Opener);
 
+    /// <summary>The strip and its stands under the inactive <paramref name="parent"/>, from the shelf or built; the loading screen warms them this way.</summary>
+    public static void TakeScenery(World world, Transform parent) =>
+        ModelShelf.Of(world).TakeSwitchedOnRestorable(SceneryKey, parent, static (w, p) => Scenery(w, p!));
+
     public static Track Build(World world, GameManager gm)
     {
         var root = Empty(world, "Race Track", null, TrackPosition);
@@ -60,7 +64,7 @@ public static class RaceTrackBuilder
         opener.raceObject = root;
 
         // The strip and its stands are the same in every level: a level that held no race hands them on.
-        ModelShelf.Of(world).TakeSwitchedOn(SceneryKey, root.Transform, static (w, parent) => Scenery(w, parent!));
+        TakeScenery(world, root.Transform);
         var (playerRoad, opponentRoad) = Splines(world, root);
         var start = StartTrigger(world, root, playerRoad, opponentRoad);
         Opponent(world, root, opponentRoad);
