@@ -116,6 +116,28 @@ public class SceneryTests
         Assert.NotEqual(first.Take(30), other.Take(30));
     }
 
+    /// <summary>Every shown piece as it stands: its place and its parts' shape.</summary>
+    private static List<string> Shown(RoadTestLevel level) =>
+        ShownPieces(level.Objects.Scenery).SelectMany(p => ModelShape.Of(p).Prepend($"{p.Name} at {p.Transform.Position}")).ToList();
+
+    [Fact]
+    public void A_level_after_another_stands_the_last_level_s_pieces_again_as_a_fresh_build_would()
+    {
+        var fresh = LevelInYear(5, 2020);
+        fresh.Frames(2);
+        var expected = Shown(fresh);
+
+        // Level 4 drives a while (a turbine era turns its rotors), then level 5 loads in the same world.
+        var played = LevelInYear(4, 2020).Start();
+        played.Seconds(3f);
+        var keep = SceneryPieceKeep.Of(played.World);
+        played.Game.LoadLevelScene(5);
+        played.Frames(2);
+
+        Assert.True(keep.ReusedCount > 20, $"only {keep.ReusedCount} pieces stood again");
+        Assert.Equal(expected, Shown(played));
+    }
+
     public static IEnumerable<object[]> Levels()
     {
         for (int i = 1; i <= LevelFileNames.LevelCount; i++) yield return new object[] { i };

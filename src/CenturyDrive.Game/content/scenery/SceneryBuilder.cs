@@ -48,6 +48,8 @@ public static class SceneryBuilder
 
     private static void Fill(World world, Spline spline, List<ScenerySlot> slots, ScenerySet set, SceneryParts parts, GameObject eraRoot, Dictionary<int, GameObject> chunks)
     {
+        // Pieces of the last level stand again where this one wants them; only the rest are built.
+        var keep = SceneryPieceKeep.Of(world);
         foreach (var slot in slots)
         {
             var s = spline.EvaluateAtDistance(slot.Distance);
@@ -67,15 +69,21 @@ public static class SceneryBuilder
                 chunks[bin] = chunk;
             }
             var recipe = set.Pick(slot);
-            var piece = world.CreateObject(recipe.Name, chunk.Transform);
+            int side = slot.Near || slot.Side > 0 ? slot.Side : 1;
+            var piece = keep.Take(recipe, side, chunk.Transform);
+            if (piece == null)
+            {
+                piece = world.CreateObject(recipe.Name, chunk.Transform);
+                parts.Root = piece;
+                parts.Side = side;
+                recipe.Build(parts);
+                parts.Finish(recipe);
+            }
+            keep.Lend(piece, recipe, side);
             piece.Transform.Position = position;
             // Fronts face the road: the recipes are drawn for the right-hand side.
             float yaw = slot.Yaw + (slot.Side > 0 || slot.Near ? 0f : 180f);
             piece.Transform.Rotation = MathUtil.LookRotation(flat, Vector3.UnitY) * Angles.Euler(new Vector3(0f, yaw, 0f));
-            parts.Root = piece;
-            parts.Side = slot.Near || slot.Side > 0 ? slot.Side : 1;
-            recipe.Build(parts);
-            parts.Finish(recipe);
         }
     }
 

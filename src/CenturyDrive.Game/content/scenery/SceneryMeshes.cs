@@ -13,6 +13,8 @@ namespace CenturyDrive.Game.Content.Scenery;
 public sealed class SceneryMeshes
 {
     private readonly Dictionary<(SceneryRecipe Recipe, int Side), Mesh[]> _baked = new();
+    // One material a colour for every level: pieces kept from one level draw beside new ones.
+    private readonly Dictionary<(Vector4 Color, bool Glow), Material> _materials = new();
     private readonly World _world;
 
     private SceneryMeshes(World world) => _world = world;
@@ -23,6 +25,19 @@ public sealed class SceneryMeshes
     internal List<int> GroupFirst { get; } = new(8);
 
     public static SceneryMeshes Of(World world) => world.ServiceOf(static w => new SceneryMeshes(w));
+
+    /// <summary>Scenery materials made so far, one a colour and glow.</summary>
+    public int MaterialCount => _materials.Count;
+
+    internal Material MaterialFor(Vector4 color, bool glow)
+    {
+        if (!_materials.TryGetValue((color, glow), out var material))
+        {
+            material = new Material(glow ? "Scenery Glow" : "Scenery", color) { Emissive = glow };
+            _materials[(color, glow)] = material;
+        }
+        return material;
+    }
 
     /// <summary>Recipes and sides baked so far.</summary>
     public int BakedCount => _baked.Count;

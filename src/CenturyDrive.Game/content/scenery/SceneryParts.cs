@@ -15,7 +15,6 @@ public sealed class SceneryParts
 {
     private readonly World _world;
     private readonly SceneryMeshes _meshes;
-    private readonly Dictionary<(Vector4 Color, bool Glow), Material> _materials = new();
     private readonly List<SceneryPartShape> _shapes;
     private readonly List<int> _groupOf;
     // The first shape of each group: its object, colour and glow.
@@ -35,7 +34,7 @@ public sealed class SceneryParts
     /// <summary>Which side of the road the piece stands on (−1 left, 1 right): arms reach toward the road.</summary>
     public int Side { get; set; } = 1;
 
-    public int MaterialCount => _materials.Count;
+    public int MaterialCount => _meshes.MaterialCount;
 
     /// <summary>The parts laid out for the piece being built, until <see cref="Finish"/>.</summary>
     internal IReadOnlyList<SceneryPartShape> LaidOut => _shapes;
@@ -111,20 +110,10 @@ public sealed class SceneryParts
             var go = owner.GetComponent<MeshRenderer>() is null ? owner : _world.CreateObject("Part", first.Under);
             var renderer = go.AddComponent<MeshRenderer>();
             renderer.Mesh = meshes[g];
-            renderer.SharedMaterial = MaterialFor(first.Color, first.Glow);
+            renderer.SharedMaterial = _meshes.MaterialFor(first.Color, first.Glow);
             // Scenery is never pushed around, so it needs no physics and casts nothing the car reads.
             renderer.CastShadows = false;
         }
         _shapes.Clear();
-    }
-
-    private Material MaterialFor(Vector4 color, bool glow)
-    {
-        if (!_materials.TryGetValue((color, glow), out var material))
-        {
-            material = new Material(glow ? "Scenery Glow" : "Scenery", color) { Emissive = glow };
-            _materials[(color, glow)] = material;
-        }
-        return material;
     }
 }

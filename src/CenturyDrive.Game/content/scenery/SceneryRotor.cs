@@ -10,6 +10,13 @@ public sealed class SceneryRotor : Component
     public float DegreesPerSecond = 40f;
     private float _angle;
 
+    /// <summary>Back to the turn it was built with, for a turbine kept for the next level.</summary>
+    internal void SetBack()
+    {
+        _angle = 0f;
+        Transform.LocalRotation = Quaternion.Identity;
+    }
+
     protected override void Update()
     {
         _angle = (_angle + DegreesPerSecond * World.Time.DeltaTime) % 360f;
