@@ -20,7 +20,8 @@ namespace CenturyDrive.Game.Tests.Content;
 /// </summary>
 public class PanelKeepTests
 {
-    private static LevelSceneBuilder Levels() => new LevelSceneBuilder().AddPart(new RoadScenePart());
+    // The game's own parts: the race builds its pieces into the kept HUD.
+    private static LevelSceneBuilder Levels() => new LevelSceneBuilder().AddPart(new RoadScenePart()).AddPart(new CenturyDrive.Game.Content.Race.RaceScenePart());
 
     private static GameObject Showroom(World world) => world.FindWithTag(FactoryTags.CarRevealController)!.Transform.Parent!.GameObject;
 
