@@ -37,7 +37,7 @@ public static class PanelsBuildProbe
         var steps = new (string Name, Action<UiKit, Transform, ButtonHandler> Build)[]
         {
             ("start panel", (k, c, h) => StartPanelBuilder.Build(k, c, h)),
-            ("HUD", (k, c, h) => HudBuilder.Build(k, c, h)),
+            ("HUD", (k, c, h) => HudBuilder.Build(k, c, h, [])),
             ("pause + game over", (k, c, h) => { DialogPanelsBuilder.BuildPause(k, c, h); DialogPanelsBuilder.BuildGameOver(k, c, h); }),
             ("level completed", (k, c, h) => LevelCompletedPanelBuilder.Build(k, c, h)),
             ("offer panels (all)", (k, c, h) => OfferPanelsBuilder.Build(k, c, h)),

@@ -54,6 +54,8 @@ internal static class FieldCode
         (typeof(Transform), "_worldRotation"),
         (typeof(Transform), "_worldDirty"),
         (typeof(Transform), "<Version>k__BackingField"),
+        // The parent an element was last laid out in: a cache of the hierarchy, caught up at its next layout.
+        (typeof(UI.RectTransform), "_layoutParent"),
     ];
 
     /// <summary>Every instance field of the type and its bases, less the engine's own bookkeeping.</summary>

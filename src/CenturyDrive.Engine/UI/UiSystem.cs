@@ -35,6 +35,20 @@ public sealed class UiSystem : IFrameSystem
     {
         _world = world;
         _input = InputState.Of(world);
+        world.Scenes.SceneUnloading += LetGoOfScene;
+    }
+
+    /// <summary>
+    /// The old scene's controls and layout are let go of as it unloads: the press, the drag and the
+    /// focus end, and the scratch lists of the last walk drop their graphics (a panel kept across
+    /// loads would otherwise still be held by the UI).
+    /// </summary>
+    private void LetGoOfScene()
+    {
+        CancelPress();
+        if (_focused != null) Unfocus(_focused);
+        _hitItems.Clear();
+        _sortRoots.Clear();
     }
 
     /// <summary>The world's UI system, made and registered (after the input) on first use.</summary>

@@ -93,6 +93,8 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
         _log = world.Log;
         _idle = new IdleWalker(world, _buttons, _habit, _log);
         _race = new RacePilot(world, NitroWatched);
+        // The offer being answered is the old scene's: held past the unload, it would keep its panel from going back on the model shelf.
+        world.Scenes.SceneUnloading += () => _offerPanel = null;
     }
 
     /// <summary>Levels completed since the player started.</summary>
@@ -344,6 +346,7 @@ public sealed class AutoplayPlayer : IInputSource, IFrameSystem
             _upgradesThisVisit = 0;
         }
         if (_upgradesThisVisit < MaxUpgradesPerVisit && panel != null && TryBuyUpgrade(panel.Name, money)) return true;
+        if (panel != null && _showroom.TryOpen(_buttons, panel.Name, _completed, out var garageAt)) return Tap(garageAt, "opens the garage");
         // The shop gets only what is left over the next upgrade: an upgrade pays on every later level.
         int spare = panel == null ? money : money - Math.Max(0, CheapestUpgrade(panel.Name, out _, out _, orOnVideo: true));
         // Saving never ends while upgrades keep getting dearer: every few levels the shop gets a look anyway.

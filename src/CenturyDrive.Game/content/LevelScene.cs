@@ -26,3 +26,12 @@ public interface ILevelScenePart
 {
     void Build(LevelScene scene);
 }
+
+/// <summary>
+/// A part with pieces of its own on the gameplay HUD. The HUD is kept across loads, so they are
+/// built into it as it is first built, not added to it by every level.
+/// </summary>
+public interface ILevelHudPart
+{
+    void BuildHud(World world, GamePlayPanelController hud);
+}

@@ -19,6 +19,7 @@ public sealed class LevelSceneBuilder
     public const int CanvasSortingOrder = 10;
 
     private readonly List<ILevelScenePart> _parts = [];
+    private readonly List<ILevelHudPart> _hudParts = [];
 
     public IReadOnlyList<ILevelScenePart> Parts => _parts;
 
@@ -30,6 +31,7 @@ public sealed class LevelSceneBuilder
     public LevelSceneBuilder AddPart(ILevelScenePart part)
     {
         _parts.Add(part);
+        if (part is ILevelHudPart hudPart) _hudParts.Add(hudPart);
         return this;
     }
 
@@ -39,7 +41,7 @@ public sealed class LevelSceneBuilder
         canvas.Tag = GameTags.GameCanvas;
         var handler = canvas.AddComponent<ButtonHandler>();
         handler.dontDestroyOnLoad = false;
-        BuildPanels(world, canvas.Transform, handler, sceneNumber);
+        BuildPanels(world, canvas.Transform, handler, _hudParts);
 
         var camera = world.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
@@ -53,9 +55,9 @@ public sealed class LevelSceneBuilder
         foreach (var part in _parts) part.Build(scene);
     }
 
-    private static void BuildPanels(World world, Transform canvas, ButtonHandler handler, int sceneNumber)
+    private static void BuildPanels(World world, Transform canvas, ButtonHandler handler, IReadOnlyList<ILevelHudPart> hudParts)
     {
-        LevelPanelsBuilder.Build(world, canvas.GameObject, handler);
+        LevelPanelsBuilder.Build(world, canvas.GameObject, handler, hudParts: hudParts);
 
         var notice = Ui.CreateImage(world, "NoAdsNotice", canvas, color: FrameUi.White);
         notice.GameObject.RectTransform().SizeDelta = new Vector2(900f, 160f);

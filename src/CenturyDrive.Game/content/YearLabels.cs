@@ -22,7 +22,6 @@ public static class YearLabels
             if (hud is { yearUI: not null, yearUINewPaper: not null }) (gm.yearUI, gm.yearUINewPaper) = (hud.yearUI, hud.yearUINewPaper);
             else (gm.yearUI, gm.yearUINewPaper) = Label(scene.World, handler.gamePlayPanel);
             gm.collectableUI = handler.gamePlayPanel.Transform.ChildCount > 0 ? handler.gamePlayPanel.Transform.GetChild(0).GameObject : null;
-            if (hud is not null) hud.gameManager = gm;
         }
         if (handler.startPanel != null)
         {

@@ -68,10 +68,10 @@ internal sealed class GameTestWorld
     }
 
     /// <summary>A new app run on this run's saved data (flushed first, as an orderly quit does).</summary>
-    public GameTestWorld NextRun()
+    public GameTestWorld NextRun(LevelSceneBuilder? levels = null)
     {
         Prefs.Flush();
-        return new GameTestWorld(Files, TuningJson, LevelSceneCount, null);
+        return new GameTestWorld(Files, TuningJson, LevelSceneCount, levels);
     }
 
     /// <summary>Opens the loading scene and runs frames until its level scene has loaded.</summary>

@@ -33,8 +33,6 @@ public class PanelsOnDemandTests
 
     public static TheoryData<string> DeferredPanels => new(Deferred);
 
-    private static readonly HashSet<string> WorldPlacement = ["Position", "Rotation", "EulerAngles"];
-
     [Theory]
     [MemberData(nameof(DeferredPanels))]
     public void A_panel_built_on_its_first_show_is_the_panel_an_eager_build_makes(string name)
@@ -138,65 +136,12 @@ public class PanelsOnDemandTests
         return lines;
     }
 
-    private static List<string> Described(GameObject panel)
-    {
-        var lines = new List<string>();
-        Describe(panel, panel, panel.Name, lines);
-        return lines;
-    }
+    private static List<string> Described(GameObject panel) => SubtreeDescription.Of(panel);
 
     private static int Count(GameObject go)
     {
         int n = 1;
         for (int i = 0; i < go.Transform.ChildCount; i++) n += Count(go.Transform.GetChild(i).GameObject);
         return n;
-    }
-
-    private static void Describe(GameObject root, GameObject go, string path, List<string> lines)
-    {
-        lines.Add($"{path} {(go.ActiveSelf ? "on" : "off")} #{go.Tag}");
-        foreach (var c in go.Components)
-        {
-            if (c is BuildOnFirstShow) continue;
-            var line = new StringBuilder(path).Append(" | ").Append(c.GetType().Name);
-            var type = c.GetType();
-            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance).OrderBy(p => p.Name, StringComparer.Ordinal))
-                if (p.GetSetMethod() is not null && p.GetIndexParameters().Length == 0 && !WorldPlacement.Contains(p.Name))
-                    line.Append(' ').Append(p.Name).Append('=').Append(Value(root, p.GetValue(c)));
-            foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.Name, StringComparer.Ordinal))
-                line.Append(' ').Append(f.Name).Append('=').Append(Value(root, f.GetValue(c)));
-            if (c is Button button) line.Append(" clicks=").Append(button.OnClick.Count.ToString(CultureInfo.InvariantCulture));
-            lines.Add(line.ToString());
-        }
-        var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i).GameObject;
-            Describe(root, child, path + "/" + child.Name, lines);
-        }
-    }
-
-    /// <summary>A value as text; an object by its path under the panel, so the two builds compare.</summary>
-    private static string Value(GameObject root, object? value) => value switch
-    {
-        null => "null",
-        GameObject go => PathOf(root, go),
-        Component c => c.GetType().Name + "@" + PathOf(root, c.GameObject),
-        string s => '"' + s + '"',
-        Delegate => "delegate",
-        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
-        IEnumerable items => "[" + string.Join(", ", items.Cast<object?>().Select(item => Value(root, item))) + "]",
-        _ => value.GetType().Name,
-    };
-
-    private static string PathOf(GameObject root, GameObject go)
-    {
-        var parts = new List<string>();
-        for (var t = go.Transform; t != null; t = t.Parent)
-        {
-            if (t.GameObject == root) return string.Join("/", Enumerable.Reverse(parts).Prepend(root.Name));
-            parts.Add(t.GameObject.Name);
-        }
-        return "outside:" + go.Name;
     }
 }

@@ -9,7 +9,17 @@ namespace CenturyDrive.Game.Content.Factory;
 /// <summary>The add-to-garage offer's pictures: one card per showroom car, in unlock order, only the next one shown.</summary>
 public static class AddToGaragePanelContent
 {
+    /// <summary>
+    /// The controller goes on the panel now; the cards wait for the panel's first show (nothing reads
+    /// them while it is hidden) and are handed to the controller before it wakes.
+    /// </summary>
     public static void Fill(UiKit kit, GameObject panel)
+    {
+        var controller = panel.AddComponent<AddToGaragePanelController>();
+        kit.Later(panel, panel.Transform, () => controller.opponentCarsParent = Cards(kit, panel));
+    }
+
+    private static GameObject Cards(UiKit kit, GameObject panel)
     {
         var cards = kit.Element("Showroom Cars", panel.Transform, UiRect.At(UiKit.Centre, 0f, 160f, 800f, 420f));
         foreach (int index in ShowroomBuilder.CarIndices)
@@ -22,6 +32,6 @@ public static class AddToGaragePanelContent
                 UiRect.At(UiKit.Centre, 0f, -140f, 740f, 80f));
             card.SetActive(false);
         }
-        panel.AddComponent<AddToGaragePanelController>().opponentCarsParent = cards;
+        return cards;
     }
 }

@@ -16,7 +16,21 @@ public static class HudBuilder
 {
     public const int KeySlots = 3;
 
-    public static GamePlayPanelController Build(UiKit kit, Transform canvas, ButtonHandler handler)
+    // A HUD with the level parts' pieces is another model than one without (a world's levels have one set of parts).
+    private const string ShelfKey = "GamePlayPanel", DressedShelfKey = "GamePlayPanel with its parts' pieces";
+
+    /// <summary>
+    /// The gameplay HUD of this level: kept across loads (it refers to nothing of a level), with the
+    /// level parts' pieces built into it, and the handler's field set here each time.
+    /// </summary>
+    public static GamePlayPanelController Build(UiKit kit, Transform canvas, ButtonHandler handler, IReadOnlyList<ILevelHudPart> parts)
+    {
+        var panel = kit.KeptPanel(parts.Count > 0 ? DressedShelfKey : ShelfKey, canvas, parts, static (k, c, p) => BuildPanel(k, c, p));
+        handler.gamePlayPanel = panel;
+        return panel.GetComponent<GamePlayPanelController>()!;
+    }
+
+    private static GameObject BuildPanel(UiKit kit, Transform canvas, IReadOnlyList<ILevelHudPart> parts)
     {
         var panel = kit.Panel(canvas, "GamePlayPanel");
         var hud = panel.AddComponent<GamePlayPanelController>();
@@ -30,7 +44,7 @@ public static class HudBuilder
             UiRect.At(UiKit.Centre, 110f, 0f, 150f, 64f));
 
         var pause = kit.IconButton("Pause Button", panel.Transform, UiSprites.Pause, UiKit.Blue, UiRect.Square(UiKit.TopRight, -40f, -40f, 120f));
-        pause.OnClick.Add(handler.PauseGame);
+        pause.OnClick.Add(static () => ButtonHandler.Live?.PauseGame());
 
         // The calendar has a holder of its own: the idle area hides the year by hiding its parent.
         var yearDisplay = CenturyDrive.Engine.UI.Ui.CreateElement(kit.World, "Year Display", panel.Transform);
@@ -40,7 +54,7 @@ public static class HudBuilder
         hud.yearUINewPaper = paper;
 
         var retry = kit.IconButton("Retry Button", panel.Transform, UiSprites.Retry, UiKit.Orange, UiRect.Square(UiKit.TopLeft, 30f, -175f, 110f));
-        retry.OnClick.Add(handler.RestartGame);
+        retry.OnClick.Add(static () => ButtonHandler.Live?.RestartGame());
         retry.GameObject.SetActive(false);
         hud.retryButton = retry.GameObject;
 
@@ -86,7 +100,7 @@ public static class HudBuilder
         var nos = kit.Button("NOS Button", panel.Transform, new ButtonFace("NOS", 64, UiKit.Orange) { Sprite = UiSprites.Circle },
             UiRect.At(UiKit.Bottom, 370f, 190f, 220f, 220f));
         kit.Image("Video Badge", nos.Transform, UiSprites.Video, UiKit.White, UiRect.At(UiKit.TopRight, 10f, 10f, 80f, 80f));
-        nos.OnClick.Add(handler.ClaimNOS);
+        nos.OnClick.Add(static () => ButtonHandler.Live?.ClaimNOS());
         OfferButtonGuard.Add(nos.GameObject, RewardTypes.Nos);
         nos.GameObject.SetActive(false);
         hud.NOSButton = nos.GameObject;
@@ -97,7 +111,7 @@ public static class HudBuilder
         var arrow = kit.Image("Arrow", hint.Transform, UiSprites.Arrow, UiKit.Gold, UiRect.At(UiKit.Centre, 0f, -45f, 90f, 90f));
         arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         hint.SetActive(false);
-        done.OnClick.Add(handler.LevelCompleted);
+        done.OnClick.Add(static () => ButtonHandler.Live?.LevelCompleted());
         done.GameObject.SetActive(false);
         hud.doneButton = done.GameObject;
 
@@ -106,8 +120,8 @@ public static class HudBuilder
         win.GameObject.SetActive(false);
         hud.youWinImage = win.GameObject;
 
-        handler.gamePlayPanel = panel;
-        return hud;
+        foreach (var part in parts) part.BuildHud(kit.World, hud);
+        return panel;
     }
 
     /// <summary>The first level's "drag to steer" hint, low on the screen where the finger goes.</summary>

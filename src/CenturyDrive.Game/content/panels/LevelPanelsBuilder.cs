@@ -15,12 +15,13 @@ public static class LevelPanelsBuilder
     public static readonly Vector2 CoinSize = new(80f, 80f);
 
     /// <param name="defersHidden">False builds every panel whole at once (a reference for the panels built on first show).</param>
-    public static void Build(World world, GameObject canvas, ButtonHandler handler, bool defersHidden = true)
+    /// <param name="hudParts">The level's parts with pieces on the gameplay HUD.</param>
+    public static void Build(World world, GameObject canvas, ButtonHandler handler, bool defersHidden = true, IReadOnlyList<ILevelHudPart>? hudParts = null)
     {
         var kit = new UiKit(world) { DefersHidden = defersHidden };
         var root = canvas.Transform;
         StartPanelBuilder.Build(kit, root, handler);
-        HudBuilder.Build(kit, root, handler);
+        HudBuilder.Build(kit, root, handler, hudParts ?? []);
         DialogPanelsBuilder.BuildPause(kit, root, handler);
         DialogPanelsBuilder.BuildGameOver(kit, root, handler);
         LevelCompletedPanelBuilder.Build(kit, root, handler);

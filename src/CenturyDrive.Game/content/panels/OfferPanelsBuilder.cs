@@ -80,17 +80,21 @@ public static class OfferPanelsBuilder
         preview.AddComponent<TRescaler>();
     }
 
-    private static GameObject BuildGarage(UiKit kit, Transform canvas, ButtonHandler h)
+    // The garage panel is the same on every level: kept across loads, its buttons reaching the level through the live handler.
+    private static GameObject BuildGarage(UiKit kit, Transform canvas, ButtonHandler h) =>
+        kit.KeptPanel("GaragePanel", canvas, static (k, c) => BuildGaragePanel(k, c));
+
+    private static GameObject BuildGaragePanel(UiKit kit, Transform canvas)
     {
         var panel = kit.Panel(canvas, "GaragePanel");
         kit.Text("Title", panel.Transform, "GARAGE", new TextStyle(110) { Color = UiKit.Gold, Outline = 6f }, UiRect.At(UiKit.Top, 0f, -180f, 1000f, 150f));
         var left = kit.IconButton("Left Button", panel.Transform, UiSprites.Arrow, UiKit.Blue, UiRect.Square(UiKit.Centre, -400f, 0f, 150f));
         left.Transform.GetChild(0).LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        left.OnClick.Add(h.SlideGarageLeft_UI);
+        left.OnClick.Add(static () => ButtonHandler.Live?.SlideGarageLeft_UI());
         var right = kit.IconButton("Right Button", panel.Transform, UiSprites.Arrow, UiKit.Blue, UiRect.Square(UiKit.Centre, 400f, 0f, 150f));
-        right.OnClick.Add(h.SlideGarageRight_UI);
+        right.OnClick.Add(static () => ButtonHandler.Live?.SlideGarageRight_UI());
         var close = kit.Button("Close Button", panel.Transform, new ButtonFace("BACK", 64, UiKit.Orange), UiRect.At(UiKit.Bottom, 0f, 160f, 420f, 140f));
-        close.OnClick.Add(h.CloseGarage_UI);
+        close.OnClick.Add(static () => ButtonHandler.Live?.CloseGarage_UI());
         return panel;
     }
 }

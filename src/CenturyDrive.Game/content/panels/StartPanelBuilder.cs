@@ -12,7 +12,25 @@ namespace CenturyDrive.Game.Content.Panels;
 /// </summary>
 public static class StartPanelBuilder
 {
+    public const string ShelfKey = "StartPanel";
+
+    /// <summary>
+    /// The start panel of this level: kept across loads (it refers to nothing of a level), with the
+    /// level's references into it and the upgrades' videos set here each time.
+    /// </summary>
     public static StartPanelController Build(UiKit kit, Transform canvas, ButtonHandler handler)
+    {
+        var panel = kit.KeptPanel(ShelfKey, canvas, static (k, c) => BuildPanel(k, c));
+        var start = panel.GetComponent<StartPanelController>()!;
+        handler.incrementalPanel = panel.Transform.Find(IncrementalPanelName)!.GameObject;
+        UpgradeRewards.Register(handler);
+        handler.startPanel = panel;
+        return start;
+    }
+
+    private const string IncrementalPanelName = "Incremental Panel";
+
+    private static GameObject BuildPanel(UiKit kit, Transform canvas)
     {
         var panel = kit.Panel(canvas, "StartPanel");
         var start = panel.AddComponent<StartPanelController>();
@@ -30,7 +48,7 @@ public static class StartPanelBuilder
         // The settings button sits two levels under the panel, so the settings know where to return.
         var settings = kit.IconButton("Settings Button", top.Transform, UiSprites.Settings, UiKit.Blue, UiRect.Square(UiKit.TopRight, -40f, -40f, 120f));
         var settingsObject = settings.GameObject;
-        settings.OnClick.Add(() => handler.OpenSettings(settingsObject));
+        settings.OnClick.Add(() => ButtonHandler.Live?.OpenSettings(settingsObject));
 
         var (year, paper) = YearDisplayBuilder.Build(kit, panel.Transform, UiKit.Top, new Vector2(0f, -230f));
         start.yearUI = year;
@@ -40,31 +58,28 @@ public static class StartPanelBuilder
         level.GameObject.AddComponent<LevelNumberLabel>().text = level;
 
         var play = kit.Button("Play Button", panel.Transform, new ButtonFace("PLAY", 110, UiKit.Green), UiRect.At(UiKit.Centre, 0f, -60f, 620f, 200f));
-        play.OnClick.Add(handler.StartGame);
+        play.OnClick.Add(static () => ButtonHandler.Live?.StartGame());
 
-        handler.incrementalPanel = BuildUpgrades(kit, panel.Transform, handler, start);
+        BuildUpgrades(kit, panel.Transform, start);
 
         var shop = kit.IconButton("Shop Button", panel.Transform, UiSprites.Shop, UiKit.Purple, UiRect.Square(UiKit.Bottom, -300f, 260f, 150f));
-        shop.OnClick.Add(handler.OpenMarket);
+        shop.OnClick.Add(static () => ButtonHandler.Live?.OpenMarket());
         kit.Text("Caption", shop.Transform, "SHOP", new TextStyle(36) { Outline = 3f }, UiRect.At(UiKit.Bottom, 0f, -50f, 200f, 50f));
         var garage = kit.IconButton("Garage Button", panel.Transform, UiSprites.Garage, UiKit.Blue, UiRect.Square(UiKit.Bottom, 0f, 260f, 150f));
         kit.Text("Caption", garage.Transform, "GARAGE", new TextStyle(36) { Outline = 3f }, UiRect.At(UiKit.Bottom, 0f, -50f, 200f, 50f));
-        garage.OnClick.Add(handler.OpenGarage_UI);
+        garage.OnClick.Add(static () => ButtonHandler.Live?.OpenGarage_UI());
         var naming = kit.IconButton("Naming Button", panel.Transform, UiSprites.Pencil, UiKit.Orange, UiRect.Square(UiKit.Bottom, 300f, 260f, 150f));
         kit.Text("Caption", naming.Transform, "NAME", new TextStyle(36) { Outline = 3f }, UiRect.At(UiKit.Bottom, 0f, -50f, 200f, 50f));
-        naming.OnClick.Add(handler.OpenNamingPanel);
-
-        handler.startPanel = panel;
-        return start;
+        naming.OnClick.Add(static () => ButtonHandler.Live?.OpenNamingPanel());
+        return panel;
     }
 
     /// <summary>The two upgrade buttons side by side; each button's first child is its label.</summary>
-    private static GameObject BuildUpgrades(UiKit kit, Transform panel, ButtonHandler handler, StartPanelController start)
+    private static void BuildUpgrades(UiKit kit, Transform panel, StartPanelController start)
     {
-        var row = kit.Element("Incremental Panel", panel, UiRect.At(UiKit.Bottom, 0f, 440f, 1000f, 330f));
+        var row = kit.Element(IncrementalPanelName, panel, UiRect.At(UiKit.Bottom, 0f, 440f, 1000f, 330f));
         var upgrades = row.AddComponent<IncrementalController>();
         upgrades.startPanel = start;
-        UpgradeRewards.Register(handler);
 
         upgrades.incomeButton = UpgradeButton(kit, row.Transform, "Income Button", "INCOME", -250f,
             out upgrades.incomePriceIcon, out upgrades.incomeRewardedIcon, out _);
@@ -76,7 +91,6 @@ public static class StartPanelBuilder
         upgrades.yearMaxText = maxSign;
         upgrades.initialYearButton.OnClick.Add(upgrades.IncrementInitialYear);
         upgrades.yearPriceText = upgrades.yearPriceIcon.Transform.GetChild(0).GameObject.GetComponent<Text>();
-        return row;
     }
 
     private static Button UpgradeButton(UiKit kit, Transform row, string name, string caption, float x,

@@ -1,6 +1,8 @@
 using System.Numerics;
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Engine.UI;
+using CenturyDrive.Game.Core;
 
 namespace CenturyDrive.Game.Content.Panels;
 
@@ -61,6 +63,25 @@ public sealed partial class UiKit(World world)
     {
         if (panel.GetComponent<PanelOnDemand>() is { IsBuilt: false } onDemand) onDemand.Add(parent, build);
         else build();
+    }
+
+    /// <summary>
+    /// A panel that is the same on every level, as the last child of <paramref name="canvas"/>: the
+    /// one an earlier level left on the world's model shelf, put back as built, or a new one from
+    /// <paramref name="build"/> (built inactive). What it shows of the saved state its controllers
+    /// write as it shows, as on a fresh build. It must refer to nothing outside itself: its buttons
+    /// reach the level through <see cref="ButtonHandler.Live"/>, and the level's references into it
+    /// (handler fields, rewards) are set after taking it. The reference build (<see cref="DefersHidden"/>
+    /// false) builds it afresh.
+    /// </summary>
+    public GameObject KeptPanel(string key, Transform canvas, Func<UiKit, Transform, GameObject> build) =>
+        KeptPanel(key, canvas, build, static (k, c, b) => b(k, c));
+
+    /// <summary>As <see cref="KeptPanel(string, Transform, Func{UiKit, Transform, GameObject})"/>, with a value for the builder.</summary>
+    public GameObject KeptPanel<TState>(string key, Transform canvas, TState state, Func<UiKit, Transform, TState, GameObject> build)
+    {
+        if (!DefersHidden) return build(this, canvas, state);
+        return ModelShelf.Of(World).TakeRestorable(key, canvas, (Kit: this, State: state, Build: build), static (_, parent, s) => s.Build(s.Kit, parent!, s.State));
     }
 
     /// <summary>An inactive panel filling the canvas.</summary>

@@ -12,7 +12,7 @@ namespace CenturyDrive.Game.Content.Race;
 /// target, the win confetti, the race HUD pieces and the race's rewarded videos. Build it after
 /// the road, whose player, camera target and main camera it fits onto.
 /// </summary>
-public sealed class RaceScenePart : ILevelScenePart
+public sealed class RaceScenePart : ILevelScenePart, ILevelHudPart
 {
     /// <param name="openAtStart">Open a race as soon as the level starts (the <c>--race</c> option and tests).</param>
     public RaceScenePart(bool openAtStart = false) => OpenAtStart = openAtStart;
@@ -22,6 +22,9 @@ public sealed class RaceScenePart : ILevelScenePart
     /// <summary>What the last build made (tests look at it).</summary>
     public RaceTrackBuilder.Track? Last { get; private set; }
 
+    /// <summary>The race's markers, bar and nitro gauge on the HUD, built into it with the HUD.</summary>
+    public void BuildHud(World world, GamePlayPanelController hud) => RaceHudBuilder.Build(world, hud);
+
     public void Build(LevelScene scene)
     {
         var world = scene.World;
@@ -30,7 +33,6 @@ public sealed class RaceScenePart : ILevelScenePart
         if (world.FindWithTag(Camera.MainCameraTag) is { } main) RaceTrackBuilder.Celebration(world, main);
         if (scene.ButtonHandler.gamePlayPanel?.GetComponent<GamePlayPanelController>() is { } hud)
         {
-            RaceHudBuilder.Build(world, hud);
             // The race hides the money pill and shows its own bar instead.
             var gm = scene.GameManager;
             gm.raceSlider ??= hud.raceSlider;
