@@ -4,6 +4,7 @@ using CenturyDrive.Engine.Rendering;
 using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Content.Cars;
 using CenturyDrive.Game.Content.Factory;
+using CenturyDrive.Game.Content.Idle;
 using CenturyDrive.Game.Content.Panels;
 using CenturyDrive.Game.Content.Race;
 using CenturyDrive.Engine.UI;
@@ -53,7 +54,17 @@ public static class LoadingSceneBuilder
             .Add(static (w, holder, era) => OpponentCarModels.Take(w, holder, era), OpponentCarModels.EraCount)
             .Add(static (w, holder, _) => RaceTrackBuilder.TakeScenery(w, holder), 1)
             .Add(static (w, holder, _) => ShopPreviewStage.TakeLibrary(w, holder), 1)
-            .Add(static (w, holder, i) => CutCarBuilder.Take(w, holder, i), CarCatalog.Count);
+            .Add(static (w, holder, i) => CutCarBuilder.Take(w, holder, i), CarCatalog.Count)
+            // The factory's own models, for the first level that leads into it.
+            .Add(static (w, holder, i) => IdleCarModels.TakeForBuilder(w, holder.GameObject, i), IdleCarModels.Count)
+            .Add(static (w, holder, i) => CarBuilderBuilder.TakeRing(w, holder, i), IdleCarModels.Count)
+            .Add(static (w, holder, s) => CarBuilderBuilder.TakeSign(w, holder, s), CarBuilderBuilder.SignModelCount)
+            .Add(static (w, holder, _) => CarBuilderBuilder.TakeLift(w, holder), 1)
+            .Add(static (w, holder, _) => GarageBuilder.TakeRow(w, holder), 1)
+            .Add(static (w, holder, _) => AssembleMachineBuilder.TakeGrinder(w, holder), 1)
+            .Add(static (w, holder, _) => AssembleMachineBuilder.TakeInfo(w, holder), 1)
+            .Add(static (w, holder, _) => RaceZoneBuilder.TakeZone(w, holder), 1)
+            .Add(static (w, holder, _) => IdleAreaBuilder.TakeRingFace(w, holder), IdleAreaBuilder.RingZoneCount);
     }
 
     /// <summary>The backdrop behind the banner ad; its first child shows from the first level on.</summary>

@@ -2,6 +2,7 @@ using CenturyDrive.Engine.Core;
 using CenturyDrive.Engine.Scenes;
 using CenturyDrive.Game.Content;
 using CenturyDrive.Game.Content.Cars;
+using CenturyDrive.Game.Content.Race;
 using CenturyDrive.Game.Road;
 using CenturyDrive.Game.Core;
 using CenturyDrive.Game.Tests.TestSupport;
@@ -89,6 +90,26 @@ public class LoadingWarmupTests
         Assert.DoesNotContain(game.LogLines.Lines, l => l.StartsWith("[error]"));
         // Taken from the shelf, not built (the level builds its road's own kept pieces besides).
         Assert.True(ModelShelf.Of(game.World).ReusedCount - reused >= CarCatalog.Count);
+    }
+
+    [Fact]
+    public void A_first_run_into_the_factory_takes_every_model_the_loading_screen_warmed()
+    {
+        var game = GameTestWorld.Create(savedState: SavedStates.AtLevel(2), levels: new LevelSceneBuilder().AddPart(new RoadScenePart()).AddPart(new RaceScenePart()));
+        GameSetup.Start(game.World);
+        game.Seconds(3f);
+        var warmup = game.World.FindObjectOfType<ShelfWarmup>()!;
+        Assert.True(warmup.Done);
+        var holder = warmup.Transform.GetChild(0);
+        var warmed = Enumerable.Range(0, holder.ChildCount).Select(i => holder.GetChild(i).GameObject).ToList();
+        Assert.Equal(warmup.Warmed, warmed.Count);
+
+        game.Seconds(1.2f);
+        Assert.Equal("Level 2", game.ActiveScene);
+        // Each warmed model now stands in the level: none was warmed under a key the level does not take.
+        var unused = warmed.Where(m => !m.IsAlive || m.Transform.Root.GameObject.Name == "Model Shelf" || !m.Transform.Root.GameObject.IsAlive).Select(m => m.Name).ToList();
+        Assert.Empty(unused);
+        Assert.DoesNotContain(game.LogLines.Lines, l => l.StartsWith("[error]") || l.Contains("built again"));
     }
 
     [Fact]

@@ -39,8 +39,7 @@ internal static class AssembleMachineBuilder
 
         // The grinder and the info sign are the same on every level: from the world's shelf, put
         // back as built after the level worked them.
-        var shelf = ModelShelf.Of(world);
-        var grinder = shelf.TakeRestorable(GrinderKey, root.Transform, 0, static (w, parent, _) => BuildGrinder(w, parent!.GameObject)).Transform;
+        var grinder = TakeGrinder(world, root.Transform).Transform;
         grinder.GameObject.SetActive(true);
         m.body = grinder.Find("Mouth")!.GameObject;
         m.grindMachineLeftSide = grinder.Find("Grind Side L")!.GameObject;
@@ -53,7 +52,7 @@ internal static class AssembleMachineBuilder
         m.nutIndicator = grinder.Find("Nut Indicator")!.GameObject;
 
         // Info sign: "<year> CAR" and the nuts it yields; hidden until a car is taken apart.
-        m.carInfoZone = shelf.TakeRestorable(InfoKey, root.Transform, 0, static (w, parent, _) => BuildInfo(w, parent!.GameObject));
+        m.carInfoZone = TakeInfo(world, root.Transform);
 
         BuildArms(world, root, m);
         BuildCameras(world, root, m);
@@ -63,6 +62,13 @@ internal static class AssembleMachineBuilder
 
     private const string GrinderKey = "Assemble Grinder";
     private const string InfoKey = "Assemble Car Info";
+
+    // The machine's shelf models, each taken by one call the loading screen warms them with too.
+    internal static GameObject TakeGrinder(World world, Transform parent) =>
+        ModelShelf.Of(world).TakeRestorable(GrinderKey, parent, 0, static (w, p, _) => BuildGrinder(w, p!.GameObject));
+
+    internal static GameObject TakeInfo(World world, Transform parent) =>
+        ModelShelf.Of(world).TakeRestorable(InfoKey, parent, 0, static (w, p, _) => BuildInfo(w, p!.GameObject));
 
     /// <summary>The grinder: the mouth on top takes the pieces, the nuts drop out at the front.</summary>
     private static GameObject BuildGrinder(World world, GameObject root)

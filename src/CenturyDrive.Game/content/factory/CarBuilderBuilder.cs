@@ -29,7 +29,7 @@ internal static class CarBuilderBuilder
 
         // 0: the lift's base, the same on every level: from the world's shelf, put back as built
         // after the level's beacon turned.
-        ModelShelf.Of(world).TakeRestorable(LiftKey, root.Transform, 0, static (w, parent, _) => BuildLift(w, parent!.GameObject)).SetActive(true);
+        TakeLift(world, root.Transform).SetActive(true);
 
         // 1: the bone; children 0-5 its platform, 6 the car storage.
         var bone = Empty(world, "Builder Bone", root, new Vector3(0f, BoneHeight, 0f));
@@ -82,11 +82,21 @@ internal static class CarBuilderBuilder
         var popups = Empty(world, "Need Signs", root, new Vector3(0f, 4.6f, -2.4f));
         // The builder shows only the sign of the car it builds; the others go to the next level as
         // built, and the shown one is put back as built.
-        var shelf = ModelShelf.Of(world);
-        for (int s = 0; s < SignCount; s++)
-            shelf.TakeRestorable(SignKeys[s], popups.Transform, s, static (w, parent, index) => BuildSign(w, parent!.GameObject, index));
+        for (int s = 0; s < SignCount; s++) TakeSign(world, popups.Transform, s);
         builder.popups = popups;
     }
+
+    // The builder's shelf models, each taken by one call the loading screen warms them with too.
+    internal static GameObject TakeLift(World world, Transform parent) =>
+        ModelShelf.Of(world).TakeRestorable(LiftKey, parent, 0, static (w, p, _) => BuildLift(w, p!.GameObject));
+
+    internal static GameObject TakeSign(World world, Transform parent, int sign) =>
+        ModelShelf.Of(world).TakeRestorable(SignKeys[sign], parent, sign, static (w, p, index) => BuildSign(w, p!.GameObject, index));
+
+    internal static GameObject TakeRing(World world, Transform parent, int idle) =>
+        ModelShelf.Of(world).TakeRestorable(RingKeys[idle], parent, idle, static (w, p, index) => BuildRing(w, p!.GameObject, index));
+
+    internal const int SignModelCount = SignCount;
 
     private const int SignCount = 4;
     private static readonly string[] SignKeys = ["Need Sign 0", "Need Sign 1", "Need Sign 2", "Need Sign 3"];
@@ -159,9 +169,7 @@ internal static class CarBuilderBuilder
         rings.Tag = FactoryTags.CarProductionCollectZone;
         // One ring per idle car, built hidden: the zone shows the ring of the car being built as it
         // starts, and the others go to the next level as built; the shown one is put back as built.
-        var shelf = ModelShelf.Of(world);
-        for (int i = 0; i < IdleCarModels.Count; i++)
-            shelf.TakeRestorable(RingKeys[i], rings.Transform, i, static (w, parent, index) => BuildRing(w, parent!.GameObject, index));
+        for (int i = 0; i < IdleCarModels.Count; i++) TakeRing(world, rings.Transform, i);
     }
 
     private static GameObject BuildRing(World world, GameObject rings, int index)

@@ -22,6 +22,10 @@ internal static class GarageBuilder
 
     private const string RowKey = "Idle Garage";
 
+    /// <summary>The row of platforms, inactive, from the shelf or built; the loading screen warms it this way.</summary>
+    internal static GameObject TakeRow(World world, Transform parent) =>
+        ModelShelf.Of(world).TakeRestorable(RowKey, parent, 0, static (w, p, _) => BuildRow(w, p!.GameObject));
+
     public static Vector3 PlatformPosition(Vector3 garageAt, int idle) => garageAt + new Vector3((idle - 2) * Spacing, 0f, 0f);
 
     public static IdleCarRevealController Build(World world, GameObject area, Vector3 garageAt)
@@ -29,7 +33,7 @@ internal static class GarageBuilder
         // The row with its cars, locks and confetti is the same in every area: from the world's
         // shelf, put back as built after the level unlocked, showed or celebrated on it. The row is
         // kept whole so its image is taken before its refresh unlocks the built cars' platforms.
-        var row = ModelShelf.Of(world).TakeRestorable(RowKey, area.Transform, 0, static (w, parent, _) => BuildRow(w, parent!.GameObject));
+        var row = TakeRow(world, area.Transform);
         for (int i = 0; i < IdleCarModels.Count; i++)
             row.Transform.GetChild(i).LocalPosition = PlatformPosition(garageAt, i) - StandOffset(i);
         row.SetActive(true);

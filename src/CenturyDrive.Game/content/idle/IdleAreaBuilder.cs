@@ -339,7 +339,7 @@ public static class IdleAreaBuilder
         var ring = zone.AddComponent<FillRing>();
         // The ring's look is the same in every zone: from the world's shelf, put back as built after
         // the level filled it.
-        var face = ModelShelf.Of(world).TakeRestorable(RingFaceKey, zone.Transform, 0, static (w, p, _) => BuildRingFace(w, p!.GameObject));
+        var face = TakeRingFace(world, zone.Transform);
         face.SetActive(true);
         var t = face.Transform;
         for (int i = 0; i < RingSegments; i++) ring.segments.Add(t.GetChild(FirstFill + i).GameObject);
@@ -347,6 +347,13 @@ public static class IdleAreaBuilder
     }
 
     private const string RingFaceKey = "Idle Ring Face";
+
+    /// <summary>Rewarded rings an area has (helper, plastic, spin), each with a face.</summary>
+    internal const int RingZoneCount = 3;
+
+    /// <summary>A rewarded ring's face, inactive, from the shelf or built; the loading screen warms them this way.</summary>
+    internal static GameObject TakeRingFace(World world, Transform parent) =>
+        ModelShelf.Of(world).TakeRestorable(RingFaceKey, parent, 0, static (w, p, _) => BuildRingFace(w, p!.GameObject));
     /// <summary>The face's children: the base, the dim track, then the fill segments in ring order.</summary>
     private const int FirstFill = 2;
 

@@ -24,10 +24,14 @@ public static class RaceZoneBuilder
         var world = context.World;
         var holder = Empty(world, "Race Zone", context.Area, IdleFloorPlan.RaceZone);
         // The same in every area: from the world's shelf, put back as built after the level filled it.
-        ModelShelf.Of(world).TakeRestorable(ShelfKey, holder.Transform, 0, static (w, parent, _) => BuildZone(w, parent!.GameObject)).SetActive(true);
+        TakeZone(world, holder.Transform).SetActive(true);
     }
 
     private const string ShelfKey = "Race Reward Zone";
+
+    /// <summary>The zone, inactive, from the shelf or built; the loading screen warms it this way.</summary>
+    internal static GameObject TakeZone(World world, Transform parent) =>
+        ModelShelf.Of(world).TakeRestorable(ShelfKey, parent, 0, static (w, p, _) => BuildZone(w, p!.GameObject));
 
     private static GameObject BuildZone(World world, GameObject holder)
     {
