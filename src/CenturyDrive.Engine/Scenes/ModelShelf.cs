@@ -184,6 +184,18 @@ public sealed class ModelShelf
     }
 
     /// <summary>
+    /// Records the image of the lent restorable model of <paramref name="root"/> now rather than at its
+    /// first switch-on, for a model built where there is time to spare (the loading screen): the level
+    /// that first shows it then records nothing. A model already used or changed is left as it is.
+    /// </summary>
+    public void RecordImageNow(GameObject root)
+    {
+        if (!root.ImageOnWake) return;
+        root.ImageOnWake = false;
+        RecordImage(root);
+    }
+
+    /// <summary>
     /// Tells the shelf that the lent model of <paramref name="root"/> was changed in a way it cannot
     /// see (its materials repainted while it stood inactive): it dies with its scene like a used one.
     /// </summary>

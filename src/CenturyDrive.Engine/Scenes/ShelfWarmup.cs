@@ -11,10 +11,10 @@ namespace CenturyDrive.Engine.Scenes;
 /// </summary>
 public sealed class ShelfWarmup : Component
 {
-    /// <summary>Takes one model under the holder it is given, by the same call the scene that shows it uses.</summary>
-    public delegate void TakeOne(World world, Transform holder, int index);
+    /// <summary>Takes one model under the holder it is given, by the same call the scene that shows it uses, and returns it.</summary>
+    public delegate GameObject TakeOne(World world, Transform holder, int index);
 
-    private readonly List<(TakeOne Take, int Count)> _jobs = new();
+    private readonly List<(TakeOne Take, int Count, bool Images)> _jobs = new();
     private int _job, _index;
     // The scene's first frame is drawn before anything is built: it is the first the player sees.
     private bool _firstFrameDone;
@@ -26,10 +26,15 @@ public sealed class ShelfWarmup : Component
     /// <summary>Whether every model asked for has been taken.</summary>
     public bool Done => _job >= _jobs.Count;
 
-    /// <summary>Asks for <paramref name="count"/> models, taken by <paramref name="take"/> with the indices 0 … count − 1, after those asked for before.</summary>
-    public ShelfWarmup Add(TakeOne take, int count)
+    /// <summary>
+    /// Asks for <paramref name="count"/> models, taken by <paramref name="take"/> with the indices
+    /// 0 … count − 1, after those asked for before. With <paramref name="recordImages"/> a restorable
+    /// model's image is recorded now too, which its first level would record as it shows it; without,
+    /// it waits for that (models of which a level shows only a few, such as the thirty road cars).
+    /// </summary>
+    public ShelfWarmup Add(TakeOne take, int count, bool recordImages = true)
     {
-        if (count > 0) _jobs.Add((take, count));
+        if (count > 0) _jobs.Add((take, count, recordImages));
         return this;
     }
 
@@ -47,9 +52,13 @@ public sealed class ShelfWarmup : Component
             holder.SetActive(false);
             _holder = holder.Transform;
         }
-        var (take, count) = _jobs[_job];
+        var (take, count, images) = _jobs[_job];
         // As a scene's build: nothing of a model wakes while it is made, so it is shelved untouched.
-        using (World.BeginBuild()) take(World, _holder, _index);
+        using (World.BeginBuild())
+        {
+            var model = take(World, _holder, _index);
+            if (images) ModelShelf.Of(World).RecordImageNow(model);
+        }
         Warmed++;
         if (++_index < count) return;
         _index = 0;

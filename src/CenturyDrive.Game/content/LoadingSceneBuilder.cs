@@ -50,7 +50,8 @@ public static class LoadingSceneBuilder
         // The bar fills for a few seconds whatever happens: time to build the models every level
         // shows, so the first level's build does not.
         world.CreateObject("Model Warm-up").AddComponent<ShelfWarmup>()
-            .Add(static (w, holder, i) => CarModels.Take(w, holder, i), CarCatalog.Count)
+            // A level shows a handful of the thirty cars: their images wait until one is shown.
+            .Add(static (w, holder, i) => CarModels.Take(w, holder, i), CarCatalog.Count, recordImages: false)
             .Add(static (w, holder, era) => OpponentCarModels.Take(w, holder, era), OpponentCarModels.EraCount)
             .Add(static (w, holder, _) => RaceTrackBuilder.TakeScenery(w, holder), 1)
             .Add(static (w, holder, _) => ShopPreviewStage.TakeLibrary(w, holder), 1)

@@ -19,7 +19,7 @@ public static class CarModels
     }
 
     /// <summary>Model <paramref name="index"/> under <paramref name="parent"/>, from the shelf or built; the loading screen warms them this way.</summary>
-    public static void Take(World world, Transform parent, int index) =>
+    public static GameObject Take(World world, Transform parent, int index) =>
         ModelShelf.Of(world).TakeRestorable(Keys[index], parent, index, static (w, p, i) => CarModelBuilder.Build(w, p, i));
 
     public static GameObject Build(World world, GameObject carHolder, int index) => CarModelBuilder.Build(world, carHolder.Transform, index);

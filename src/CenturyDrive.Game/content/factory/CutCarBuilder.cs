@@ -26,7 +26,7 @@ internal static class CutCarBuilder
     }
 
     /// <summary>The copy of model <paramref name="index"/> under <paramref name="parent"/>, from the shelf or built; the loading screen warms them this way.</summary>
-    public static void Take(World world, Transform parent, int index) =>
+    public static GameObject Take(World world, Transform parent, int index) =>
         ModelShelf.Of(world).Take(Keys[index], parent, index, static (w, p, i) => Build(w, p!.GameObject, i));
 
     private static readonly string[] Keys = CreateKeys();

@@ -40,7 +40,7 @@ public static class OpponentCarModels
     }
 
     /// <summary>The opponent of <paramref name="era"/> under <paramref name="parent"/>, from the shelf or built; the loading screen warms them this way.</summary>
-    public static void Take(World world, Transform parent, int era) =>
+    public static GameObject Take(World world, Transform parent, int era) =>
         ModelShelf.Of(world).TakeRestorable(Keys[era], parent, era, static (w, p, e) => Build(w, p!, e));
 
     public static int EraCount => Keys.Length;

@@ -53,7 +53,7 @@ public static class RaceTrackBuilder
     public sealed record Track(GameObject Root, SlideRaceController Race, RaceFromIdle Opener);
 
     /// <summary>The strip and its stands under the inactive <paramref name="parent"/>, from the shelf or built; the loading screen warms them this way.</summary>
-    public static void TakeScenery(World world, Transform parent) =>
+    public static GameObject TakeScenery(World world, Transform parent) =>
         ModelShelf.Of(world).TakeSwitchedOnRestorable(SceneryKey, parent, static (w, p) => Scenery(w, p!));
 
     public static Track Build(World world, GameManager gm)
