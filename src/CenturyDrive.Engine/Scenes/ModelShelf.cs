@@ -263,13 +263,28 @@ public sealed class ModelShelf
             if (!ReferenceEquals(service, this)) RefuseReached(service, service, "the service {0} refers to it");
         var roots = _world.Roots;
         for (int i = 0; i < roots.Count; i++)
-            if (roots[i].Persistent && !ReferenceEquals(roots[i], _root)) RefuseReachedUnder(roots[i]);
+            if (roots[i].Persistent && !ReferenceEquals(roots[i], _root) && !_notReaching.Contains(roots[i])) RefuseReachedUnder(roots[i]);
         _world.Sequences.ForEachPersistentReaching(_isWaiting, _scratch, _refuseForSequence);
         _waiting.Clear();
         _waitingMembers.Clear();
     }
 
     private bool IsWaiting(object o) => _waitingMembers.Contains(o);
+
+    // Persistent roots the check after a load does not walk: see NeverReachesModels.
+    private readonly List<GameObject> _notReaching = new(2);
+
+    /// <summary>
+    /// Tells the shelf that nothing under the persistent <paramref name="root"/> can refer to a model
+    /// (kept pieces that draw with the world's shared meshes and materials and refer to nothing else),
+    /// so the check after each load need not walk its objects: a keep of hundreds of pieces made
+    /// that check walk every one of their components on every load.
+    /// </summary>
+    public void NeverReachesModels(GameObject root)
+    {
+        if (!root.Persistent) throw new InvalidOperationException($"'{root.Name}': only an object kept across loads is walked by the check.");
+        if (!_notReaching.Contains(root)) _notReaching.Add(root);
+    }
 
     private void RefuseReachedUnder(GameObject go)
     {

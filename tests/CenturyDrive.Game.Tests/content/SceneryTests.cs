@@ -138,6 +138,40 @@ public class SceneryTests
         Assert.Equal(expected, Shown(played));
     }
 
+    /// <summary>
+    /// The keep's root is left out of the shelf's check after each load on the word that its pieces
+    /// refer to nothing but themselves and the world's shared meshes and materials: every field of
+    /// every component of a level's pieces is checked for a scene object outside its own piece.
+    /// </summary>
+    [Fact]
+    public void Kept_pieces_refer_to_nothing_outside_themselves()
+    {
+        // The pieces a level stands are the ones the keep takes back before the next load.
+        var level = LevelInYear(4, 2020).Start();
+        level.Seconds(2f);
+        var pieces = level.Objects.Scenery.Eras.Where(e => e != null).SelectMany(e => e!.Chunks)
+            .SelectMany(c => Enumerable.Range(0, c.Transform.ChildCount).Select(i => c.Transform.GetChild(i).GameObject)).ToList();
+        Assert.True(pieces.Count > 20);
+        var strays = new List<string>();
+        foreach (var piece in pieces)
+        {
+            // A transform's links are the hierarchy itself, which the keep moves the piece in.
+            foreach (var component in piece.GetComponentsInChildren<Component>(includeInactive: true).Where(c => c is not Transform))
+                for (var type = component.GetType(); type != typeof(Component) && type != null; type = type.BaseType)
+                    foreach (var field in type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                    {
+                        var owner = field.GetValue(component) switch
+                        {
+                            GameObject go => go,
+                            Component c => c.GameObject,
+                            _ => null,
+                        };
+                        if (owner != null && !owner.Transform.IsChildOf(piece.Transform)) strays.Add($"{piece.Name}: {type.Name}.{field.Name} -> {owner.Name}");
+                    }
+        }
+        Assert.Empty(strays);
+    }
+
     public static IEnumerable<object[]> Levels()
     {
         for (int i = 1; i <= LevelFileNames.LevelCount; i++) yield return new object[] { i };

@@ -1,4 +1,5 @@
 using CenturyDrive.Engine.Core;
+using CenturyDrive.Engine.Scenes;
 
 namespace CenturyDrive.Game.Content.Scenery;
 
@@ -75,6 +76,8 @@ public sealed class SceneryPieceKeep
         var root = _world.CreateObject("Scenery Piece Keep");
         root.SetActive(false);
         _world.DontDestroyOnLoad(root);
+        // Pieces are meshes and renderers of the world's shared scenery meshes and materials.
+        ModelShelf.Of(_world).NeverReachesModels(root);
         return root;
     }
 }
