@@ -70,6 +70,8 @@ public static class LevelRunProbe
             long before = GC.GetAllocatedBytesForCurrentThread();
             long at = Stopwatch.GetTimestamp();
             var pausedBefore = GC.GetTotalPauseDuration();
+            long jitMethodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jitTimeBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             world.Step(AutoplayLevelBenchmarks.Frame);
             frames++;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -83,7 +85,7 @@ public static class LevelRunProbe
                 loaded = false;
                 afterLoad = true;
                 builds.Add((Stopwatch.GetElapsedTime(at).TotalMilliseconds, bytes, shelf.BuiltCount - built,
-                    string.Create(CultureInfo.InvariantCulture, $"collections so far {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:0.0} ms of it paused for them")));
+                    string.Create(CultureInfo.InvariantCulture, $"collections so far {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:0.0} ms of it paused for them; {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethodsBefore} methods compiled in {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTimeBefore).TotalMilliseconds:0.0} ms")));
                 built = shelf.BuiltCount;
             }
             else
