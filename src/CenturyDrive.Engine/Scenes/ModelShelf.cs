@@ -36,6 +36,8 @@ public sealed class ModelShelf
     private const int WaitingMembersRoom = 18_000;
     private readonly Func<object, bool> _isWaiting;
     private readonly Action<Component, object> _refuseForSequence;
+    // Persistent roots the check after a load does not walk: see NeverReachesModels.
+    private readonly List<GameObject> _notReaching = new(2);
 
     private ModelShelf(World world)
     {
@@ -270,9 +272,6 @@ public sealed class ModelShelf
     }
 
     private bool IsWaiting(object o) => _waitingMembers.Contains(o);
-
-    // Persistent roots the check after a load does not walk: see NeverReachesModels.
-    private readonly List<GameObject> _notReaching = new(2);
 
     /// <summary>
     /// Tells the shelf that nothing under the persistent <paramref name="root"/> can refer to a model

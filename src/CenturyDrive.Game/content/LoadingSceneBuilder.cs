@@ -59,7 +59,7 @@ public static class LoadingSceneBuilder
             // The factory's own models, for the first level that leads into it.
             .Add(static (w, holder, i) => IdleCarModels.TakeForBuilder(w, holder.GameObject, i), IdleCarModels.Count)
             .Add(static (w, holder, i) => CarBuilderBuilder.TakeRing(w, holder, i), IdleCarModels.Count)
-            .Add(static (w, holder, s) => CarBuilderBuilder.TakeSign(w, holder, s), CarBuilderBuilder.SignModelCount)
+            .Add(static (w, holder, s) => CarBuilderBuilder.TakeSign(w, holder, s), CarBuilderBuilder.SignCount)
             .Add(static (w, holder, _) => CarBuilderBuilder.TakeLift(w, holder), 1)
             .Add(static (w, holder, _) => GarageBuilder.TakeRow(w, holder), 1)
             .Add(static (w, holder, _) => AssembleMachineBuilder.TakeGrinder(w, holder), 1)

@@ -96,9 +96,7 @@ internal static class CarBuilderBuilder
     internal static GameObject TakeRing(World world, Transform parent, int idle) =>
         ModelShelf.Of(world).TakeRestorable(RingKeys[idle], parent, idle, static (w, p, index) => BuildRing(w, p!.GameObject, index));
 
-    internal const int SignModelCount = SignCount;
-
-    private const int SignCount = 4;
+    internal static int SignCount => SignKeys.Length;
     private static readonly string[] SignKeys = ["Need Sign 0", "Need Sign 1", "Need Sign 2", "Need Sign 3"];
     private static readonly string[] RingKeys = ["Progress Ring 0", "Progress Ring 1", "Progress Ring 2", "Progress Ring 3", "Progress Ring 4"];
 

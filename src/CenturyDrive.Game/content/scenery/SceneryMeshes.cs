@@ -26,9 +26,6 @@ public sealed class SceneryMeshes
 
     public static SceneryMeshes Of(World world) => world.ServiceOf(static w => new SceneryMeshes(w));
 
-    /// <summary>Scenery materials made so far, one a colour and glow.</summary>
-    public int MaterialCount => _materials.Count;
-
     internal Material MaterialFor(Vector4 color, bool glow)
     {
         if (!_materials.TryGetValue((color, glow), out var material))

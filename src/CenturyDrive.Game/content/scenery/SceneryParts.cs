@@ -34,8 +34,6 @@ public sealed class SceneryParts
     /// <summary>Which side of the road the piece stands on (−1 left, 1 right): arms reach toward the road.</summary>
     public int Side { get; set; } = 1;
 
-    public int MaterialCount => _meshes.MaterialCount;
-
     /// <summary>The parts laid out for the piece being built, until <see cref="Finish"/>.</summary>
     internal IReadOnlyList<SceneryPartShape> LaidOut => _shapes;
 
